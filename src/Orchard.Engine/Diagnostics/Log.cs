@@ -1,0 +1,38 @@
+namespace Orchard.Engine.Diagnostics;
+
+/// <summary>
+/// Plain log lines. The default sink writes to standard error; a test may capture the lines of
+/// its own async flow with <see cref="Capture"/> without disturbing tests that run beside it.
+/// </summary>
+public static class Log
+{
+    private static readonly AsyncLocal<List<string>?> captured = new();
+    private static Action<string> sink = line => Console.Error.WriteLine(line);
+
+    /// <summary>Replaces the process-wide sink (the desktop and tests may redirect it).</summary>
+    public static void SetSink(Action<string> newSink) => sink = newSink;
+
+    public static void Info(string message) => Write(message);
+    public static void Warning(string message) => Write("warning: " + message);
+    public static void Error(string message) => Write("error: " + message);
+
+    /// <summary>Collects the lines written by the current async flow until the result is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var lines = new List<string>();
+        var previous = captured.Value;
+        captured.Value = lines;
+        return new LogCapture(lines, () => captured.Value = previous);
+    }
+
+    private static void Write(string line)
+    {
+        var lines = captured.Value;
+        if (lines != null)
+        {
+            lock (lines) lines.Add(line);
+            return;
+        }
+        sink(line);
+    }
+}

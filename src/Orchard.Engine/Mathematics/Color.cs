@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Orchard.Engine.Mathematics;
+
+/// <summary>A colour of four floats 0..1 (red, green, blue, alpha).</summary>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
+{
+    public static readonly Color White = new(1, 1, 1);
+    public static readonly Color Black = new(0, 0, 0);
+    public static readonly Color Clear = new(0, 0, 0, 0);
+
+    public Color WithAlpha(float alpha) => this with { A = alpha };
+
+    /// <summary>Per-channel blend with the factor clamped to 0..1.</summary>
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    }
+
+    /// <summary>Blend without clamping the factor (easings that overshoot).</summary>
+    public static Color LerpUnclamped(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    public Vector4 ToVector4() => new(R, G, B, A);
+
+    /// <summary>Hue, saturation and value, each 0..1.</summary>
+    public void ToHsv(out float h, out float s, out float v)
+    {
+        float max = MathF.Max(R, MathF.Max(G, B));
+        float min = MathF.Min(R, MathF.Min(G, B));
+        float delta = max - min;
+        v = max;
+        s = max <= 0f ? 0f : delta / max;
+        if (delta <= 0f)
+        {
+            h = 0f;
+            return;
+        }
+        if (max == R) h = (G - B) / delta / 6f;
+        else if (max == G) h = (2f + (B - R) / delta) / 6f;
+        else h = (4f + (R - G) / delta) / 6f;
+        if (h < 0f) h += 1f;
+    }
+
+    /// <summary>The colour of hue, saturation and value (each 0..1; hue wraps), with alpha 1.</summary>
+    public static Color FromHsv(float h, float s, float v)
+    {
+        s = Math.Clamp(s, 0f, 1f);
+        v = Math.Clamp(v, 0f, 1f);
+        h -= MathF.Floor(h);
+        if (s <= 0f) return new Color(v, v, v);
+        float sector = h * 6f;
+        int i = (int)MathF.Floor(sector) % 6;
+        float f = sector - MathF.Floor(sector);
+        float p = v * (1f - s), q = v * (1f - s * f), t = v * (1f - s * (1f - f));
+        return i switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
+    public static implicit operator Color(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+}

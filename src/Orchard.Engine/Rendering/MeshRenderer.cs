@@ -1,0 +1,39 @@
+using Orchard.Engine.Scene;
+
+namespace Orchard.Engine.Rendering;
+
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with a material.</summary>
+public class MeshRenderer : Component
+{
+    private Material? instance;
+
+    /// <summary>The material shared with other renderers; editing it changes all of them.</summary>
+    public Material? SharedMaterial
+    {
+        get => instance ?? SharedSource;
+        set
+        {
+            SharedSource = value;
+            instance = null;
+        }
+    }
+
+    /// <summary>This renderer's own copy of its material, made on first use.</summary>
+    public Material? Material
+    {
+        get
+        {
+            if (instance == null && SharedSource != null) instance = new Material(SharedSource);
+            return instance;
+        }
+        set
+        {
+            instance = value;
+        }
+    }
+
+    /// <summary>Whether the renderer casts a shadow from the sun light.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    private Material? SharedSource { get; set; }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using Orchard.Engine.Scene;
+
+namespace Orchard.Engine.Routines;
+
+/// <summary>A running timed sequence; the handle that <see cref="Component.StartRoutine"/> returns.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal Routine(Component owner, IEnumerator steps)
+    {
+        Owner = owner;
+        stack.Push(steps);
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>True once the sequence ran to its end or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+
+    internal object? Waiting { get; set; }
+    /// <summary>Frame in which the sequence last yielded; it resumes in a later frame at the earliest.</summary>
+    internal int YieldFrame { get; set; }
+
+    /// <summary>Runs the sequence until its next wait; false when it has ended.</summary>
+    internal bool Advance(World world)
+    {
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+            if (IsDone) return false;
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case Wait wait:
+                    wait.Begin(world);
+                    Waiting = wait;
+                    YieldFrame = world.Time.FrameCount;
+                    return true;
+                default:
+                    Waiting = top.Current;
+                    YieldFrame = world.Time.FrameCount;
+                    return true;
+            }
+        }
+        return false;
+    }
+}

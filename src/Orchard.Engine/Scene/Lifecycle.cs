@@ -1,0 +1,168 @@
+namespace Orchard.Engine.Scene;
+
+/// <summary>
+/// Wakes, enables, starts, updates, disables and destroys the world's components in the order
+/// the frame loop prescribes.
+/// </summary>
+internal sealed class Lifecycle(World world)
+{
+    private readonly ComponentList fixedUpdaters = new(0);
+    private readonly ComponentList updaters = new(1);
+    private readonly ComponentList lateUpdaters = new(2);
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> pendingWake = [];
+    private int buildDepth;
+
+    public void BeginBuild() => buildDepth++;
+
+    /// <summary>Ends a template build; the outermost one wakes everything the build added.</summary>
+    public void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        var toWake = pendingWake.ToList();
+        pendingWake.Clear();
+        WakeInOrder(toWake);
+    }
+
+    public void OnComponentAdded(Component component)
+    {
+        if (buildDepth > 0)
+        {
+            pendingWake.Add(component);
+            return;
+        }
+        if (component.SceneObject.ActiveInHierarchy) Wake(component);
+    }
+
+    public void OnEnabledChanged(Component component)
+    {
+        if (component.IsDestroyed || !component.Awoken) return;
+        bool shouldBeLive = component.Enabled && component.SceneObject.ActiveInHierarchy;
+        if (shouldBeLive) GoLive(component);
+        else GoDormant(component);
+    }
+
+    /// <summary>An object became active or inactive in the hierarchy: its subtree follows.</summary>
+    public void OnActivityChanged(SceneObject root, bool active)
+    {
+        var components = new List<Component>();
+        Collect(root, components);
+        if (active)
+        {
+            WakeInOrder(components.Where(c => !c.Awoken).ToList());
+            foreach (var c in components)
+                if (c.Awoken && c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) GoLive(c);
+        }
+        else
+        {
+            foreach (var c in components)
+            {
+                // Timed sequences end when their object is switched off.
+                world.Routines.StopAll(c);
+                GoDormant(c);
+            }
+        }
+    }
+
+    public void RunPendingStarts()
+    {
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.Started || !c.Live) continue;
+            c.Started = true;
+            c.Start();
+        }
+        pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    public void RunFixedUpdate() => Run(fixedUpdaters, static c => c.FixedUpdate());
+    public void RunUpdate() => Run(updaters, static c => c.Update());
+    public void RunLateUpdate() => Run(lateUpdaters, static c => c.LateUpdate());
+
+    /// <summary>Takes a component out of every pass at once (destroy was requested).</summary>
+    public void Retire(Component component)
+    {
+        fixedUpdaters.Remove(component);
+        updaters.Remove(component);
+        lateUpdaters.Remove(component);
+    }
+
+    /// <summary>The end of a destroyed component: OnDisable when it was live, then OnDestroy.</summary>
+    public void Finish(Component component)
+    {
+        if (component.Live)
+        {
+            component.Live = false;
+            component.OnDisable();
+        }
+        if (component.Awoken) component.OnDestroy();
+    }
+
+    private void Run(ComponentList list, Action<Component> step)
+    {
+        list.Tidy();
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.Live || (c.SceneObject.IsDestroyed)) continue;
+            if (!c.Started)
+            {
+                // A component that went live during this pass starts before its first update.
+                c.Started = true;
+                c.Start();
+                if (!c.Live) continue;
+            }
+            step(c);
+        }
+        list.Tidy();
+    }
+
+    private void WakeInOrder(List<Component> components)
+    {
+        if (components.Count == 0) return;
+        var ordered = components
+            .Select((c, index) => (c, index))
+            .OrderBy(p => ComponentTypeInfo.Of(p.c).Order)
+            .ThenBy(p => p.index)
+            .Select(p => p.c)
+            .ToList();
+        foreach (var c in ordered)
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Wake(c);
+    }
+
+    private void Wake(Component component)
+    {
+        if (component.Awoken) return;
+        component.Awoken = true;
+        component.Awake();
+        if (component.Enabled && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy) GoLive(component);
+    }
+
+    private void GoLive(Component component)
+    {
+        if (component.Live) return;
+        component.Live = true;
+        var info = ComponentTypeInfo.Of(component);
+        if (info.HasFixedUpdate) fixedUpdaters.Add(component);
+        if (info.HasUpdate) updaters.Add(component);
+        if (info.HasLateUpdate) lateUpdaters.Add(component);
+        if (!component.Started) pendingStart.Add(component);
+        component.OnEnable();
+    }
+
+    private void GoDormant(Component component)
+    {
+        if (!component.Live) return;
+        component.Live = false;
+        Retire(component);
+        component.OnDisable();
+    }
+
+    private static void Collect(SceneObject obj, List<Component> into)
+    {
+        into.AddRange(obj.Components);
+        foreach (var child in obj.Transform.Children) Collect(child.SceneObject, into);
+    }
+}

@@ -1,0 +1,163 @@
+namespace Orchard.Engine.Scene;
+
+/// <summary>
+/// A node of the scene: a name, tag, layer, active flag and transform, carrying components.
+/// Destroying is deferred to the end of the frame; until then the object still works but
+/// <see cref="IsDestroyed"/> is already true.
+/// </summary>
+public sealed class SceneObject
+{
+    /// <summary>The tag every new object carries.</summary>
+    public const string DefaultTag = "Untagged";
+
+    private readonly List<Component> components = [];
+    private int layer;
+    private bool activeSelf = true;
+
+    internal SceneObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        InstanceId = world.NextInstanceId();
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = DefaultTag;
+    public int InstanceId { get; }
+    public Transform Transform { get; }
+
+    /// <summary>Marks scenery that never moves; static colliders are cheaper to keep.</summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>Physics and render layer, 0–31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            layer = value;
+        }
+    }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and every ancestor active.</summary>
+    public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+
+    /// <summary>Destroy was requested (it takes effect at the end of the frame).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True once the object is gone from the world.</summary>
+    public bool IsRemoved { get; internal set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active) return;
+        bool was = ActiveInHierarchy;
+        activeSelf = active;
+        OnHierarchyActivityMayHaveChanged(was);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a component made by the caller; it wakes now when the object is active.</summary>
+    public Component AddComponent(Component component)
+    {
+        if (component.SceneObjectOrNull != null) throw new InvalidOperationException("The component already belongs to a scene object.");
+        component.Attach(this);
+        components.Add(component);
+        World.Lifecycle.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T match && !components[i].IsDestroyed) return match;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in components)
+            if (c is T match && !c.IsDestroyed) result.Add(match);
+        return result;
+    }
+
+    /// <summary>The first component of type T on this object or its descendants, in hierarchy order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T on this object and its descendants, depth first in hierarchy order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    /// <summary>The first component of type T on this object or its nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a descendant by name, depth first.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject.Name == name) return child.SceneObject;
+            var deeper = child.SceneObject.FindChild(name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    public override string ToString() => $"{Name} (#{InstanceId})";
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    internal void OnHierarchyActivityMayHaveChanged(bool wasActiveInHierarchy)
+    {
+        bool now = ActiveInHierarchy;
+        if (now == wasActiveInHierarchy) return;
+        World.Lifecycle.OnActivityChanged(this, now);
+    }
+
+    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components)
+            if (c is T match && !c.IsDestroyed) result.Add(match);
+        foreach (var child in Transform.Children)
+            child.SceneObject.CollectInChildren(result, includeInactive);
+    }
+}

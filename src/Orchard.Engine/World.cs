@@ -1,0 +1,252 @@
+using System.Numerics;
+using Orchard.Engine.Routines;
+using Orchard.Engine.Scene;
+
+namespace Orchard.Engine;
+
+/// <summary>
+/// Owns the scene and every service, and runs one frame per <see cref="Tick"/>. Several worlds may
+/// live in one process (tests); nothing in a world reads the wall clock.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
+    private readonly List<Component> pendingComponentRemovals = [];
+    private int nextInstanceId = 1;
+    private bool disposed;
+
+    public World()
+    {
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Scheduler = new Scheduler(this);
+        InitialiseServices();
+    }
+
+    /// <summary>Raised once when the world is disposed; singletons clear themselves here.</summary>
+    public event Action? Disposing;
+
+    public GameTime Time { get; } = new();
+
+    /// <summary>The root scene objects, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Scene objects created and not yet removed, counted over the whole tree.</summary>
+    public int ObjectCount { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineRunner Routines { get; }
+    internal Scheduler Scheduler { get; }
+
+    /// <summary>Seconds since start as a double, so long runs keep exact waits.</summary>
+    internal double Clock { get; private set; }
+
+    /// <summary>Creates an empty, active scene object at the origin, under <paramref name="parent"/> when given.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        ObjectCount++;
+        roots.Add(obj);
+        if (parent != null) obj.Transform.SetParent(parent, keepWorldPose: false);
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/> at a world position and rotation, under
+    /// <paramref name="parent"/> when given. Awake and OnEnable of its components run before this returns.
+    /// </summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Lifecycle.BeginBuild();
+        SceneObject root;
+        try
+        {
+            root = CreateObject(template.Name);
+            template.Build(root);
+            if (parent != null) root.Transform.SetParent(parent, keepWorldPose: false);
+            root.Transform.SetPositionAndRotation(position, rotation);
+        }
+        finally
+        {
+            Lifecycle.EndBuild();
+        }
+        return root;
+    }
+
+    public SceneObject Instantiate(Template template, Transform? parent = null) =>
+        Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+
+    /// <summary>
+    /// Destroys an object with its children at the end of the frame. Its updates, timed sequences,
+    /// scheduled calls and tweens stop at once.
+    /// </summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        MarkDestroyed(obj);
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys an object after <paramref name="seconds"/> of world time.</summary>
+    public void Destroy(SceneObject? obj, float seconds)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (seconds <= 0f) Destroy(obj);
+        else delayedDestroys.Add((obj, Clock + seconds));
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed) return;
+        RetireComponent(component);
+        pendingComponentRemovals.Add(component);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; <paramref name="draw"/> runs before destroyed objects are removed.</summary>
+    public void Tick(float deltaTime, Action? draw = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        deltaTime = Math.Max(0f, deltaTime);
+        Time.FrameCount++;
+        Time.FrameDeltaTime = deltaTime;
+        Clock += deltaTime;
+        Time.FrameTime = (float)Clock;
+
+        SampleInput();
+        RunFixedSteps(deltaTime);
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdate();
+
+        Scheduler.RunDue();
+        RunDelayedDestroys();
+        Routines.Resume();
+
+        AdvanceTweens(deltaTime);
+        AdvanceAnimators(deltaTime);
+        Lifecycle.RunLateUpdate();
+
+        draw?.Invoke();
+        RemoveDestroyed();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        Disposing?.Invoke();
+        Disposing = null;
+        DisposeServices();
+        disposed = true;
+    }
+
+    internal int NextInstanceId() => nextInstanceId++;
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
+
+    private void RunFixedSteps(float deltaTime)
+    {
+        Time.FixedAccumulator += deltaTime;
+        double step = Time.FixedDeltaTime;
+        int steps = 0;
+        while (Time.FixedAccumulator + 1e-9 >= step && steps < Time.MaxCatchUpSteps)
+        {
+            Time.FixedAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            Time.FixedTime += Time.FixedDeltaTime;
+            try
+            {
+                Lifecycle.RunPendingStarts();
+                Lifecycle.RunFixedUpdate();
+                StepPhysics(Time.FixedDeltaTime);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+        // Past the catch-up cap the backlog is dropped rather than run in a later frame.
+        if (steps == Time.MaxCatchUpSteps) Time.FixedAccumulator = Math.Min(Time.FixedAccumulator, step);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = delayedDestroys[i];
+            if (target.IsDestroyed) delayedDestroys.RemoveAt(i);
+            else if (Clock + 1e-9 >= due)
+            {
+                delayedDestroys.RemoveAt(i);
+                Destroy(target);
+            }
+        }
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components) RetireComponent(c);
+        OnDestroyRequested(obj);
+        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+    }
+
+    private void RetireComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.IsDestroyed = true;
+        Lifecycle.Retire(c);
+        Routines.StopAll(c);
+        Scheduler.CancelAll(c);
+        OnComponentDestroyRequested(c);
+    }
+
+    private void RemoveDestroyed()
+    {
+        if (pendingComponentRemovals.Count > 0)
+        {
+            var components = pendingComponentRemovals.ToArray();
+            pendingComponentRemovals.Clear();
+            foreach (var c in components)
+            {
+                Lifecycle.Finish(c);
+                c.SceneObject.RemoveComponent(c);
+            }
+        }
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in batch)
+            {
+                if (obj.IsRemoved) continue;
+                FinishObject(obj);
+                obj.Transform.DetachForDestroy();
+            }
+        }
+    }
+
+    private void FinishObject(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray()) FinishObject(child.SceneObject);
+        foreach (var c in obj.Components) Lifecycle.Finish(c);
+        obj.IsRemoved = true;
+        ObjectCount--;
+        OnRemoved(obj);
+    }
+
+    partial void InitialiseServices();
+    partial void SampleInput();
+    partial void StepPhysics(float step);
+    partial void AdvanceTweens(float deltaTime);
+    partial void AdvanceAnimators(float deltaTime);
+    partial void OnDestroyRequested(SceneObject obj);
+    partial void OnComponentDestroyRequested(Component component);
+    partial void OnRemoved(SceneObject obj);
+    partial void DisposeServices();
+}
