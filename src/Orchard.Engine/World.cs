@@ -22,7 +22,6 @@ public sealed partial class World : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
-        InitialiseServices();
     }
 
     /// <summary>Raised once when the world is disposed; singletons clear themselves here.</summary>
@@ -116,6 +115,7 @@ public sealed partial class World : IDisposable
         Time.FrameTime = (float)Clock;
 
         SampleInput();
+        DispatchUiInput();
         RunFixedSteps(deltaTime);
 
         Lifecycle.RunPendingStarts();
@@ -138,7 +138,7 @@ public sealed partial class World : IDisposable
         if (disposed) return;
         Disposing?.Invoke();
         Disposing = null;
-        DisposeServices();
+        DisposePhysics();
         disposed = true;
     }
 
@@ -163,6 +163,7 @@ public sealed partial class World : IDisposable
                 Lifecycle.RunPendingStarts();
                 Lifecycle.RunFixedUpdate();
                 StepPhysics(Time.FixedDeltaTime);
+                StepCanvasPhysics();
             }
             finally
             {
@@ -192,7 +193,7 @@ public sealed partial class World : IDisposable
     {
         obj.IsDestroyed = true;
         foreach (var c in obj.Components) RetireComponent(c);
-        OnDestroyRequested(obj);
+        KillTweensOf(obj);
         foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
     }
 
@@ -203,7 +204,6 @@ public sealed partial class World : IDisposable
         Lifecycle.Retire(c);
         Routines.StopAll(c);
         Scheduler.CancelAll(c);
-        OnComponentDestroyRequested(c);
     }
 
     private void RemoveDestroyed()
@@ -237,16 +237,16 @@ public sealed partial class World : IDisposable
         foreach (var c in obj.Components) Lifecycle.Finish(c);
         obj.IsRemoved = true;
         ObjectCount--;
-        OnRemoved(obj);
     }
 
-    partial void InitialiseServices();
+    // Hooks that the services fill in from their own partial files (input, UI, physics,
+    // tweens, animation); each runs at its place in the frame order above.
     partial void SampleInput();
+    partial void DispatchUiInput();
     partial void StepPhysics(float step);
+    partial void StepCanvasPhysics();
     partial void AdvanceTweens(float deltaTime);
+    partial void KillTweensOf(SceneObject obj);
     partial void AdvanceAnimators(float deltaTime);
-    partial void OnDestroyRequested(SceneObject obj);
-    partial void OnComponentDestroyRequested(Component component);
-    partial void OnRemoved(SceneObject obj);
-    partial void DisposeServices();
+    partial void DisposePhysics();
 }
