@@ -1,0 +1,114 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
+using Orchard.Engine.Diagnostics;
+
+namespace Orchard.Engine.Content;
+
+/// <summary>
+/// Loads design data shipped in the content folder: <c>Load&lt;T&gt;("Levels/Name")</c> reads
+/// content/Levels/Name.json. Names must be plain file names (letters, digits, spaces, '_', '-',
+/// '.'), one per folder level; anything else is refused. A file that does not parse as T
+/// counts as absent and the error is logged with the file and position.
+/// </summary>
+public sealed partial class ResourceLoader(string contentRoot)
+{
+    /// <summary>Options every content file is read with: fields included, enums by name, comments and trailing commas allowed.</summary>
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    /// <summary>Absolute path of the content folder.</summary>
+    public string ContentRoot { get; } = Path.GetFullPath(contentRoot);
+
+    /// <summary>The object in content/<paramref name="path"/>.json, or null when it is missing, refused or not a T.</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        var file = Resolve(path);
+        if (file == null) return null;
+        if (!File.Exists(file))
+        {
+            Log.Warning($"Content '{path}' not found ({file}).");
+            return null;
+        }
+        try
+        {
+            using var stream = File.OpenRead(file);
+            var result = JsonSerializer.Deserialize<T>(stream, JsonOptions);
+            if (result == null) Log.Error($"Content file {file} holds no {typeof(T).Name}.");
+            return result;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Content file {file} is not a valid {typeof(T).Name}: {e.Message} (line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}).");
+            return null;
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Content file {file} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The raw text of content/<paramref name="path"/> (extension included), or null.</summary>
+    public string? LoadText(string pathWithExtension)
+    {
+        var file = Resolve(pathWithExtension, addJson: false);
+        return file != null && File.Exists(file) ? File.ReadAllText(file) : null;
+    }
+
+    /// <summary>The full file path for a content name, or null (with a log line) when the name is refused.</summary>
+    public string? Resolve(string path, bool addJson = true)
+    {
+        if (!IsPlainPath(path))
+        {
+            Log.Error($"Content name '{path}' refused: use plain names separated by '/'.");
+            return null;
+        }
+        var full = Path.GetFullPath(Path.Combine(ContentRoot, path + (addJson ? ".json" : "")));
+        // Belt and braces: the resolved file must stay inside the content folder.
+        if (!full.StartsWith(ContentRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Error($"Content name '{path}' refused: it leaves the content folder.");
+            return null;
+        }
+        return full;
+    }
+
+    /// <summary>The names (without extension) of the .json files in a content sub-folder.</summary>
+    public IReadOnlyList<string> List(string folder)
+    {
+        if (!IsPlainPath(folder)) return [];
+        var dir = Path.Combine(ContentRoot, folder);
+        if (!Directory.Exists(dir)) return [];
+        return [.. Directory.GetFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal)];
+    }
+
+    /// <summary>Finds the content folder next to the program, or in a parent folder (tests run from bin/).</summary>
+    public static string FindContentRoot(string? start = null)
+    {
+        var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory);
+        for (var d = dir; d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "design"))) return candidate;
+        }
+        return Path.Combine(dir.FullName, "content");
+    }
+
+    private static bool IsPlainPath(string path)
+    {
+        if (string.IsNullOrEmpty(path) || path.Length > 200) return false;
+        foreach (var segment in path.Split('/'))
+            if (segment is "" or "." or ".." || !PlainName().IsMatch(segment)) return false;
+        return true;
+    }
+
+    [GeneratedRegex(@"^[A-Za-z0-9 _\-.]+$")]
+    private static partial Regex PlainName();
+}
