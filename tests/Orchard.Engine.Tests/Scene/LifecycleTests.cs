@@ -46,6 +46,17 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Early_classes_start_and_update_first_even_when_added_later()
+    {
+        using var host = new HeadlessHost();
+        host.World.CreateObject("first").AddComponent(new Recorder(journal, "normal"));
+        host.World.CreateObject("second").AddComponent(new EarlyRecorder(journal, "early"));
+        host.Step();
+        Assert.Equal(["early", "normal"], Steps("Start"));
+        Assert.Equal(["early", "normal"], Steps("Update"));
+    }
+
+    [Fact]
     public void Inactive_objects_get_no_updates_and_reactivation_enables_again()
     {
         using var host = new HeadlessHost();
