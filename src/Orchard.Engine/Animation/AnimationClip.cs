@@ -47,7 +47,7 @@ public sealed class AnimationClip
     }
 
     /// <summary>Sets the local rotation from Euler angles in degrees (Z, then X, then Y).</summary>
-    public AnimationClip AddRotation(string bone, float time, Vector3 eulerDegrees) =>
+    public AnimationClip AddEuler(string bone, float time, Vector3 eulerDegrees) =>
         AddRotation(bone, time, Euler.ToQuaternion(eulerDegrees));
 
     /// <summary>Sets the local position of <paramref name="bone"/> at <paramref name="time"/> seconds; bones without position keys keep their rest position.</summary>

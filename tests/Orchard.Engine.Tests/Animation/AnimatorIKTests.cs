@@ -24,8 +24,8 @@ public class AnimatorIKTests
     {
         var host = new HeadlessHost();
         var pose = new AnimationClip("Hold", 1f, loop: true)
-            .AddRotation(HumanBones.LowerArmLeft, 0f, new Vector3(elbowBend, 0, 0))
-            .AddRotation(HumanBones.LowerArmRight, 0f, new Vector3(elbowBend, 0, 0));
+            .AddEuler(HumanBones.LowerArmLeft, 0f, new Vector3(elbowBend, 0, 0))
+            .AddEuler(HumanBones.LowerArmRight, 0f, new Vector3(elbowBend, 0, 0));
         var animator = TestRig.Build(host.World, ("Hold", pose));
         var driver = animator.SceneObject.AddComponent<IKDriver>();
         return (host, animator, driver);

@@ -28,8 +28,8 @@ public class AnimatorTests
     public void Keys_interpolate_and_a_loop_blends_from_its_last_key_back_to_its_first()
     {
         var clip = new AnimationClip("Swing", 1f, loop: true)
-            .AddRotation("Bone", 0f, new Vector3(0, 0, 0))
-            .AddRotation("Bone", 0.5f, new Vector3(40, 0, 0));
+            .AddEuler("Bone", 0f, new Vector3(0, 0, 0))
+            .AddEuler("Bone", 0.5f, new Vector3(40, 0, 0));
         float PitchAt(float t) => clip.TrySampleRotation("Bone", t, out var q) ? Euler.FromQuaternion(q).X : float.NaN;
         Assert.Equal(20f, PitchAt(0.25f), 2);
         Assert.Equal(20f, PitchAt(0.75f), 2);
@@ -42,8 +42,8 @@ public class AnimatorTests
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
         var fall = new AnimationClip("Fall", 1f, loop: false)
-            .AddRotation(HumanBones.Spine, 0f, Vector3.Zero)
-            .AddRotation(HumanBones.Spine, 1f, new Vector3(80, 0, 0));
+            .AddEuler(HumanBones.Spine, 0f, Vector3.Zero)
+            .AddEuler(HumanBones.Spine, 1f, new Vector3(80, 0, 0));
         var animator = TestRig.Build(host.World, ("Fall", fall));
         host.Step(30);
         Assert.Equal(80f, Pitch(animator, HumanBones.Spine), 2);
@@ -88,8 +88,8 @@ public class AnimatorTests
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
         var swing = new AnimationClip("Swing", 2f, loop: true)
-            .AddRotation(HumanBones.Spine, 0f, Vector3.Zero)
-            .AddRotation(HumanBones.Spine, 1f, new Vector3(50, 0, 0));
+            .AddEuler(HumanBones.Spine, 0f, Vector3.Zero)
+            .AddEuler(HumanBones.Spine, 1f, new Vector3(50, 0, 0));
         var animator = TestRig.Build(host.World, ("Swing", swing));
         animator.Speed = speed;
         host.Step(5);

@@ -29,7 +29,7 @@ internal static class TestRig
 
     /// <summary>A looping clip that holds <paramref name="bone"/> at a pitch of <paramref name="degrees"/>.</summary>
     public static AnimationClip Hold(string name, string bone, float degrees) =>
-        new AnimationClip(name, 1f, loop: true).AddRotation(bone, 0f, new Vector3(degrees, 0, 0));
+        new AnimationClip(name, 1f, loop: true).AddEuler(bone, 0f, new Vector3(degrees, 0, 0));
 
     public static Transform BoneOf(Animator animator, string name) =>
         animator.SceneObject.FindChild(name)?.Transform ?? throw new InvalidOperationException(name);
