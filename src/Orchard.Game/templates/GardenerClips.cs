@@ -136,6 +136,7 @@ public static class GardenerClips
         P(0.2f, 0.9f, 0.15f), R(0.2f, Pelvis, 20), R(0.2f, Spine, 25), R(0.2f, Head, -20),
         R(0.2f, ArmL, -100, 0, -20), R(0.2f, ElbowL, -20), R(0.2f, ArmR, -100, 0, 20), R(0.2f, ElbowR, -20),
         R(0.2f, LegL, 20), R(0.2f, KneeL, 60), R(0.2f, FootL, 20), R(0.2f, LegR, -50), R(0.2f, KneeR, 30), R(0.2f, FootR, 0),
+        P(0.38f, 0.86f, 0.3f), R(0.38f, Pelvis, 38), R(0.38f, LegR, -48), R(0.38f, KneeR, 50), R(0.38f, FootR, -15),
         P(0.55f, 0.78f, 0.45f), R(0.55f, Pelvis, 55), R(0.55f, Spine, 15), R(0.55f, Head, -30),
         R(0.55f, ArmL, -150, 0, -15), R(0.55f, ElbowL, -10), R(0.55f, ArmR, -150, 0, 15), R(0.55f, ElbowR, -10),
         R(0.55f, LegL, 10), R(0.55f, KneeL, 30), R(0.55f, FootL, 25), R(0.55f, LegR, -20), R(0.55f, KneeR, 20), R(0.55f, FootR, 20),

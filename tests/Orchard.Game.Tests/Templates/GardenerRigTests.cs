@@ -112,6 +112,24 @@ public class GardenerRigTests
         Assert.InRange(low, -0.08f, 0.08f);
     }
 
+    public static TheoryData<string> States => [.. GardenerClips.States];
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void No_state_sinks_through_the_ground(string state)
+    {
+        var (host, root, animator) = Gardener();
+        using var _ = host;
+        animator.Play(state);
+        float length = animator.GetClip(state).Length;
+        for (int i = 0; i < 12; i++)
+        {
+            host.RunSeconds(length / 10f);
+            var (low, _) = HeightRange(root);
+            Assert.True(low > -0.1f, $"{state} at {animator.StateTime:0.00} s reaches {low:0.00}");
+        }
+    }
+
     [Fact]
     public void FallForward_ends_lying_face_down()
     {
