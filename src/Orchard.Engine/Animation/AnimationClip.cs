@@ -25,6 +25,7 @@ public sealed class AnimationClip
         Loop = loop;
     }
 
+    /// <summary>The clip's name, for logs and tools.</summary>
     public string Name { get; }
 
     /// <summary>Seconds of one pass.</summary>

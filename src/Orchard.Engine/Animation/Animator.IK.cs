@@ -30,9 +30,13 @@ public sealed partial class Animator
     /// <summary>0 keeps the animated hand rotation, 1 takes the goal rotation. Default 0.</summary>
     public void SetIKRotationWeight(IKGoal goal, float weight) => ikRotationWeights[(int)goal] = Math.Clamp(weight, 0f, 1f);
 
+    /// <summary>The hand's goal position last set, world space.</summary>
     public Vector3 GetIKPosition(IKGoal goal) => ikPositions[(int)goal];
+    /// <summary>The hand's goal rotation last set, world space.</summary>
     public Quaternion GetIKRotation(IKGoal goal) => ikRotations[(int)goal];
+    /// <summary>The hand's position weight, 0..1.</summary>
     public float GetIKPositionWeight(IKGoal goal) => ikPositionWeights[(int)goal];
+    /// <summary>The hand's rotation weight, 0..1.</summary>
     public float GetIKRotationWeight(IKGoal goal) => ikRotationWeights[(int)goal];
 
     /// <summary>0 leaves the animated head, 1 turns it (within the limits) towards the look-at position. Default 0.</summary>

@@ -70,6 +70,7 @@ public sealed partial class Animator : Component
         return this;
     }
 
+    /// <summary>True when a state of that name was added.</summary>
     public bool HasState(string name) => states.ContainsKey(name);
 
     /// <summary>The clip of state <paramref name="name"/>.</summary>
@@ -106,8 +107,10 @@ public sealed partial class Animator : Component
     /// <summary>Sets a trigger; it stays set until a transition consumes it or <see cref="ResetTrigger"/> clears it.</summary>
     public void SetTrigger(string name) => triggers.Add(name);
 
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name) => triggers.Remove(name);
 
+    /// <summary>True while the trigger waits for a transition.</summary>
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
     protected internal override void OnEnable() => World.AddAnimator(this);

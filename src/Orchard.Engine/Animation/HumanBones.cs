@@ -6,9 +6,13 @@ namespace Orchard.Engine.Animation;
 /// </summary>
 public static class HumanBones
 {
+    /// <summary>The hips; carries the whole body, legs and spine.</summary>
     public const string Pelvis = "Pelvis";
+    /// <summary>The chest; carries the head and both arms.</summary>
     public const string Spine = "Spine";
+    /// <summary>The head; turned by the look-at.</summary>
     public const string Head = "Head";
+    // Limbs: ".L" is the character's left (−X), ".R" its right (+X).
     public const string UpperArmLeft = "UpperArm.L";
     public const string LowerArmLeft = "LowerArm.L";
     public const string HandLeft = "Hand.L";

@@ -10,7 +10,10 @@ namespace Orchard.Game.Templates;
 /// </summary>
 public static class BarnDoorAnimation
 {
+    /// <summary>The state the door starts in.</summary>
     public const string Closed = "Closed";
+
+    /// <summary>The state of the swing, which ends open.</summary>
     public const string Open = "Open";
 
     /// <summary>The trigger that opens the door.</summary>

@@ -11,6 +11,7 @@ namespace Orchard.Game.Templates;
 /// </summary>
 public static class GardenerClips
 {
+    // State names the game cross-fades to.
     public const string Idle = "Idle";
     public const string Run = "Run";
     public const string Walk = "Walk";
