@@ -11,7 +11,8 @@ namespace Orchard.Engine.UI;
 public sealed class UiPhysics
 {
     private readonly List<Collider2D> colliders = [];
-    private HashSet<(Collider2D A, Collider2D B)> touching = [];
+    // Overlapping trigger pairs of the last step, in the order they were found (callbacks follow it).
+    private List<(Collider2D A, Collider2D B)> touching = [];
 
     internal UiPhysics()
     {
@@ -69,7 +70,7 @@ public sealed class UiPhysics
     /// <summary>Finds the overlapping pairs with a trigger, then reports pairs that began and ended.</summary>
     internal void Step()
     {
-        var now = new HashSet<(Collider2D, Collider2D)>();
+        var now = new List<(Collider2D, Collider2D)>();
         int n = colliders.Count;
         if (n > 1)
         {
@@ -89,8 +90,10 @@ public sealed class UiPhysics
             }
         }
 
-        var entered = now.Where(p => !touching.Contains(p)).ToList();
-        var exited = touching.Where(p => !now.Contains(p)).ToList();
+        var before = touching.ToHashSet();
+        var after = now.ToHashSet();
+        var entered = now.Where(p => !before.Contains(p)).ToList();
+        var exited = touching.Where(p => !after.Contains(p)).ToList();
         touching = now;
         foreach (var (a, b) in exited) Notify(a, b, enter: false);
         foreach (var (a, b) in entered) Notify(a, b, enter: true);
