@@ -50,16 +50,9 @@ public sealed class Canvas : Component
         return new Vector2(screen.X * 0.5f + canvasPoint.X * scale, screen.Y * 0.5f - canvasPoint.Y * scale);
     }
 
-    protected internal override void Awake() => RefreshRootRect();
+    protected internal override void Awake() => RectTransform.Of(SceneObject);
 
     protected internal override void OnEnable() => World.Ui.Register(this);
 
     protected internal override void OnDisable() => World.Ui.Unregister(this);
-
-    /// <summary>Keeps the root rect equal to the whole window, centred.</summary>
-    internal void RefreshRootRect()
-    {
-        var rect = RectTransform;
-        rect.DrivenSize = Size;
-    }
 }

@@ -19,12 +19,12 @@ public sealed class Image : Graphic
 
     /// <summary>
     /// The edge a fill starts from: horizontal 0 left, 1 right; vertical 0 bottom, 1 top;
-    /// radial 0 bottom, 1 right, 2 top, 3 left. Default 0.
+    /// radial 0 bottom, 1 right, 2 top, 3 left (clamped to 0..3; a linear fill reads any non-zero origin as the far edge). Default 0.
     /// </summary>
     public int FillOrigin
     {
         get => fillOrigin;
-        set => fillOrigin = FillMethod == FillMethod.Radial360 ? ((value % 4) + 4) % 4 : Math.Clamp(value, 0, 1);
+        set => fillOrigin = Math.Clamp(value, 0, 3);
     }
 
     /// <summary>The filled fraction 0..1 (clamped); default 1. Only a <see cref="ImageType.Filled"/> image uses it.</summary>

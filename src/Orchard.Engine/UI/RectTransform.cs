@@ -69,10 +69,13 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The rect's width and height in canvas units (before scale); setting it adjusts <see cref="SizeDelta"/>.</summary>
+    /// <summary>
+    /// The rect's width and height in canvas units (before scale); setting it adjusts <see cref="SizeDelta"/>.
+    /// A canvas root is always the size of its canvas.
+    /// </summary>
     public Vector2 Size
     {
-        get => DrivenSize ?? ParentSize * (anchorMax - anchorMin) + sizeDelta;
+        get => SceneObject.GetComponent<Canvas>() is { } canvas ? canvas.Size : ParentSize * (anchorMax - anchorMin) + sizeDelta;
         set => sizeDelta = value - ParentSize * (anchorMax - anchorMin);
     }
 
@@ -120,9 +123,6 @@ public sealed class RectTransform : Component
             Transform.LocalPosition = new Vector3(local.X, local.Y, Transform.LocalPosition.Z);
         }
     }
-
-    /// <summary>Forced size of a canvas root (its canvas sets it), or null for the anchored size.</summary>
-    internal Vector2? DrivenSize { get; set; }
 
     private Vector2 ParentSize => Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
 

@@ -25,13 +25,11 @@ public sealed partial class UiSystem
     /// <summary>The active canvases in draw order, bottom first (a stable sort: equal orders keep enabling order).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases.OrderBy(c => c.SortOrder).ToList();
 
-    /// <summary>Sets the window size in pixels; every canvas refits. Sizes below one pixel are raised to one.</summary>
+    /// <summary>Sets the window size in pixels; every canvas refits (widgets follow at the next layout). Sizes below one pixel are raised to one.</summary>
     public void SetScreenSize(int width, int height)
     {
         var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
-        if (size == screenSize) return;
         screenSize = size;
-        foreach (var canvas in canvases) canvas.RefreshRootRect();
     }
 
     /// <summary>
@@ -44,7 +42,6 @@ public sealed partial class UiSystem
         var items = new List<UiDrawItem>();
         foreach (var canvas in Canvases)
         {
-            canvas.RefreshRootRect();
             float alpha = 1f;
             bool interactable = true, blocks = true;
             for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
@@ -87,7 +84,6 @@ public sealed partial class UiSystem
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
-        canvas.RefreshRootRect();
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
