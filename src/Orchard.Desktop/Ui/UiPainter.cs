@@ -94,7 +94,7 @@ public sealed class UiPainter : IDisposable
     private static void Vertex(Vector2 uv, UiRect rect, Matrix4x4 matrix, Canvas canvas)
     {
         var local = rect.Min + uv * rect.Size;
-        var screen = canvas.CanvasToScreen(RectTransformPoint(matrix, local));
+        var screen = canvas.CanvasToScreen(RectTransform.Apply(matrix, local));
         // Sprite rows run top first, canvas v runs upward.
         Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
         Rlgl.Vertex2f(screen.X, screen.Y);
@@ -108,9 +108,9 @@ public sealed class UiPainter : IDisposable
 
         var rt = label.RectTransform;
         var matrix = rt.CanvasMatrix;
-        var origin = RectTransformPoint(matrix, Vector2.Zero);
-        var axisX = RectTransformPoint(matrix, Vector2.UnitX) - origin;
-        var axisY = RectTransformPoint(matrix, Vector2.UnitY) - origin;
+        var origin = RectTransform.Apply(matrix, Vector2.Zero);
+        var axisX = RectTransform.Apply(matrix, Vector2.UnitX) - origin;
+        var axisY = RectTransform.Apply(matrix, Vector2.UnitY) - origin;
         float unitsToPixels = item.Canvas.ScaleFactor * axisY.Length();
         float pixelSize = label.FontSize * unitsToPixels;
         if (pixelSize < 1f) return;
@@ -140,7 +140,7 @@ public sealed class UiPainter : IDisposable
                 TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => rect.Max.X - width,
                 _ => rect.Center.X - width * 0.5f,
             };
-            var corner = item.Canvas.CanvasToScreen(RectTransformPoint(matrix, new Vector2(left, top - i * lineHeight)));
+            var corner = item.Canvas.CanvasToScreen(RectTransform.Apply(matrix, new Vector2(left, top - i * lineHeight)));
             Raylib.DrawTextPro(font, line, corner, Vector2.Zero, rotation, pixelSize, spacing, tint);
         }
     }
@@ -159,12 +159,6 @@ public sealed class UiPainter : IDisposable
         int w = (int)MathF.Ceiling(MathF.Max(a.X, b.X)) - x;
         int h = (int)MathF.Ceiling(MathF.Max(a.Y, b.Y)) - y;
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
-    }
-
-    private static Vector2 RectTransformPoint(Matrix4x4 m, Vector2 p)
-    {
-        var v = Vector3.Transform(new Vector3(p, 0f), m);
-        return new Vector2(v.X, v.Y);
     }
 
     private static Color ToRaylib(EngineColor c)
