@@ -31,7 +31,7 @@ public sealed class RenderSettings
     public float ShadowDistance { get; set; } = 40f;
 
     /// <summary>Light that reaches every surface regardless of the sun; a soft blue-grey by default.</summary>
-    public Color AmbientLight { get; set; } = new(0.42f, 0.45f, 0.5f);
+    public Color AmbientLight { get; set; } = new(0.36f, 0.38f, 0.43f);
 
     /// <summary>Window size in pixels that cameras project to; set by the host, 540 × 960 by default.</summary>
     public Vector2 ScreenSize
