@@ -143,4 +143,32 @@ public class SceneRenderTests
         Assert.Equal(3, counters.MeshUploads);
         Assert.True(PixelAssert.DistinctColours(image) > 10);
     }
+
+    [DisplayFact]
+    public void The_tree_shader_hides_everything_above_its_reveal_height()
+    {
+        using var world = new World();
+        var cam = world.CreateObject("Camera");
+        cam.Transform.Position = new Vector3(0, 0, -5);
+        var camera = cam.AddComponent<Camera>();
+        world.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Euler.ToQuaternion(30f, 0f, 0f);
+        var builder = new MeshBuilder();
+        var back = -Vector3.UnitZ;
+        builder.Quad(new Vector3(-1, -1, 0), new Vector3(-1, 1, 0), new Vector3(1, 1, 0), new Vector3(1, -1, 0), back, back, back, back,
+            new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+        var trunk = world.CreateObject("Trunk");
+        trunk.AddComponent<MeshFilter>().SharedMesh = builder.ToMesh("Trunk");
+        var material = new Material("Tree", Engine.Mathematics.Color.White);
+        material.SetFloat("_T", 0.5f);
+        trunk.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var image = Render(world, 2);
+
+        bool Bark((byte R, byte G, byte B) p) => p.R > p.G && p.G > p.B && p.R < 200;
+        Assert.True(PixelAssert.Share(image, camera.WorldToScreenPoint(new Vector3(0, -0.5f, 0)), 6, Bark) > 0.9f, "the grown half shows no bark");
+        Assert.Equal(0f, PixelAssert.Share(image, camera.WorldToScreenPoint(new Vector3(0, 0.5f, 0)), 6, Bark));
+        var hidden = image[(int)camera.WorldToScreenPoint(new Vector3(0, 0.5f, 0)).X, (int)camera.WorldToScreenPoint(new Vector3(0, 0.5f, 0)).Y];
+        var sky = image[(int)camera.WorldToScreenPoint(new Vector3(1.6f, 0.5f, 0)).X, (int)camera.WorldToScreenPoint(new Vector3(1.6f, 0.5f, 0)).Y];
+        // The sky gradient drifts by a level or two across the screen.
+        Assert.True(Math.Abs(sky.R - hidden.R) + Math.Abs(sky.G - hidden.G) + Math.Abs(sky.B - hidden.B) <= 6, $"above the reveal {hidden}, sky beside it {sky}");
+    }
 }
