@@ -7,6 +7,8 @@ namespace Orchard.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private readonly List<IDynamicTreeProxy> candidates = [];
+
     /// <summary>
     /// Live colliders on the layers of <paramref name="layerMask"/> (bit n = layer n) that overlap the
     /// sphere, in the order they were first enabled. Static colliders are taken at their transforms'

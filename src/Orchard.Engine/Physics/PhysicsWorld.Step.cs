@@ -16,7 +16,6 @@ public sealed partial class PhysicsWorld
         ConnectJoints();
         SyncColliders();
         SyncBodies(step);
-        FindMovedStaticOverlaps();
         sim.Step(step, MultiThreaded);
         WriteBack();
         CompareTriggerPairs();

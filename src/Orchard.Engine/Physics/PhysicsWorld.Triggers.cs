@@ -1,7 +1,3 @@
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
-
 namespace Orchard.Engine.Physics;
 
 public sealed partial class PhysicsWorld
@@ -10,7 +6,6 @@ public sealed partial class PhysicsWorld
     // Overlapping trigger pairs, keyed by the two collider ids (smaller first).
     private Dictionary<long, (Collider A, Collider B)> insidePairs = [];
     private Dictionary<long, (Collider A, Collider B)> foundPairs = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
 
     /// <summary>Layers collide, not both static, not the same body, not two jointed bodies.</summary>
     internal bool MayTouch(Collider a, Collider b)
@@ -27,33 +22,6 @@ public sealed partial class PhysicsWorld
     {
         long key = PairKey(a, b);
         lock (pairLock) foundPairs.TryAdd(key, a.Id < b.Id ? (a, b) : (b, a));
-    }
-
-    /// <summary>
-    /// A static collider moved this step is not seen by the broad phase against sleeping bodies,
-    /// so its trigger overlaps are tested here at the new pose.
-    /// </summary>
-    private void FindMovedStaticOverlaps()
-    {
-        foreach (var link in bodies)
-        {
-            if (!link.MovedThisStep) continue;
-            foreach (var collider in link.Colliders)
-            {
-                foreach (var shape in collider.Shapes)
-                {
-                    candidates.Clear();
-                    var box = shape.WorldBoundingBox;
-                    sim.DynamicTree.Query(candidates, box);
-                    foreach (var proxy in candidates)
-                    {
-                        if (proxy is not RigidBodyShape other || ColliderOf(other) is not { } partner) continue;
-                        if (!collider.IsTrigger && !partner.IsTrigger) continue;
-                        if (MayTouch(collider, partner) && PairFilter.Overlap(shape, other)) RecordTriggerPair(collider, partner);
-                    }
-                }
-            }
-        }
     }
 
     /// <summary>Turns this step's overlaps into enter and leave events against the previous step's.</summary>

@@ -9,6 +9,7 @@ public class TriggerBehaviourTests
     [
         "kinematic capsule through static trigger",
         "static trigger moved over resting kinematic body",
+        "static trigger put onto sleeping bodies and taken away",
         "two triggers crossing",
         "trigger disabled while inside, then enabled again",
         "layers that do not collide",
@@ -25,6 +26,7 @@ public class TriggerBehaviourTests
         {
             "kinematic capsule through static trigger" => CapsuleThroughTrigger(scene),
             "static trigger moved over resting kinematic body" => TriggerOverRestingBody(scene),
+            "static trigger put onto sleeping bodies and taken away" => TriggerJumpsOntoSleepers(scene),
             "two triggers crossing" => TwoTriggers(scene),
             "trigger disabled while inside, then enabled again" => DisabledInside(scene),
             "layers that do not collide" => IgnoredLayers(scene),
@@ -54,6 +56,26 @@ public class TriggerBehaviourTests
         var (zone, _) = scene.Static<SphereCollider>("Zone", new Vector3(-5f, 0f, 0f), c => c.IsTrigger = true);
         MoveAlongX(scene, zone.Transform, -5f, 5f, 100);
         return (recorder.Log, ["enter:Zone", "exit:Zone"]);
+    }
+
+    private static (List<string>, string[]) TriggerJumpsOntoSleepers(PhysicsScene scene)
+    {
+        scene.Static<BoxCollider>("Floor", new Vector3(0f, -0.5f, 0f), c => c.Size = new Vector3(10f, 1f, 10f));
+        var (ball, rb, _) = scene.Body<SphereCollider>("Ball", new Vector3(0f, 0.5f, 0f));
+        var (crate, crateBody, _) = scene.Body<BoxCollider>("Crate", new Vector3(3f, 0.5f, 0f), kinematic: true);
+        var ballLog = PhysicsScene.Record(ball);
+        var crateLog = PhysicsScene.Record(crate);
+        scene.Run(200);
+        Assert.True(rb.Sleeping && crateBody.Sleeping);
+        var (zone, _) = scene.Static<BoxCollider>("Zone", new Vector3(-50f, 0f, 0f), c => { c.IsTrigger = true; c.Size = new Vector3(8f, 3f, 3f); });
+        scene.Run(5);
+        zone.Transform.Position = new Vector3(1.5f, 0f, 0f);
+        scene.Run(300);
+        Assert.True(rb.Sleeping && crateBody.Sleeping);
+        zone.Transform.Position = new Vector3(50f, 0f, 0f);
+        scene.Run(5);
+        Assert.Equal(["enter:Zone", "exit:Zone"], crateLog.Log);
+        return (ballLog.Log.Where(e => !e.StartsWith("hit:")).ToList(), ["enter:Zone", "exit:Zone"]);
     }
 
     private static (List<string>, string[]) TwoTriggers(PhysicsScene scene)
