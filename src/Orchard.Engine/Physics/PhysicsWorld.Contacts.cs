@@ -5,10 +5,16 @@ namespace Orchard.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // A pair that parted for at most this many steps (a ball rolling from one mesh triangle onto
+    // the next, a short bounce) continues its contact instead of starting a new one.
+    private const int ContactGraceSteps = 5;
+
     private readonly object contactLock = new();
     // Jitter2 keeps one arbiter per pair of shapes; a collider pair touches while it has any.
     private readonly Dictionary<ArbiterKey, long> liveArbiters = [];
-    private readonly Dictionary<long, int> touchingPairs = [];
+    private readonly Dictionary<long, (int Arbiters, long PartedAt)> touchingPairs = [];
+    private readonly List<long> partedPairs = [];
+    private long stepCount;
 
     private void OnBeginCollide(Arbiter arbiter)
     {
@@ -22,9 +28,9 @@ public sealed partial class PhysicsWorld
             var (a, b) = first.Host?.Body == arbiter.Body1 ? (first, second) : (second, first);
             long pair = PairKey(a, b);
             liveArbiters.Add(key, pair);
-            touchingPairs.TryGetValue(pair, out int count);
-            touchingPairs[pair] = count + 1;
-            if (count > 0) return;
+            bool known = touchingPairs.TryGetValue(pair, out var touch);
+            touchingPairs[pair] = (touch.Arbiters + 1, touch.PartedAt);
+            if (known && (touch.Arbiters > 0 || stepCount - touch.PartedAt <= ContactGraceSteps)) return;
             Vector3 point = data.Contact0.RelativePosition1 + arbiter.Body1.Position;
             Vector3 normal = data.Contact0.Normal;
             contactEvents.Add(new ContactEvent(a, b, point, normal, pair));
@@ -56,9 +62,17 @@ public sealed partial class PhysicsWorld
 
     private void Untouch(long pair)
     {
-        if (!touchingPairs.TryGetValue(pair, out int count)) return;
-        if (count <= 1) touchingPairs.Remove(pair);
-        else touchingPairs[pair] = count - 1;
+        if (touchingPairs.TryGetValue(pair, out var touch)) touchingPairs[pair] = (Math.Max(0, touch.Arbiters - 1), stepCount);
+    }
+
+    /// <summary>Counts the step and forgets pairs that have been apart for longer than the grace.</summary>
+    private void AgeContacts()
+    {
+        stepCount++;
+        partedPairs.Clear();
+        foreach (var (pair, touch) in touchingPairs)
+            if (touch.Arbiters == 0 && stepCount - touch.PartedAt > ContactGraceSteps) partedPairs.Add(pair);
+        foreach (var pair in partedPairs) touchingPairs.Remove(pair);
     }
 
     /// <summary>A contact start between <see cref="A"/> and <see cref="B"/>; the normal points from A towards B.</summary>

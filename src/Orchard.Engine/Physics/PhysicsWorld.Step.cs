@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         SyncBodies(step);
         sim.Step(step, MultiThreaded);
         WriteBack();
+        AgeContacts();
         CompareTriggerPairs();
         foreach (var link in bodies) link.MovedThisStep = false;
         DispatchCallbacks();
