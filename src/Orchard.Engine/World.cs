@@ -42,6 +42,13 @@ public sealed partial class World : IDisposable
     /// <summary>Seconds since start as a double, so long runs keep exact waits.</summary>
     internal double Clock { get; private set; }
 
+    /// <summary>
+    /// Seconds by which the clock may fall short of a due time and still count as there: delays and
+    /// frame times arrive as floats whose rounding would otherwise push a call due at 0.5 s past the
+    /// frame that ends at 0.5 s. Far below any frame time.
+    /// </summary>
+    internal const double DueTolerance = 1e-5;
+
     /// <summary>Creates an empty, active scene object at the origin, under <paramref name="parent"/> when given.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
@@ -181,7 +188,7 @@ public sealed partial class World : IDisposable
         {
             var (target, due) = delayedDestroys[i];
             if (target.IsDestroyed) delayedDestroys.RemoveAt(i);
-            else if (Clock + 1e-9 >= due)
+            else if (Clock + DueTolerance >= due)
             {
                 delayedDestroys.RemoveAt(i);
                 Destroy(target);

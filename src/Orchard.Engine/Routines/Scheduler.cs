@@ -33,7 +33,7 @@ internal sealed class Scheduler(World world)
     {
         if (entries.Count == 0) return;
         long last = sequence;
-        double now = world.Clock + 1e-9;
+        double now = world.Clock + World.DueTolerance;
         while (true)
         {
             Entry? next = null;

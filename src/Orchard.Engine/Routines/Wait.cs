@@ -19,7 +19,7 @@ public abstract class Wait
     {
         private double until;
         internal override void Begin(World world) => until = world.Clock + seconds;
-        internal override bool IsOver(World world) => world.Clock >= until - 1e-9;
+        internal override bool IsOver(World world) => world.Clock >= until - World.DueTolerance;
     }
 
     private sealed class UntilWait(Func<bool> condition) : Wait

@@ -19,7 +19,7 @@ internal sealed class Lifecycle(World world)
     public void EndBuild()
     {
         if (--buildDepth > 0) return;
-        var toWake = pendingWake.ToList();
+        var toWake = InHierarchyOrder(pendingWake);
         pendingWake.Clear();
         WakeInOrder(toWake);
     }
@@ -66,10 +66,15 @@ internal sealed class Lifecycle(World world)
 
     public void RunPendingStarts()
     {
+        if (pendingStart.Count == 0) return;
+        // Stable sort: earlier classes start first, otherwise in the order they went live.
+        var ordered = pendingStart.OrderBy(c => ComponentTypeInfo.Of(c).Order).ToList();
+        pendingStart.Clear();
+        pendingStart.AddRange(ordered);
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
-            if (c.Started || !c.Live) continue;
+            if (c.Started || !c.Live || c.IsDestroyed) continue;
             c.Started = true;
             c.Start();
         }
@@ -158,6 +163,28 @@ internal sealed class Lifecycle(World world)
         component.Live = false;
         Retire(component);
         component.OnDisable();
+    }
+
+    /// <summary>
+    /// A template may add components in any order; they wake parents before children (depth first),
+    /// and on one object in the order added.
+    /// </summary>
+    private static List<Component> InHierarchyOrder(List<Component> components)
+    {
+        var rank = new Dictionary<SceneObject, int>();
+        foreach (var c in components)
+        {
+            var top = c.SceneObject.Transform;
+            while (top.Parent != null) top = top.Parent;
+            if (!rank.ContainsKey(top.SceneObject)) Rank(top.SceneObject, rank);
+        }
+        return components.OrderBy(c => rank[c.SceneObject]).ToList();
+    }
+
+    private static void Rank(SceneObject obj, Dictionary<SceneObject, int> rank)
+    {
+        rank[obj] = rank.Count;
+        foreach (var child in obj.Transform.Children) Rank(child.SceneObject, rank);
     }
 
     private static void Collect(SceneObject obj, List<Component> into)

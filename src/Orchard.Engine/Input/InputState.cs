@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Orchard.Engine.Input;
+
+/// <summary>
+/// What the player does in the current frame: touches, the pointer, the device acceleration and
+/// the screen size. Filled by <see cref="Source"/> at the start of every frame and read by
+/// components; it keeps its values when there is no source.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Acceleration of a device lying still: gravity only, 1 g downwards.</summary>
+    public static readonly Vector3 RestingAcceleration = new(0f, -1f, 0f);
+
+    private readonly List<Touch> touches = [];
+
+    /// <summary>The host's input; null leaves the state as it is.</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Touches this frame, including one that ended or was cancelled this frame.</summary>
+    public int TouchCount => touches.Count;
+
+    /// <summary>Pointer (mouse or last finger) position in screen pixels, origin top-left, y down.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Device acceleration in g; about (0, −1, 0) at rest.</summary>
+    public Vector3 Acceleration { get; set; } = RestingAcceleration;
+
+    /// <summary>Screen width in pixels; 540 until a source says otherwise.</summary>
+    public int ScreenWidth { get; set; } = 540;
+
+    /// <summary>Screen height in pixels; 960 until a source says otherwise.</summary>
+    public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>Set by the UI toolkit: true when a UI element lies under the given screen point (pixels).</summary>
+    public Func<Vector2, bool>? UiHitTest { get; set; }
+
+    /// <summary>The touch at <paramref name="index"/> (0 ≤ index &lt; <see cref="TouchCount"/>).</summary>
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)touches.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {touches.Count} touches this frame.");
+        return touches[index];
+    }
+
+    /// <summary>True when the UI reports an element under <see cref="PointerPosition"/>; false without a UI.</summary>
+    public bool IsPointerOverUi() => UiHitTest?.Invoke(PointerPosition) ?? false;
+
+    /// <summary>Removes every touch; sources call this before adding the frame's touches.</summary>
+    public void ClearTouches() => touches.Clear();
+
+    /// <summary>Adds one touch to this frame's list.</summary>
+    public void AddTouch(Touch touch) => touches.Add(touch);
+
+    internal void Sample(float deltaTime) => Source?.Sample(this, deltaTime);
+}

@@ -1,0 +1,84 @@
+using Orchard.Engine.Hosting;
+
+namespace Orchard.Engine.Tests.Routines;
+
+public sealed class ScheduledCallTests : IDisposable
+{
+    private readonly HeadlessHost host = new(frameTime: 0.1f);
+    private readonly Sequencer sequencer;
+
+    public ScheduledCallTests() => sequencer = host.World.CreateObject("sequencer").AddComponent<Sequencer>();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Invoke_calls_once_when_the_delay_has_passed()
+    {
+        sequencer.Invoke(nameof(Sequencer.Ping), 0.3f);
+        Assert.True(sequencer.IsInvoking(nameof(Sequencer.Ping)));
+        host.Step(6);
+        Assert.Equal(["ping@3"], sequencer.Journal);
+        Assert.False(sequencer.IsInvoking());
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.3f, new[] { 1, 4, 7, 10 })]
+    [InlineData(0.2f, 0.3f, new[] { 2, 5, 8 })]
+    [InlineData(0f, 0.5f, new[] { 1, 5, 10 })]
+    public void InvokeRepeating_calls_at_the_delay_then_every_interval(float delay, float interval, int[] frames)
+    {
+        sequencer.InvokeRepeating(nameof(Sequencer.Ping), delay, interval);
+        host.Step(10);
+        Assert.Equal(frames.Select(f => $"ping@{f}"), sequencer.Journal);
+    }
+
+    [Fact]
+    public void Sixtieth_second_frames_hit_repeating_calls_on_time()
+    {
+        using var sixty = new HeadlessHost();
+        var s = sixty.World.CreateObject("s").AddComponent<Sequencer>();
+        s.InvokeRepeating(nameof(Sequencer.Ping), 0.5f, 0.25f);
+        sixty.Step(60);
+        Assert.Equal(["ping@30", "ping@45", "ping@60"], s.Journal);
+    }
+
+    [Fact]
+    public void CancelInvoke_without_a_name_cancels_every_call()
+    {
+        sequencer.Invoke(nameof(Sequencer.Ping), 0.2f);
+        sequencer.InvokeRepeating(nameof(Sequencer.Pong), 0.1f, 0.1f);
+        host.Step();
+        sequencer.CancelInvoke();
+        Assert.False(sequencer.IsInvoking());
+        host.Step(5);
+        Assert.Equal(["pong@1"], sequencer.Journal);
+    }
+
+    [Fact]
+    public void CancelInvoke_with_a_name_cancels_only_that_method()
+    {
+        sequencer.Invoke(nameof(Sequencer.Ping), 0.2f);
+        sequencer.Invoke(nameof(Sequencer.Pong), 0.2f);
+        sequencer.CancelInvoke(nameof(Sequencer.Ping));
+        Assert.True(sequencer.IsInvoking(nameof(Sequencer.Pong)));
+        host.Step(3);
+        Assert.Equal(["pong@2"], sequencer.Journal);
+    }
+
+    [Fact]
+    public void Destroying_the_object_cancels_its_calls()
+    {
+        sequencer.InvokeRepeating(nameof(Sequencer.Ping), 0.1f, 0.1f);
+        host.Step(2);
+        host.World.Destroy(sequencer.SceneObject);
+        host.Step(5);
+        Assert.Equal(["ping@1", "ping@2"], sequencer.Journal);
+    }
+
+    [Fact]
+    public void Unknown_methods_and_non_positive_intervals_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => sequencer.Invoke("NoSuchMethod", 1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => sequencer.InvokeRepeating(nameof(Sequencer.Ping), 0f, 0f));
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Scene;
+using Orchard.Engine.Tests.Paths;
+
+namespace Orchard.Engine.Tests.Scene;
+
+public class HierarchyTests
+{
+    private readonly List<string> journal = [];
+
+    [Theory]
+    [InlineData(false, new[] { "root", "a", "a1", "c" })]
+    [InlineData(true, new[] { "root", "a", "a1", "b", "b1", "c" })]
+    public void GetComponentsInChildren_walks_depth_first(bool includeInactive, string[] expected)
+    {
+        using var world = new World();
+        var root = Add(world.CreateObject("root"));
+        var a = Add(world.CreateObject("a", root.Transform));
+        Add(world.CreateObject("a1", a.Transform));
+        var b = Add(world.CreateObject("b", root.Transform));
+        Add(world.CreateObject("b1", b.Transform));
+        Add(world.CreateObject("c", root.Transform));
+        b.SetActive(false);
+
+        var found = root.GetComponentsInChildren<Recorder>(includeInactive).Select(r => r.Label);
+        Assert.Equal(expected, found);
+    }
+
+    [Fact]
+    public void GetComponentInParent_finds_the_nearest_ancestor()
+    {
+        using var world = new World();
+        var root = Add(world.CreateObject("root"));
+        var middle = Add(world.CreateObject("middle", root.Transform));
+        var leaf = world.CreateObject("leaf", middle.Transform);
+        Assert.Equal("middle", leaf.GetComponentInParent<Recorder>()?.Label);
+        Assert.Null(root.GetComponentInChildren<Marker>());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParent_keeps_the_world_pose_or_the_local_one(bool keepWorldPose)
+    {
+        using var world = new World();
+        var parent = world.CreateObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Euler.ToQuaternion(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = world.CreateObject("child");
+        var position = new Vector3(1, 2, 3);
+        var rotation = Euler.ToQuaternion(0, 30, 0);
+        child.Transform.SetPositionAndRotation(position, rotation);
+
+        child.Transform.SetParent(parent.Transform, keepWorldPose);
+
+        Assert.Same(parent.Transform, child.Transform.Parent);
+        Assert.DoesNotContain(child, world.Roots);
+        if (keepWorldPose)
+        {
+            VertexPathTests.AssertNear(position, child.Transform.Position, 1e-4f);
+            Assert.True(Rotations.Angle(rotation, child.Transform.Rotation) < 0.01f);
+            VertexPathTests.AssertNear(Vector3.One, child.Transform.LossyScale, 1e-5f);
+        }
+        else
+        {
+            VertexPathTests.AssertNear(position, child.Transform.LocalPosition, 1e-5f);
+            // Local (1, 2, 3) doubled, then turned so that +X becomes −Z and +Z becomes +X.
+            VertexPathTests.AssertNear(new Vector3(16, 4, -2), child.Transform.Position, 1e-4f);
+            Assert.True(Rotations.Angle(Euler.ToQuaternion(0, 120, 0), child.Transform.Rotation) < 0.01f);
+            VertexPathTests.AssertNear(new Vector3(2, 2, 2), child.Transform.LossyScale, 1e-5f);
+        }
+
+        child.Transform.SetParent(null, keepWorldPose: true);
+        Assert.Contains(child, world.Roots);
+    }
+
+    [Fact]
+    public void Moving_a_parent_moves_its_children()
+    {
+        using var world = new World();
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        parent.Transform.Rotation = Euler.ToQuaternion(0, 90, 0);
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        VertexPathTests.AssertNear(new Vector3(1, 5, 0), child.Transform.Position, 1e-5f);
+        VertexPathTests.AssertNear(Vector3.UnitX, child.Transform.Forward, 1e-5f);
+    }
+
+    [Fact]
+    public void A_parent_cannot_become_its_own_descendant()
+    {
+        using var world = new World();
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent.Transform);
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(child.Transform));
+    }
+
+    [Fact]
+    public void Reparenting_under_an_inactive_object_deactivates()
+    {
+        using var world = new World();
+        var hidden = world.CreateObject("hidden");
+        hidden.SetActive(false);
+        var obj = Add(world.CreateObject("obj"));
+        obj.Transform.SetParent(hidden.Transform);
+        Assert.Equal("obj.OnDisable", journal[^1]);
+        obj.Transform.SetParent(null);
+        Assert.Equal("obj.OnEnable", journal[^1]);
+    }
+
+    private SceneObject Add(SceneObject obj)
+    {
+        obj.AddComponent(new Recorder(journal, obj.Name));
+        return obj;
+    }
+
+    private sealed class Marker : Component;
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Orchard.Engine.Hosting;
+using Orchard.Engine.Scene;
+
+namespace Orchard.Engine.Tests.Scene;
+
+public class LifecycleTests
+{
+    private readonly List<string> journal = [];
+
+    private List<string> Steps(string step) => journal.Where(e => e.EndsWith("." + step)).Select(e => e[..e.IndexOf('.')]).ToList();
+
+    [Fact]
+    public void Instantiate_wakes_parents_before_children_in_order_added_with_early_classes_first()
+    {
+        using var world = new World();
+        // The recipe adds the child's component before the root's on purpose.
+        var template = new Template("tree", root =>
+        {
+            var child = world.CreateObject("child", root.Transform);
+            child.AddComponent(new Recorder(journal, "child"));
+            root.AddComponent(new Recorder(journal, "rootA"));
+            root.AddComponent(new Recorder(journal, "rootB"));
+            child.AddComponent(new EarlyRecorder(journal, "childEarly"));
+            Assert.Empty(journal);
+        });
+
+        world.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+
+        Assert.Equal(["childEarly", "rootA", "rootB", "child"], Steps("Awake"));
+        Assert.Equal(["childEarly.Awake", "childEarly.OnEnable", "rootA.Awake", "rootA.OnEnable"], journal.Take(4));
+        Assert.Empty(Steps("Start"));
+    }
+
+    [Fact]
+    public void Start_runs_once_before_the_first_update()
+    {
+        using var host = new HeadlessHost();
+        var obj = host.World.CreateObject("runner");
+        obj.AddComponent(new Recorder(journal, "r"));
+        Assert.Equal(["r.Awake", "r.OnEnable"], journal);
+
+        host.Step(2);
+        var frames = journal.Skip(2).Where(e => !e.EndsWith("FixedUpdate")).ToList();
+        Assert.Equal(["r.Start", "r.Update", "r.LateUpdate", "r.Update", "r.LateUpdate"], frames);
+    }
+
+    [Fact]
+    public void Early_classes_start_and_update_first_even_when_added_later()
+    {
+        using var host = new HeadlessHost();
+        host.World.CreateObject("first").AddComponent(new Recorder(journal, "normal"));
+        host.World.CreateObject("second").AddComponent(new EarlyRecorder(journal, "early"));
+        host.Step();
+        Assert.Equal(["early", "normal"], Steps("Start"));
+        Assert.Equal(["early", "normal"], Steps("Update"));
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_updates_and_reactivation_enables_again()
+    {
+        using var host = new HeadlessHost();
+        var parent = host.World.CreateObject("parent");
+        var child = host.World.CreateObject("child", parent.Transform);
+        child.AddComponent(new Recorder(journal, "c"));
+        host.Step();
+
+        parent.SetActive(false);
+        Assert.Equal("c.OnDisable", journal[^1]);
+        Assert.False(child.ActiveInHierarchy);
+        int before = journal.Count;
+        host.Step(3);
+        Assert.Equal(before, journal.Count);
+
+        parent.SetActive(true);
+        Assert.Equal("c.OnEnable", journal[^1]);
+        host.Step();
+        Assert.Contains("c.Update", journal.Skip(before));
+        Assert.Single(Steps("Start"));
+        Assert.Single(Steps("Awake"));
+    }
+
+    [Fact]
+    public void Components_on_inactive_objects_wake_when_first_activated()
+    {
+        using var host = new HeadlessHost();
+        var obj = host.World.CreateObject("dormant");
+        obj.SetActive(false);
+        obj.AddComponent(new Recorder(journal, "d"));
+        host.Step();
+        Assert.Empty(journal);
+
+        obj.SetActive(true);
+        host.Step();
+        Assert.Equal(["d.Awake", "d.OnEnable", "d.Start"], journal.Take(3));
+    }
+
+    [Fact]
+    public void Disabling_a_component_stops_its_updates()
+    {
+        using var host = new HeadlessHost();
+        var recorder = (Recorder)host.World.CreateObject("obj").AddComponent(new Recorder(journal, "r"));
+        host.Step();
+        recorder.Enabled = false;
+        Assert.Equal("r.OnDisable", journal[^1]);
+        int before = journal.Count;
+        host.Step(2);
+        Assert.Equal(before, journal.Count);
+        recorder.Enabled = true;
+        Assert.Equal("r.OnEnable", journal[^1]);
+    }
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame_and_takes_the_children()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent.Transform);
+        parent.AddComponent(new Recorder(journal, "p"));
+        child.AddComponent(new Recorder(journal, "c"));
+        parent.AddComponent(new DestroyOnUpdate(parent));
+        host.Step();
+
+        Assert.True(parent.IsRemoved);
+        Assert.True(child.IsRemoved);
+        Assert.DoesNotContain(parent, world.Roots);
+        Assert.Equal(0, world.ObjectCount);
+        // Destroyed during Update: the rest of the frame's updates of the object are skipped.
+        Assert.DoesNotContain("p.LateUpdate", journal);
+        foreach (var label in new[] { "p", "c" })
+        {
+            int disable = journal.IndexOf(label + ".OnDisable");
+            Assert.True(disable >= 0 && disable < journal.IndexOf(label + ".OnDestroy"), string.Join(", ", journal));
+        }
+
+        int count = journal.Count;
+        host.Step();
+        Assert.Equal(count, journal.Count);
+    }
+
+    [Fact]
+    public void An_object_destroyed_before_its_first_frame_never_starts()
+    {
+        using var host = new HeadlessHost();
+        var obj = host.World.CreateObject("short-lived");
+        obj.AddComponent(new Recorder(journal, "s"));
+        host.World.Destroy(obj);
+        host.Step();
+        Assert.Equal(["s.Awake", "s.OnEnable", "s.OnDisable", "s.OnDestroy"], journal);
+    }
+
+    [Fact]
+    public void Destroy_after_seconds_waits_on_the_world_clock()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var obj = host.World.CreateObject("fading");
+        host.World.Destroy(obj, 0.5f);
+        host.Step(4);
+        Assert.False(obj.IsDestroyed);
+        host.Step();
+        Assert.True(obj.IsRemoved);
+    }
+
+    private sealed class DestroyOnUpdate(SceneObject target) : Component
+    {
+        protected internal override void Update()
+        {
+            World.Destroy(target);
+            Assert.False(target.IsRemoved);
+        }
+    }
+}
