@@ -50,7 +50,7 @@ public class SequenceTests
         w.Step(15);
         Assert.Equal(new Vector3(0, 4, -3.75f), w.Transform.LocalPosition);
         Assert.Equal(new Vector3(1.5f), w.Transform.LocalScale);
-        Assert.True(Mathematics.Rotations.Angle(Mathematics.Euler.ToQuaternion(0, 90, 0), pivot.LocalRotation) < 0.05f);
+        Assert.True(Orchard.Engine.Mathematics.Rotations.Angle(Orchard.Engine.Mathematics.Euler.ToQuaternion(0, 90, 0), pivot.LocalRotation) < 0.05f);
         w.Step(44);
         Assert.Empty(log);
         w.Step(1);

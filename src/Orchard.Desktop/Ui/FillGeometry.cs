@@ -1,0 +1,83 @@
+using System.Numerics;
+using Orchard.Engine.UI;
+
+namespace Orchard.Desktop.Ui;
+
+/// <summary>
+/// The part of an image's rect that is drawn, as triangles in rect fractions (u right, v up,
+/// both 0..1). Kept apart from the drawing so the shapes can be checked without a window.
+/// </summary>
+internal static class FillGeometry
+{
+    // Corner angles of the unit square seen from its centre, in degrees counter-clockwise from +x.
+    private static readonly float[] CornerAngles = [45f, 135f, 225f, 315f];
+
+    /// <summary>Appends the triangles (three points each) that cover the drawn part of <paramref name="image"/>.</summary>
+    public static void Build(Image image, List<Vector2> triangles)
+    {
+        if (image.Type == ImageType.Simple)
+        {
+            AddRect(triangles, Vector2.Zero, Vector2.One);
+            return;
+        }
+        float f = image.FillAmount;
+        if (f <= 0f) return;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (image.FillOrigin == 0) AddRect(triangles, Vector2.Zero, new Vector2(f, 1f));
+                else AddRect(triangles, new Vector2(1f - f, 0f), Vector2.One);
+                break;
+            case FillMethod.Vertical:
+                if (image.FillOrigin == 0) AddRect(triangles, Vector2.Zero, new Vector2(1f, f));
+                else AddRect(triangles, new Vector2(0f, 1f - f), Vector2.One);
+                break;
+            default:
+                AddRadial(triangles, image.FillOrigin, f, image.FillClockwise);
+                break;
+        }
+    }
+
+    private static void AddRect(List<Vector2> triangles, Vector2 min, Vector2 max)
+    {
+        var a = min;
+        var b = new Vector2(min.X, max.Y);
+        var c = max;
+        var d = new Vector2(max.X, min.Y);
+        triangles.AddRange([a, b, c, a, c, d]);
+    }
+
+    // A fan from the centre through the rect's border, with a vertex at every corner the sweep passes.
+    private static void AddRadial(List<Vector2> triangles, int origin, float fill, bool clockwise)
+    {
+        float start = origin switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f };
+        float sweep = fill * 360f;
+        float sign = clockwise ? -1f : 1f;
+
+        var stops = new List<float> { 0f, sweep };
+        foreach (float corner in CornerAngles)
+        {
+            float s = Mod(sign * (corner - start), 360f);
+            if (s > 0f && s < sweep) stops.Add(s);
+        }
+        stops.Sort();
+
+        var centre = new Vector2(0.5f);
+        for (int i = 0; i + 1 < stops.Count; i++)
+        {
+            var p = BorderPoint(start + sign * stops[i]);
+            var q = BorderPoint(start + sign * stops[i + 1]);
+            triangles.AddRange([centre, p, q]);
+        }
+    }
+
+    private static Vector2 BorderPoint(float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        var d = new Vector2(MathF.Cos(r), MathF.Sin(r));
+        float t = 0.5f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        return new Vector2(0.5f) + d * t;
+    }
+
+    private static float Mod(float a, float m) => ((a % m) + m) % m;
+}

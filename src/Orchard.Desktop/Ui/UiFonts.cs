@@ -1,0 +1,72 @@
+using Orchard.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Orchard.Desktop.Ui;
+
+/// <summary>The regular and bold DejaVu faces from content/fonts, or raylib's built-in font when a file cannot be loaded.</summary>
+internal sealed class UiFonts : IDisposable
+{
+    /// <summary>Pixel size the glyph atlas is rendered at; text is scaled from it.</summary>
+    public const int AtlasSize = 64;
+
+    private readonly bool ownsRegular;
+    private readonly bool ownsBold;
+
+    public UiFonts(string? fontDirectory)
+    {
+        var directory = fontDirectory ?? FindFontDirectory();
+        (Regular, ownsRegular) = Load(directory, "DejaVuSans.ttf");
+        (Bold, ownsBold) = Load(directory, "DejaVuSans-Bold.ttf");
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    /// <summary>Gap between letters for a given pixel size: none for the TTF faces, a tenth for the built-in one.</summary>
+    public float Spacing(bool bold, float pixelSize) => (bold ? ownsBold : ownsRegular) ? 0f : pixelSize / 10f;
+
+    public void Dispose()
+    {
+        if (ownsRegular) Raylib.UnloadFont(Regular);
+        if (ownsBold) Raylib.UnloadFont(Bold);
+    }
+
+    private static (Font Font, bool Owned) Load(string? directory, string file)
+    {
+        var path = directory == null ? null : Path.Combine(directory, file);
+        if (path != null && File.Exists(path))
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                // Mipmaps keep small text smooth when the atlas is scaled far down.
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return (font, true);
+            }
+        }
+        Log.Warning($"UI font {file} could not be loaded; using the built-in font.");
+        return (Raylib.GetFontDefault(), false);
+    }
+
+    // Printable ASCII and Latin-1, plus the few symbols the game's texts use.
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(['•', '…', '–', '—', '×', '€', '✓', '✗']);
+        return list.ToArray();
+    }
+
+    private static string? FindFontDirectory()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "fonts");
+            if (File.Exists(Path.Combine(candidate, "DejaVuSans.ttf"))) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.UI;
+using Raylib_cs;
+using EngineColor = Orchard.Engine.Mathematics.Color;
+using Image = Orchard.Engine.UI.Image;
+
+namespace Orchard.Desktop.Ui;
+
+/// <summary>
+/// Draws every active canvas of a world over the 3D scene: images (tinted, filled horizontally,
+/// vertically or radially), labels in DejaVu Sans, canvas-group alpha, masks, and each widget's
+/// rotation and scale. Owns the GPU copies of sprites and the fonts; create it once the window
+/// is open and dispose it before the window closes. Drawing only reads the scene.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    private readonly string? fontDirectory;
+    private readonly SpriteTextures textures = new();
+    private readonly List<Vector2> triangles = [];
+    private UiFonts? fonts;
+    private UiRect? activeClip;
+    private Canvas? clipCanvas;
+
+    /// <summary>Fonts come from <paramref name="fontDirectory"/> when given, else from the nearest content/fonts folder.</summary>
+    public UiPainter(string? fontDirectory = null) => this.fontDirectory = fontDirectory;
+
+    /// <summary>
+    /// Draws the UI of <paramref name="world"/> for a window of <paramref name="screenWidth"/> ×
+    /// <paramref name="screenHeight"/> pixels. Call between BeginDrawing and EndDrawing, after the 3D
+    /// scene. The world's UI is fitted to that size first.
+    /// </summary>
+    public void Draw(World world, int screenWidth, int screenHeight)
+    {
+        fonts ??= new UiFonts(fontDirectory);
+        world.Ui.SetScreenSize(screenWidth, screenHeight);
+        var items = world.Ui.BuildDrawList();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        activeClip = null;
+        foreach (var item in items)
+        {
+            SetClip(item.Clip, item.Canvas);
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, item);
+                    break;
+                case Label label:
+                    DrawLabel(label, item, fonts);
+                    break;
+            }
+        }
+        SetClip(null, null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts?.Dispose();
+        fonts = null;
+    }
+
+    private void DrawImage(Image image, UiDrawItem item)
+    {
+        var tint = ToRaylib(image.DrawColor(item.Alpha));
+        if (tint.A == 0) return;
+        triangles.Clear();
+        FillGeometry.Build(image, triangles);
+        if (triangles.Count == 0) return;
+
+        var rect = image.RectTransform.LocalRect;
+        var matrix = image.RectTransform.CanvasMatrix;
+        uint textureId = image.Sprite == null ? Rlgl.GetTextureIdDefault() : textures.Get(image.Sprite).Id;
+
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i < triangles.Count; i += 3)
+        {
+            // A triangle is a quad whose last corner repeats, which keeps one batch mode for all.
+            Vertex(triangles[i], rect, matrix, item.Canvas);
+            Vertex(triangles[i + 1], rect, matrix, item.Canvas);
+            Vertex(triangles[i + 2], rect, matrix, item.Canvas);
+            Vertex(triangles[i + 2], rect, matrix, item.Canvas);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 uv, UiRect rect, Matrix4x4 matrix, Canvas canvas)
+    {
+        var local = rect.Min + uv * rect.Size;
+        var screen = canvas.CanvasToScreen(RectTransform.Apply(matrix, local));
+        // Sprite rows run top first, canvas v runs upward.
+        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    private static void DrawLabel(Label label, UiDrawItem item, UiFonts fonts)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var tint = ToRaylib(label.DrawColor(item.Alpha));
+        if (tint.A == 0) return;
+
+        var rt = label.RectTransform;
+        var matrix = rt.CanvasMatrix;
+        var origin = RectTransform.Apply(matrix, Vector2.Zero);
+        var axisX = RectTransform.Apply(matrix, Vector2.UnitX) - origin;
+        var axisY = RectTransform.Apply(matrix, Vector2.UnitY) - origin;
+        float unitsToPixels = item.Canvas.ScaleFactor * axisY.Length();
+        float pixelSize = label.FontSize * unitsToPixels;
+        if (pixelSize < 1f) return;
+        float rotation = -MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
+
+        var font = label.Bold ? fonts.Bold : fonts.Regular;
+        float spacing = fonts.Spacing(label.Bold, pixelSize);
+        var lines = label.Text.Split('\n');
+        var rect = rt.LocalRect;
+        float lineHeight = label.FontSize;
+        float total = lines.Length * lineHeight;
+        float top = label.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.Max.Y,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Min.Y + total,
+            _ => rect.Center.Y + total * 0.5f,
+        };
+
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0) continue;
+            float width = Raylib.MeasureTextEx(font, line, pixelSize, spacing).X / unitsToPixels;
+            float left = label.Alignment switch
+            {
+                TextAlignment.TopLeft or TextAlignment.MiddleLeft or TextAlignment.BottomLeft => rect.Min.X,
+                TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => rect.Max.X - width,
+                _ => rect.Center.X - width * 0.5f,
+            };
+            var corner = item.Canvas.CanvasToScreen(RectTransform.Apply(matrix, new Vector2(left, top - i * lineHeight)));
+            Raylib.DrawTextPro(font, line, corner, Vector2.Zero, rotation, pixelSize, spacing, tint);
+        }
+    }
+
+    private void SetClip(UiRect? clip, Canvas? canvas)
+    {
+        if (clip == activeClip && canvas == clipCanvas) return;
+        if (activeClip != null) Raylib.EndScissorMode();
+        activeClip = clip;
+        clipCanvas = canvas;
+        if (clip is not { } rect || canvas == null) return;
+        var a = canvas.CanvasToScreen(rect.Min);
+        var b = canvas.CanvasToScreen(rect.Max);
+        int x = (int)MathF.Floor(MathF.Min(a.X, b.X));
+        int y = (int)MathF.Floor(MathF.Min(a.Y, b.Y));
+        int w = (int)MathF.Ceiling(MathF.Max(a.X, b.X)) - x;
+        int h = (int)MathF.Ceiling(MathF.Max(a.Y, b.Y)) - y;
+        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    private static Color ToRaylib(EngineColor c)
+    {
+        var bytes = Orchard.Engine.Mathematics.Color32.FromColor(c);
+        return new Color(bytes.R, bytes.G, bytes.B, bytes.A);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Orchard.Engine.UI;
+
+/// <summary>
+/// Text inside the widget's rect, broken into lines at "\n" only. Disabling the component hides it.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public Label() => RaycastTarget = false;
+
+    /// <summary>The text shown; default empty.</summary>
+    public string Text { get; set; } = "";
+
+    /// <summary>Line height in canvas units; default 48.</summary>
+    public float FontSize { get; set; } = 48f;
+
+    /// <summary>Placement of the lines in the rect; default <see cref="TextAlignment.Middle"/>.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.Middle;
+
+    /// <summary>Draws with the bold face; default false.</summary>
+    public bool Bold { get; set; }
+}
