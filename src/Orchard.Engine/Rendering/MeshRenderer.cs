@@ -35,5 +35,12 @@ public class MeshRenderer : Component
     /// <summary>Whether the renderer casts a shadow from the sun light.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>The mesh this renderer draws this frame: the object's <see cref="MeshFilter"/> mesh here.</summary>
+    public virtual Mesh? DrawnMesh => SceneObject.GetComponent<MeshFilter>()?.SharedMesh;
+
     private Material? SharedSource { get; set; }
+
+    protected internal override void OnEnable() => World.Rendering.Renderers.Add(this);
+
+    protected internal override void OnDisable() => World.Rendering.Renderers.Remove(this);
 }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Orchard.Desktop.Rendering;
+using Orchard.Engine;
+using Orchard.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Orchard.Desktop.Hosting;
+
+/// <summary>
+/// Owns the window and feeds the world: each frame it samples input, ticks the world with the
+/// frame's time and draws inside the tick (3D scene, then the overlay). A run with a frame count
+/// advances a fixed 1 / <see cref="GameTime.TargetFrameRate"/> seconds per frame, so the same
+/// frames always give the same picture; an open-ended run uses the window's clock.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly World world;
+    private readonly DesktopOptions options;
+
+    public DesktopHost(World world, DesktopOptions options)
+    {
+        this.world = world;
+        this.options = options;
+    }
+
+    /// <summary>Mouse and keys to touches and shakes; none until the game's input is plugged in here.</summary>
+    public IInputSource? Input { get; set; }
+
+    /// <summary>2D painter called after the 3D scene each frame (the UI canvases).</summary>
+    public IOverlayPainter? Overlay { get; set; }
+
+    /// <summary>Called once the window and renderer exist, before the first frame (tests and the benchmark look inside here).</summary>
+    public Action<SceneRenderer>? Started { get; set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Opens the window, runs until it closes or the frame count is reached, and closes it. Returns the exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Orchard Run");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("could not open a window (is there a display? try xvfb-run -a)");
+            return 1;
+        }
+        int exitCode = 0;
+        try
+        {
+            using var renderer = new SceneRenderer(options.ContentDirectory);
+            Started?.Invoke(renderer);
+            int targetFps = int.MinValue;
+            while (!Raylib.WindowShouldClose() && (options.Frames is not { } limit || FramesRun < limit))
+            {
+                if (world.Time.TargetFrameRate != targetFps)
+                {
+                    targetFps = world.Time.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(targetFps, 0));
+                }
+                Input?.Sample(world);
+                int width = Raylib.GetScreenWidth();
+                int height = Raylib.GetScreenHeight();
+                world.Rendering.ScreenSize = new Vector2(width, height);
+                bool last = options.Frames is { } n && FramesRun == n - 1;
+                float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : Raylib.GetFrameTime();
+                world.Tick(dt, () =>
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw(world, width, height);
+                    Overlay?.Paint(world, width, height);
+                    if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath)) exitCode = 1;
+                    Raylib.EndDrawing();
+                });
+                FramesRun++;
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Orchard.Desktop.Hosting;
+
+/// <summary>What the command line asked of a desktop run.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Window width in pixels; 540 by default.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Window height in pixels; 960 by default.</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG file that receives the last frame of a <see cref="Frames"/> run.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seed of the run's random numbers; null leaves them unseeded.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Folder of the saved progress; null uses $XDG_DATA_HOME/orchard-run, else ~/.local/share/orchard-run.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Runs the frames on the headless host without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The content folder shipped beside the executable.</summary>
+    public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+}

@@ -1,0 +1,10 @@
+using Orchard.Engine;
+
+namespace Orchard.Desktop.Hosting;
+
+/// <summary>Paints 2D on top of the 3D scene each frame (the game's canvases).</summary>
+public interface IOverlayPainter
+{
+    /// <summary>Paints the overlay for a window of <paramref name="width"/> × <paramref name="height"/> pixels; 2D drawing state is active.</summary>
+    void Paint(World world, int width, int height);
+}

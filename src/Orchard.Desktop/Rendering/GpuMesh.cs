@@ -1,0 +1,127 @@
+using System.Numerics;
+using Orchard.Engine.Rendering;
+using Raylib_cs;
+using EngineMesh = Orchard.Engine.Rendering.Mesh;
+using RayMesh = Raylib_cs.Mesh;
+
+namespace Orchard.Desktop.Rendering;
+
+/// <summary>
+/// A mesh uploaded to the GPU, split into parts of at most 65,535 vertices because raylib's
+/// indices are 16-bit. Bounds are measured here so culling works even when the mesh's own bounds were never set.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    /// <summary>Most vertices one raylib mesh can index.</summary>
+    public const int MaxPartVertices = 65535;
+
+    private GpuMesh(int version, RayMesh[] parts, Bounds bounds)
+    {
+        Version = version;
+        Parts = parts;
+        Bounds = bounds;
+    }
+
+    public int Version { get; }
+    public RayMesh[] Parts { get; }
+
+    /// <summary>Local bounds of the uploaded vertices.</summary>
+    public Bounds Bounds { get; }
+
+    /// <summary>Frame number of the last draw, so unused meshes can be released.</summary>
+    public int LastUsedFrame { get; set; }
+
+    public static GpuMesh Upload(EngineMesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        var bounds = default(Bounds);
+        if (vertices.Length > 0)
+        {
+            var min = vertices[0];
+            var max = vertices[0];
+            foreach (var v in vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            bounds = Bounds.FromMinMax(min, max);
+        }
+        var parts = new List<RayMesh>();
+        foreach (var (map, tris) in Split(vertices.Length, triangles)) parts.Add(UploadPart(mesh, map, tris));
+        return new GpuMesh(mesh.Version, [.. parts], bounds);
+    }
+
+    /// <summary>Groups triangles into parts, each with its own vertex list (old indices) and remapped triangles.</summary>
+    internal static List<(List<int> Vertices, List<int> Triangles)> Split(int vertexCount, int[] triangles)
+    {
+        var result = new List<(List<int>, List<int>)>();
+        if (vertexCount == 0 || triangles.Length < 3) return result;
+        var remap = new int[vertexCount];
+        var stamp = new int[vertexCount];
+        int part = 0;
+        List<int> verts = [];
+        List<int> tris = [];
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int fresh = 0;
+            for (int k = 0; k < 3; k++)
+                if (stamp[triangles[t + k]] != part + 1) fresh++;
+            if (verts.Count + fresh > MaxPartVertices)
+            {
+                result.Add((verts, tris));
+                verts = [];
+                tris = [];
+                part++;
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int old = triangles[t + k];
+                if (stamp[old] != part + 1)
+                {
+                    stamp[old] = part + 1;
+                    remap[old] = verts.Count;
+                    verts.Add(old);
+                }
+                tris.Add(remap[old]);
+            }
+        }
+        if (tris.Count > 0) result.Add((verts, tris));
+        return result;
+    }
+
+    private static RayMesh UploadPart(EngineMesh mesh, List<int> map, List<int> tris)
+    {
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var uv = mesh.Uv;
+        var m = new RayMesh { VertexCount = map.Count, TriangleCount = tris.Count / 3 };
+        m.Vertices = Raylib.New<float>((uint)(map.Count * 3));
+        m.Normals = Raylib.New<float>((uint)(map.Count * 3));
+        m.TexCoords = Raylib.New<float>((uint)(map.Count * 2));
+        m.Indices = Raylib.New<ushort>((uint)tris.Count);
+        for (int i = 0; i < map.Count; i++)
+        {
+            int o = map[i];
+            var p = v[o];
+            var normal = o < n.Length ? n[o] : Vector3.UnitY;
+            var t = o < uv.Length ? uv[o] : Vector2.Zero;
+            m.Vertices[i * 3] = p.X;
+            m.Vertices[i * 3 + 1] = p.Y;
+            m.Vertices[i * 3 + 2] = p.Z;
+            m.Normals[i * 3] = normal.X;
+            m.Normals[i * 3 + 1] = normal.Y;
+            m.Normals[i * 3 + 2] = normal.Z;
+            m.TexCoords[i * 2] = t.X;
+            m.TexCoords[i * 2 + 1] = t.Y;
+        }
+        for (int i = 0; i < tris.Count; i++) m.Indices[i] = (ushort)tris[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (var part in Parts) Raylib.UnloadMesh(part);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Orchard.Engine.Rendering;
+using Raylib_cs;
+
+namespace Orchard.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    /// <summary>Lays the label's glyphs out as textured quads in its plane: the camera's when it faces the camera, else its own.</summary>
+    private unsafe void DrawLabel(WorldLabel label, SceneView view)
+    {
+        var f = font.Font;
+        var t = label.Transform;
+        var scale = t.LossyScale;
+        var right = label.FaceCamera ? view.Right : t.Right;
+        var up = label.FaceCamera ? view.Up : t.Up;
+        // World units per font pixel, across and up.
+        float sx = label.FontSize * scale.X / f.BaseSize;
+        float sy = label.FontSize * scale.Y / f.BaseSize;
+        var lines = label.Text.Split('\n');
+        float top = lines.Length * f.BaseSize * 0.5f;
+        var c = ToRay(label.Color);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(f.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int line = 0; line < lines.Length; line++)
+        {
+            var text = lines[line];
+            float width = MeasureLine(f, text);
+            float x = label.Alignment switch
+            {
+                LabelAlignment.Left => 0f,
+                LabelAlignment.Right => -width,
+                _ => -width * 0.5f,
+            };
+            float y = top - line * f.BaseSize;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                int index = Raylib.GetGlyphIndex(f, rune.Value);
+                var glyph = f.Glyphs[index];
+                var rec = f.Recs[index];
+                float pad = f.GlyphPadding;
+                float gx = x + glyph.OffsetX - pad;
+                float gy = y - glyph.OffsetY + pad;
+                float gw = rec.Width + 2 * pad;
+                float gh = rec.Height + 2 * pad;
+                if (rune.Value != ' ')
+                {
+                    var origin = t.Position + right * (gx * sx) + up * (gy * sy);
+                    var across = right * (gw * sx);
+                    var down = up * (-gh * sy);
+                    float u0 = (rec.X - pad) / f.Texture.Width, v0 = (rec.Y - pad) / f.Texture.Height;
+                    float u1 = (rec.X + rec.Width + pad) / f.Texture.Width, v1 = (rec.Y + rec.Height + pad) / f.Texture.Height;
+                    Glyph(origin, origin + down, origin + down + across, origin + across, u0, v0, u1, v1);
+                }
+                x += glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static unsafe float MeasureLine(Font f, string text)
+    {
+        float width = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int index = Raylib.GetGlyphIndex(f, rune.Value);
+            width += f.Glyphs[index].AdvanceX != 0 ? f.Glyphs[index].AdvanceX : f.Recs[index].Width;
+        }
+        return width;
+    }
+
+    private static void Glyph(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+    }
+}

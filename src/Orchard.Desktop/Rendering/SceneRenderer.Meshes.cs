@@ -1,0 +1,162 @@
+using System.Numerics;
+using Orchard.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Orchard.Engine.Rendering.Material;
+
+namespace Orchard.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    private readonly Dictionary<(GpuMesh, EngineMaterial), Batch> batches = [];
+    private readonly List<Batch> activeBatches = [];
+    private readonly Stack<Batch> spareBatches = new();
+    private readonly List<TransparentItem> transparent = [];
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    private int casterCount;
+
+    /// <summary>Sorts this frame's mesh renderers into opaque batches, shadow casters and transparent items, culling by layer distance and view.</summary>
+    private void Collect(RenderSettings settings, SceneView view)
+    {
+        foreach (var b in activeBatches)
+        {
+            b.Visible.Clear();
+            b.Casters.Clear();
+            spareBatches.Push(b);
+        }
+        activeBatches.Clear();
+        batches.Clear();
+        transparent.Clear();
+        casterCount = 0;
+        foreach (var renderer in settings.Renderers.Meshes)
+        {
+            var material = renderer.SharedMaterial;
+            var mesh = renderer.DrawnMesh;
+            if (material == null || mesh == null || mesh.IsDestroyed || mesh.VertexCount == 0) continue;
+            var gpu = meshes.Get(mesh, frame);
+            if (gpu.Parts.Length == 0) continue;
+            var model = renderer.Transform.LocalToWorldMatrix;
+            var centre = Vector3.Transform(gpu.Bounds.Center, model);
+            if (Vector3.Distance(centre, view.Position) > view.Camera.CullDistanceOf(renderer.SceneObject.Layer)) continue;
+            float radius = gpu.Bounds.Extents.Length() * MaxScale(model);
+            bool visible = view.MaySee(centre, radius);
+            if (material.Color.A < 0.999f)
+            {
+                if (visible) transparent.Add(TransparentItem.ForMesh(view.Depth(centre), gpu, material, model));
+                continue;
+            }
+            if (!batches.TryGetValue((gpu, material), out var batch))
+            {
+                batch = spareBatches.Count > 0 ? spareBatches.Pop() : new Batch();
+                batch.Mesh = gpu;
+                batch.Material = material;
+                batch.Kind = KindOf(material);
+                batches[(gpu, material)] = batch;
+                activeBatches.Add(batch);
+            }
+            if (visible) batch.Visible.Add(model);
+            if (renderer.CastShadows)
+            {
+                batch.Casters.Add(model);
+                casterCount++;
+            }
+        }
+    }
+
+    private void DrawOpaque()
+    {
+        foreach (var batch in activeBatches)
+            if (batch.Visible.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false);
+    }
+
+    /// <summary>Draws the casters into the sun's depth map; returns the light's view-projection (System.Numerics layout).</summary>
+    private Matrix4x4 RenderShadows(RenderSettings settings, SceneView view, Light sun)
+    {
+        int size = ShadowMap.SizeFor(settings.ShadowResolution);
+        if (shadowMap?.Size != size)
+        {
+            shadowMap?.Dispose();
+            shadowMap = new ShadowMap(size);
+        }
+        var (lightView, lightProjection) = ShadowMap.LightMatrices(sun.Direction, view.Position, view.Forward, settings.ShadowDistance);
+        shadowMap.Begin(lightView, lightProjection);
+        foreach (var batch in activeBatches)
+            if (batch.Casters.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
+        shadowMap.End();
+        return lightView * lightProjection;
+    }
+
+    private void DrawBatch(GpuMesh mesh, EngineMaterial material, ShaderKind kind, List<Matrix4x4> models, bool depthOnly)
+    {
+        bool useInstancing = models.Count >= InstancingThreshold;
+        var shader = depthOnly ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? instanced[kind] : plain[kind]);
+        if (!depthOnly) PrepareMaterial(shader, material, kind);
+        bool twoSided = kind == ShaderKind.Leaf && !depthOnly;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        if (useInstancing)
+        {
+            if (instanceBuffer.Length < models.Count) instanceBuffer = new Matrix4x4[Math.Max(models.Count, instanceBuffer.Length * 2)];
+            for (int i = 0; i < models.Count; i++) instanceBuffer[i] = Matrix4x4.Transpose(models[i]);
+            foreach (var part in mesh.Parts)
+            {
+                Raylib.DrawMeshInstanced(part, shader.Material, instanceBuffer, models.Count);
+                DrawCalls++;
+                InstancedDraws++;
+            }
+        }
+        else
+        {
+            foreach (var model in models)
+            {
+                var transposed = Matrix4x4.Transpose(model);
+                foreach (var part in mesh.Parts)
+                {
+                    Raylib.DrawMesh(part, shader.Material, transposed);
+                    DrawCalls++;
+                }
+            }
+        }
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe void PrepareMaterial(LitShader shader, EngineMaterial material, ShaderKind kind)
+    {
+        shader.SetMaterial(material);
+        shader.Material.Maps[0].Color = ToRay(material.Color);
+        shader.Material.Maps[0].Texture = textures.For(material, kind);
+        shader.Material.Maps[1].Texture = shadowMap?.Depth ?? textures.White;
+    }
+
+    private void DrawTransparentMesh(TransparentItem item)
+    {
+        var material = item.Material!;
+        var kind = KindOf(material);
+        var shader = plain[kind];
+        PrepareMaterial(shader, material, kind);
+        if (kind == ShaderKind.Leaf) Rlgl.DisableBackfaceCulling();
+        var transposed = Matrix4x4.Transpose(item.Model);
+        foreach (var part in item.Mesh!.Parts)
+        {
+            Raylib.DrawMesh(part, shader.Material, transposed);
+            DrawCalls++;
+        }
+        if (kind == ShaderKind.Leaf) Rlgl.EnableBackfaceCulling();
+    }
+
+    private static float MaxScale(Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(Math.Max(x, Math.Max(y, z)));
+    }
+
+    /// <summary>Opaque renderers of one mesh and material this frame.</summary>
+    private sealed class Batch
+    {
+        public GpuMesh? Mesh;
+        public EngineMaterial? Material;
+        public ShaderKind Kind;
+        public readonly List<Matrix4x4> Visible = [];
+        public readonly List<Matrix4x4> Casters = [];
+    }
+}

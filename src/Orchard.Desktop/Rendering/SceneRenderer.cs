@@ -1,0 +1,169 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Diagnostics;
+using Orchard.Engine.Rendering;
+using Raylib_cs;
+
+namespace Orchard.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's live renderers with raylib: sky, sun shadow map, opaque meshes (instanced when
+/// several renderers share a mesh and material), then transparent meshes, particles, trails,
+/// sprites and labels from back to front. Must be created and used while a window is open.
+/// Drawing never changes the world.
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
+{
+    /// <summary>Renderers sharing one mesh and material from which one instanced call replaces single draws.</summary>
+    private const int InstancingThreshold = 4;
+
+    private readonly Dictionary<ShaderKind, LitShader> plain = [];
+    private readonly Dictionary<ShaderKind, LitShader> instanced = [];
+    private readonly LitShader depthPlain;
+    private readonly LitShader depthInstanced;
+    private readonly Shader sky;
+    private readonly int skyScreen, skyRight, skyUp, skyForward, skyTan, skyTop, skyHorizon;
+    private readonly MeshCache meshes = new();
+    private readonly TextureLibrary textures = new();
+    private readonly LabelFont font;
+    private readonly HashSet<string> unknownShaders = [];
+    private ShadowMap? shadowMap;
+    private int frame;
+
+    /// <summary>Loads shaders, textures and the label font from <paramref name="contentDirectory"/> (the game's content folder).</summary>
+    public SceneRenderer(string contentDirectory)
+    {
+        foreach (var (kind, fragment) in new[]
+        {
+            (ShaderKind.Standard, ShaderSources.StandardFragment),
+            (ShaderKind.Unlit, ShaderSources.UnlitFragment),
+            (ShaderKind.Tree, ShaderSources.TreeFragment),
+            (ShaderKind.Leaf, ShaderSources.LeafFragment),
+            (ShaderKind.Cloud, ShaderSources.CloudFragment),
+        })
+        {
+            plain[kind] = new LitShader(ShaderSources.LitVertex, fragment, instanced: false);
+            instanced[kind] = new LitShader(ShaderSources.LitVertex, fragment, instanced: true);
+        }
+        depthPlain = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
+        depthInstanced = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: true);
+        sky = Raylib.LoadShaderFromMemory("#version 330\n" + ShaderSources.ScreenVertex, "#version 330\n" + ShaderSources.SkyFragment);
+        skyScreen = Raylib.GetShaderLocation(sky, "screenSize");
+        skyRight = Raylib.GetShaderLocation(sky, "camRight");
+        skyUp = Raylib.GetShaderLocation(sky, "camUp");
+        skyForward = Raylib.GetShaderLocation(sky, "camForward");
+        skyTan = Raylib.GetShaderLocation(sky, "tanHalfFov");
+        skyTop = Raylib.GetShaderLocation(sky, "topColor");
+        skyHorizon = Raylib.GetShaderLocation(sky, "horizonColor");
+        font = new LabelFont(contentDirectory);
+    }
+
+    /// <summary>Draw calls of the last frame (a single or instanced mesh draw, or one batch of quads).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Instanced draws of the last frame.</summary>
+    public int InstancedDraws { get; private set; }
+
+    /// <summary>Meshes held on the GPU.</summary>
+    public int UploadedMeshes => meshes.Count;
+
+    /// <summary>Mesh uploads so far; a mesh is uploaded again only when its version changes.</summary>
+    public int MeshUploads => meshes.Uploads;
+
+    /// <summary>Draws the world's scene into the current frame, which must be between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        frame++;
+        DrawCalls = 0;
+        InstancedDraws = 0;
+        var settings = world.Rendering;
+        var camera = settings.MainCamera;
+        if (camera == null || camera.IsDestroyed)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        var view = new SceneView(camera, height > 0 ? (float)width / height : 1f);
+        Collect(settings, view);
+        var sun = settings.Sun;
+        bool shadows = sun != null && sun.Shadows && casterCount > 0;
+        var lightVP = Matrix4x4.Identity;
+        if (shadows) lightVP = RenderShadows(settings, view, sun!);
+
+        Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+        if (settings.SkyMaterial != null) DrawSky(settings.SkyMaterial, view, width, height);
+        SetLighting(settings, sun, shadows, lightVP);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        DrawOpaque();
+        DrawTransparent(world, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        meshes.Sweep(frame);
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in plain.Values) s.Dispose();
+        foreach (var s in instanced.Values) s.Dispose();
+        depthPlain.Dispose();
+        depthInstanced.Dispose();
+        Raylib.UnloadShader(sky);
+        shadowMap?.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        font.Dispose();
+    }
+
+    private void DrawSky(Engine.Rendering.Material material, SceneView view, int width, int height)
+    {
+        var top = material.HasColor("_Color1") ? material.GetColor("_Color1") : material.Color;
+        var horizon = material.HasColor("_Color2") ? material.GetColor("_Color2") : material.Color;
+        Raylib.SetShaderValue(sky, skyScreen, new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(sky, skyRight, view.Right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyUp, view.Up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyForward, view.Forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyTan, new Vector2(view.TanHalfFov * view.Aspect, view.TanHalfFov), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(sky, skyTop, top.ToVector4(), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sky, skyHorizon, horizon.ToVector4(), ShaderUniformDataType.Vec4);
+        Raylib.BeginShaderMode(sky);
+        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        DrawCalls++;
+    }
+
+    private void SetLighting(RenderSettings settings, Light? sun, bool shadows, Matrix4x4 lightVP)
+    {
+        var direction = sun?.Direction ?? -Vector3.UnitY;
+        var color = sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        var ambient = new Vector3(settings.AmbientLight.R, settings.AmbientLight.G, settings.AmbientLight.B);
+        float texel = shadowMap == null ? 0f : 1f / shadowMap.Size;
+        var vp = Matrix4x4.Transpose(lightVP);
+        foreach (var s in plain.Values) s.SetFrame(direction, color, ambient, shadows, texel, vp);
+        foreach (var s in instanced.Values) s.SetFrame(direction, color, ambient, shadows, texel, vp);
+    }
+
+    private ShaderKind KindOf(Engine.Rendering.Material material)
+    {
+        switch (material.Shader)
+        {
+            case "Standard": return ShaderKind.Standard;
+            case "Unlit": return ShaderKind.Unlit;
+            case "Tree": return ShaderKind.Tree;
+            case "Leaf": return ShaderKind.Leaf;
+            case "Cloud": return ShaderKind.Cloud;
+            default:
+                if (unknownShaders.Add(material.Shader)) Log.Warning($"shader '{material.Shader}' of material '{material.Name}' is not known; drawing it with Standard");
+                return ShaderKind.Standard;
+        }
+    }
+
+    internal static Raylib_cs.Color ToRay(Engine.Mathematics.Color c) =>
+        new((byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+            (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+}

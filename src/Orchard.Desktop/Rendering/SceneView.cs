@@ -1,0 +1,62 @@
+using System.Numerics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Rendering;
+
+namespace Orchard.Desktop.Rendering;
+
+/// <summary>
+/// The camera of one frame as matrices. The world is left-handed; OpenGL's is right-handed, so
+/// the view mirrors Z and front faces are culled on the mirrored image.
+/// </summary>
+internal readonly struct SceneView
+{
+    /// <summary>Mirrors Z, turning the left-handed world into OpenGL's right-handed frame.</summary>
+    public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    public SceneView(Camera camera, float aspect)
+    {
+        var t = camera.Transform;
+        Position = t.Position;
+        Right = t.Right;
+        Up = t.Up;
+        Forward = t.Forward;
+        Camera = camera;
+        TanHalfFov = MathF.Tan(camera.FieldOfView * 0.5f * Euler.Deg2Rad);
+        Aspect = aspect;
+        View = Mirror * Matrix4x4.CreateLookAt(Flip(Position), Flip(Position + Forward), Flip(Up));
+        Projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * Euler.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+    }
+
+    public Camera Camera { get; }
+    public Vector3 Position { get; }
+    public Vector3 Right { get; }
+    public Vector3 Up { get; }
+    public Vector3 Forward { get; }
+    public float TanHalfFov { get; }
+    public float Aspect { get; }
+
+    /// <summary>World to (mirrored) view, System.Numerics layout.</summary>
+    public Matrix4x4 View { get; }
+
+    public Matrix4x4 Projection { get; }
+
+    public static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>Depth of a world point along the view direction.</summary>
+    public float Depth(Vector3 world) => Vector3.Dot(world - Position, Forward);
+
+    /// <summary>Whether a sphere may be seen: inside the clip range and the side planes.</summary>
+    public bool MaySee(Vector3 centre, float radius)
+    {
+        var d = centre - Position;
+        float z = Vector3.Dot(d, Forward);
+        if (z + radius < Camera.NearClip || z - radius > Camera.FarClip) return false;
+        // The side planes' normals scale the radius by the slope of the plane.
+        float x = MathF.Abs(Vector3.Dot(d, Right));
+        float y = MathF.Abs(Vector3.Dot(d, Up));
+        float tx = TanHalfFov * Aspect;
+        float ty = TanHalfFov;
+        if (x - z * tx > radius * MathF.Sqrt(1f + tx * tx)) return false;
+        return y - z * ty <= radius * MathF.Sqrt(1f + ty * ty);
+    }
+}

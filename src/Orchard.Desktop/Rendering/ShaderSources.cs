@@ -1,0 +1,195 @@
+namespace Orchard.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of every shader the scene renderer uses.</summary>
+internal static class ShaderSources
+{
+    /// <summary>World-space position, normal and uv for the lit shaders; INSTANCED reads the model matrix per instance.</summary>
+    public const string LitVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        #endif
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 lightVP;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragShadow;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+        #else
+            mat4 model = matModel;
+        #endif
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = normalize(mat3(model) * vertexNormal);
+            fragUv = vertexTexCoord;
+            fragShadow = lightVP * world;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    /// <summary>Lighting shared by the lit fragment shaders: sun with a 3 × 3 filtered shadow map, plus ambient.</summary>
+    public const string LitCommon = """
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragShadow;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 colDiffuse;
+        uniform vec4 uvTransform;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float shadowOn;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+        vec2 mainUv() { return fragUv * uvTransform.xy + uvTransform.zw; }
+        float sunVisibility(vec3 n)
+        {
+            if (shadowOn < 0.5) return 1.0;
+            vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+            if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
+            float slope = 1.0 - abs(dot(n, lightDir));
+            float bias = 0.0015 + 0.004 * slope;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += p.z - bias > texture(texture1, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+        vec3 shade(vec3 base, vec3 n)
+        {
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            float vis = diffuse > 0.0 ? sunVisibility(n) : 1.0;
+            return base * (ambient + lightColor * diffuse * vis);
+        }
+        """;
+
+    public const string StandardFragment = LitCommon + """
+        void main()
+        {
+            vec4 base = colDiffuse * texture(texture0, mainUv());
+            finalColor = vec4(shade(base.rgb, normalize(fragNormal)), base.a);
+        }
+        """;
+
+    /// <summary>Unlit colour × texture, for glowing or flat-shaded things.</summary>
+    public const string UnlitFragment = LitCommon + """
+        void main()
+        {
+            finalColor = colDiffuse * texture(texture0, mainUv());
+        }
+        """;
+
+    /// <summary>The growing tree: nothing above the reveal height "_T" (the second texture coordinate).</summary>
+    public const string TreeFragment = LitCommon + """
+        uniform float revealHeight;
+        void main()
+        {
+            if (fragUv.y > revealHeight) discard;
+            vec4 base = colDiffuse * texture(texture0, mainUv());
+            finalColor = vec4(shade(base.rgb, normalize(fragNormal)), base.a);
+        }
+        """;
+
+    /// <summary>Leaves: the colour's hue and brightness sway with "_AngleOffset" (degrees) and lighting works from both sides.</summary>
+    public const string LeafFragment = LitCommon + """
+        uniform float angleOffset;
+        vec3 rgb2hsv(vec3 c)
+        {
+            vec4 K = vec4(0.0, -1.0 / 3.0, 2.0 / 3.0, -1.0);
+            vec4 p = mix(vec4(c.bg, K.wz), vec4(c.gb, K.xy), step(c.b, c.g));
+            vec4 q = mix(vec4(p.xyw, c.r), vec4(c.r, p.yzx), step(p.x, c.r));
+            float d = q.x - min(q.w, q.y);
+            return vec3(abs(q.z + (q.w - q.y) / (6.0 * d + 1e-10)), d / (q.x + 1e-10), q.x);
+        }
+        vec3 hsv2rgb(vec3 c)
+        {
+            vec3 p = abs(fract(c.xxx + vec3(1.0, 2.0 / 3.0, 1.0 / 3.0)) * 6.0 - 3.0);
+            return c.z * clamp(p - 1.0, 0.0, 1.0);
+        }
+        void main()
+        {
+            vec4 base = colDiffuse * texture(texture0, mainUv());
+            float a = radians(angleOffset);
+            vec3 hsv = rgb2hsv(base.rgb);
+            hsv.x = fract(hsv.x + 0.03 * sin(a));
+            hsv.z *= 0.9 + 0.1 * sin(a * 2.0 + fragWorld.x * 1.7 + fragWorld.y * 2.3);
+            vec3 n = normalize(fragNormal);
+            if (gl_FrontFacing) n = -n;
+            finalColor = vec4(shade(hsv2rgb(hsv), n), base.a);
+        }
+        """;
+
+    /// <summary>Clouds: soft light, pulled towards the level's fog colour "_FogColor".</summary>
+    public const string CloudFragment = LitCommon + """
+        uniform vec4 fogColor;
+        void main()
+        {
+            vec4 base = colDiffuse * texture(texture0, mainUv());
+            float light = 0.8 + 0.2 * max(dot(normalize(fragNormal), -lightDir), 0.0);
+            finalColor = vec4(mix(base.rgb * light, fogColor.rgb, 0.5 * fogColor.a), base.a);
+        }
+        """;
+
+    /// <summary>Depth only, for the shadow map.</summary>
+    public const string DepthVertex = """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        #endif
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+        #else
+            mat4 model = matModel;
+        #endif
+            gl_Position = matProjection * matView * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>A full-screen pass; the sky shader works from the pixel position.</summary>
+    public const string ScreenVertex = """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    /// <summary>Sky: "_Color2" at and below the horizon, blending to "_Color1" straight up, by view elevation.</summary>
+    public const string SkyFragment = """
+        uniform vec2 screenSize;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 tanHalfFov;
+        uniform vec4 topColor;
+        uniform vec4 horizonColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + camRight * ndc.x * tanHalfFov.x + camUp * ndc.y * tanHalfFov.y);
+            float t = pow(clamp(dir.y / 0.35, 0.0, 1.0), 0.8);
+            finalColor = vec4(mix(horizonColor.rgb, topColor.rgb, t), 1.0);
+        }
+        """;
+}

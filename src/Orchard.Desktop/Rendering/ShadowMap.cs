@@ -1,0 +1,78 @@
+using System.Numerics;
+using Orchard.Engine.Rendering;
+using Raylib_cs;
+
+namespace Orchard.Desktop.Rendering;
+
+/// <summary>
+/// The sun's depth map: a framebuffer with a depth texture that the lit shaders sample. Its light
+/// view covers <see cref="RenderSettings.ShadowDistance"/> units in front of the camera.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    private readonly RenderTexture2D target;
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint color = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
+        var colorTexture = new Texture2D { Id = color, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        target = new RenderTexture2D { Id = fbo, Texture = colorTexture, Depth = Depth };
+    }
+
+    /// <summary>Texels along each side: 512 for Low, 1024 for Medium.</summary>
+    public int Size { get; }
+
+    public Texture2D Depth { get; }
+
+    public static int SizeFor(ShadowResolution resolution) => resolution == ShadowResolution.Low ? 512 : 1024;
+
+    /// <summary>
+    /// The light's view and orthographic projection (System.Numerics layout, mirrored like the
+    /// camera) for a sun shining along <paramref name="direction"/> onto the area in front of the camera.
+    /// </summary>
+    public static (Matrix4x4 View, Matrix4x4 Projection) LightMatrices(Vector3 direction, Vector3 cameraPosition, Vector3 cameraForward, float distance)
+    {
+        var focus = cameraPosition + cameraForward * (distance * 0.5f);
+        var dir = Vector3.Normalize(direction);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var eye = focus - dir * distance * 1.5f;
+        var view = SceneView.Mirror * Matrix4x4.CreateLookAt(SceneView.Flip(eye), SceneView.Flip(focus), SceneView.Flip(up));
+        var projection = Matrix4x4.CreateOrthographic(distance * 1.1f, distance * 1.1f, 0.1f, distance * 3f);
+        return (view, projection);
+    }
+
+    /// <summary>Starts drawing depth into the map with the given light matrices (System.Numerics layout).</summary>
+    public void Begin(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(target.Id);
+        Rlgl.UnloadTexture(target.Texture.Id);
+        Rlgl.UnloadTexture(Depth.Id);
+    }
+}

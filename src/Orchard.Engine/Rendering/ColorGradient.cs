@@ -1,0 +1,40 @@
+using Orchard.Engine.Mathematics;
+
+namespace Orchard.Engine.Rendering;
+
+/// <summary>
+/// Colour over a particle's life (0 at birth, 1 at death) through two or three colours, the
+/// middle one at <see cref="MiddleTime"/>; multiplied with the particle's start colour.
+/// </summary>
+public sealed class ColorGradient
+{
+    public ColorGradient(Color start, Color end)
+    {
+        Start = start;
+        End = end;
+    }
+
+    public ColorGradient(Color start, Color middle, Color end, float middleTime = 0.5f)
+        : this(start, end)
+    {
+        Middle = middle;
+        MiddleTime = Math.Clamp(middleTime, 0.001f, 0.999f);
+    }
+
+    public Color Start { get; }
+    public Color? Middle { get; }
+    public Color End { get; }
+
+    /// <summary>Life fraction of the middle colour; 0.5 by default.</summary>
+    public float MiddleTime { get; } = 0.5f;
+
+    /// <summary>The colour at life fraction <paramref name="t"/> (clamped to 0..1).</summary>
+    public Color Evaluate(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        if (Middle is not { } middle) return Color.Lerp(Start, End, t);
+        return t < MiddleTime
+            ? Color.Lerp(Start, middle, t / MiddleTime)
+            : Color.Lerp(middle, End, (t - MiddleTime) / (1f - MiddleTime));
+    }
+}

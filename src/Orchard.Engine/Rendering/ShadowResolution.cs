@@ -1,0 +1,8 @@
+namespace Orchard.Engine.Rendering;
+
+/// <summary>Size of the sun's shadow map: Low is 512 texels square, Medium 1024.</summary>
+public enum ShadowResolution
+{
+    Low,
+    Medium,
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Orchard.Desktop.Hosting;
+using Orchard.Desktop.Rendering;
+using Orchard.Engine;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Rendering;
+
+namespace Orchard.Desktop.Tests;
+
+[Collection(DisplayCollection.Name)]
+public class SceneRenderTests
+{
+    /// <summary>
+    /// Camera behind and above the origin; the sun shines from the left and down (along +X), so the
+    /// blue box at x = −2 throws its shadow over the origin while the ground at x = 3 stays lit.
+    /// </summary>
+    private sealed class Fixture
+    {
+        public Fixture(World world)
+        {
+            var cam = world.CreateObject("Camera");
+            cam.Transform.SetPositionAndRotation(new Vector3(0, 6, -10), Rotations.LookRotation(new Vector3(0, 1, 0) - new Vector3(0, 6, -10)));
+            Camera = cam.AddComponent<Camera>();
+            var sun = world.CreateObject("Sun");
+            sun.Transform.Rotation = Euler.ToQuaternion(50f, 90f, 0f);
+            sun.AddComponent<Light>();
+            AddMesh(world, Primitives.Plane(40, 40), new Engine.Mathematics.Color(0.8f, 0.8f, 0.8f), Vector3.Zero).CastShadows = false;
+            AddMesh(world, Primitives.Box(new Vector3(2, 2, 2)), new Engine.Mathematics.Color(0.1f, 0.3f, 0.9f), new Vector3(-2, 1, 0));
+
+            var burst = world.CreateObject("Burst");
+            burst.Transform.Position = new Vector3(3, 3, 2);
+            Particles = burst.AddComponent<ParticleSystem>();
+            Particles.RateOverTime = 0f;
+            Particles.Shape = ParticleShape.Forward;
+            Particles.StartSpeed = 0f;
+            Particles.StartSize = 1.5f;
+            Particles.StartLifetime = 100f;
+            Particles.StartColor = new Engine.Mathematics.Color(1f, 0f, 1f, 0.4f);
+            Particles.Bursts.Add(new ParticleBurst(0f, 2));
+
+            var text = world.CreateObject("Label");
+            text.Transform.Position = new Vector3(-1, 4.5f, 4);
+            Label = text.AddComponent<WorldLabel>();
+            Label.Text = "HELLO";
+            Label.FontSize = 1.2f;
+            Label.Color = Engine.Mathematics.Color.Black;
+        }
+
+        public Camera Camera { get; }
+        public ParticleSystem Particles { get; }
+        public WorldLabel Label { get; }
+
+        private static MeshRenderer AddMesh(World world, Mesh mesh, Engine.Mathematics.Color color, Vector3 position)
+        {
+            var obj = world.CreateObject(mesh.Name);
+            obj.Transform.Position = position;
+            obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = new Material("Standard", color);
+            return renderer;
+        }
+    }
+
+    /// <summary>Reads the renderer's counters after each frame's scene, as an overlay painter would paint.</summary>
+    private sealed class CounterReader(Func<SceneRenderer?> renderer) : IOverlayPainter
+    {
+        public int Frames, InstancedDraws, UploadedMeshes, MeshUploads;
+
+        public void Paint(World world, int width, int height)
+        {
+            var r = renderer()!;
+            Frames++;
+            InstancedDraws = r.InstancedDraws;
+            UploadedMeshes = r.UploadedMeshes;
+            MeshUploads = r.MeshUploads;
+        }
+    }
+
+    private static PngImage Render(World world, int frames, Action<SceneRenderer>? started = null, IOverlayPainter? overlay = null)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"orchard-render-{Guid.NewGuid():N}.png");
+        var host = new DesktopHost(world, new DesktopOptions { Frames = frames, ScreenshotPath = shot }) { Started = started, Overlay = overlay };
+        Assert.Equal(0, host.Run());
+        var image = PngImage.Load(shot);
+        File.Delete(shot);
+        return image;
+    }
+
+    [DisplayFact]
+    public void A_lit_mesh_its_shadow_a_transparent_burst_and_a_label_land_on_their_pixels()
+    {
+        using var world = new World();
+        var scene = new Fixture(world);
+        var image = Render(world, 3);
+        var cam = scene.Camera;
+        Assert.Equal(2, scene.Particles.ParticleCount);
+
+        // The box's front face, lit by ambient and sky only from this side, is still clearly blue.
+        var boxFace = cam.WorldToScreenPoint(new Vector3(-2, 1, -1));
+        Assert.True(PixelAssert.Share(image, boxFace, 5, p => p.B > 60 && p.B > p.R * 1.8f && p.B > p.G * 1.3f) > 0.9f, $"box not blue at {boxFace}");
+
+        float shadowed = PixelAssert.Around(image, cam.WorldToScreenPoint(new Vector3(-0.3f, 0, 0)), 3).Average(PixelAssert.Luminance);
+        float lit = PixelAssert.Around(image, cam.WorldToScreenPoint(new Vector3(3, 0, -2)), 3).Average(PixelAssert.Luminance);
+        Assert.True(shadowed < lit * 0.75f, $"no shadow: {shadowed:F0} in the shadow against {lit:F0} in the sun");
+
+        // Magenta over the grey ground, with the ground still showing through.
+        var burst = PixelAssert.Around(image, cam.WorldToScreenPoint(scene.Particles.Transform.Position), 2).ToList();
+        Assert.All(burst, p =>
+        {
+            Assert.True(p.R > p.G + 40 && p.B > p.G + 40, $"burst pixel {p} is not magenta");
+            Assert.True(p.G > 15, $"burst pixel {p} hides the ground completely");
+        });
+
+        // Black glyphs on the grey ground: dark pixels inside the label's box, none far from it.
+        var label = cam.WorldToScreenPoint(scene.Label.Transform.Position);
+        float dark = PixelAssert.Share(image, label, 25, p => PixelAssert.Luminance(p) < 50);
+        Assert.InRange(dark, 0.08f, 0.7f);
+        var aside = label + new Vector3(0, 90, 0);
+        Assert.Equal(0f, PixelAssert.Share(image, aside, 20, p => PixelAssert.Luminance(p) < 50));
+    }
+
+    [DisplayFact]
+    public void Repeated_meshes_are_drawn_instanced_and_uploaded_once()
+    {
+        using var world = new World();
+        _ = new Fixture(world);
+        var cube = Primitives.Box(new Vector3(0.3f, 0.3f, 0.3f));
+        var material = new Material("Standard", new Engine.Mathematics.Color(1f, 0.8f, 0.1f));
+        for (int i = 0; i < 50; i++)
+        {
+            var obj = world.CreateObject("Coin");
+            obj.Transform.Position = new Vector3(-4 + (i % 10), 0.2f, -3 + i / 10);
+            obj.AddComponent<MeshFilter>().SharedMesh = cube;
+            obj.AddComponent<MeshRenderer>().SharedMaterial = material;
+        }
+        SceneRenderer? renderer = null;
+        var counters = new CounterReader(() => renderer);
+        var image = Render(world, 5, r => renderer = r, counters);
+        Assert.Equal(5, counters.Frames);
+        Assert.True(counters.InstancedDraws >= 1, "50 renderers of one mesh and material were not instanced");
+        // Ground, box and the cube: each uploaded once over five frames.
+        Assert.Equal(3, counters.UploadedMeshes);
+        Assert.Equal(3, counters.MeshUploads);
+        Assert.True(PixelAssert.DistinctColours(image) > 10);
+    }
+
+    [DisplayFact]
+    public void The_tree_shader_hides_everything_above_its_reveal_height()
+    {
+        using var world = new World();
+        var cam = world.CreateObject("Camera");
+        cam.Transform.Position = new Vector3(0, 0, -5);
+        var camera = cam.AddComponent<Camera>();
+        world.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Euler.ToQuaternion(30f, 0f, 0f);
+        var builder = new MeshBuilder();
+        var back = -Vector3.UnitZ;
+        builder.Quad(new Vector3(-1, -1, 0), new Vector3(-1, 1, 0), new Vector3(1, 1, 0), new Vector3(1, -1, 0), back, back, back, back,
+            new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+        var trunk = world.CreateObject("Trunk");
+        trunk.AddComponent<MeshFilter>().SharedMesh = builder.ToMesh("Trunk");
+        var material = new Material("Tree", Engine.Mathematics.Color.White);
+        material.SetFloat("_T", 0.5f);
+        trunk.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var image = Render(world, 2);
+
+        bool Bark((byte R, byte G, byte B) p) => p.R > p.G && p.G > p.B && p.R < 200;
+        Assert.True(PixelAssert.Share(image, camera.WorldToScreenPoint(new Vector3(0, -0.5f, 0)), 6, Bark) > 0.9f, "the grown half shows no bark");
+        Assert.Equal(0f, PixelAssert.Share(image, camera.WorldToScreenPoint(new Vector3(0, 0.5f, 0)), 6, Bark));
+        var hidden = image[(int)camera.WorldToScreenPoint(new Vector3(0, 0.5f, 0)).X, (int)camera.WorldToScreenPoint(new Vector3(0, 0.5f, 0)).Y];
+        var sky = image[(int)camera.WorldToScreenPoint(new Vector3(1.6f, 0.5f, 0)).X, (int)camera.WorldToScreenPoint(new Vector3(1.6f, 0.5f, 0)).Y];
+        // The sky gradient drifts by a level or two across the screen.
+        Assert.True(Math.Abs(sky.R - hidden.R) + Math.Abs(sky.G - hidden.G) + Math.Abs(sky.B - hidden.B) <= 6, $"above the reveal {hidden}, sky beside it {sky}");
+    }
+}
