@@ -1,3 +1,4 @@
+using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
 
@@ -16,8 +17,6 @@ public abstract class ProceduralModelingBase : Component
     /// <summary>The lowest generation included when the component builds its own mesh; editor value, default 0.</summary>
     public int genStep;
 
-    /// <summary>Raised after <see cref="Rebuild"/> assigned a new mesh (a mesh collider follows it here).</summary>
-    public event Action<Mesh>? MeshRebuilt;
 
     /// <summary>The mesh filter on the same object, looked up on first use.</summary>
     public MeshFilter Filter => filter ??= GetComponent<MeshFilter>()
@@ -29,13 +28,17 @@ public abstract class ProceduralModelingBase : Component
     /// <summary>Builds the mesh from generation <paramref name="minGen"/> up.</summary>
     public abstract Mesh BuildGradual(int minGen);
 
-    /// <summary>Replaces the filter's mesh by a fresh build from <see cref="genStep"/>; the old mesh is destroyed.</summary>
+    /// <summary>
+    /// Replaces the filter's mesh by a fresh build from <see cref="genStep"/>; the old mesh is
+    /// destroyed and a mesh collider on the object takes the new one.
+    /// </summary>
     public void Rebuild()
     {
         Filter.SharedMesh?.Destroy();
         Mesh mesh = BuildGradual(genStep);
         Filter.SharedMesh = mesh;
-        MeshRebuilt?.Invoke(mesh);
+        var collider = GetComponent<MeshCollider>();
+        if (collider != null) collider.SharedMesh = mesh;
     }
 
     /// <summary>The creation step builds the first mesh.</summary>

@@ -1,3 +1,4 @@
+using Orchard.Engine.Physics;
 using System.Numerics;
 using Orchard.Engine;
 using Orchard.Engine.Hosting;
@@ -55,15 +56,15 @@ public class TreeComponentTests
     }
 
     [Fact]
-    public void Rebuild_destroys_the_old_mesh_and_hands_on_an_identical_new_one()
+    public void Rebuild_destroys_the_old_mesh_and_hands_an_identical_new_one_to_the_collider()
     {
         using var world = new World();
         SceneObject obj = world.Instantiate(TreeTemplate(5));
         var tree = obj.GetComponent<ProceduralTree>()!;
         MeshFilter filter = tree.Filter;
         Mesh old = filter.SharedMesh!;
-        var handedOn = new List<Mesh>();
-        tree.MeshRebuilt += handedOn.Add;
+        var collider = obj.AddComponent<MeshCollider>();
+        collider.Convex = true;
 
         tree.Rebuild();
 
@@ -72,7 +73,7 @@ public class TreeComponentTests
         Assert.NotSame(old, fresh);
         Assert.False(fresh.IsDestroyed);
         Assert.Equal(old.Vertices, fresh.Vertices);
-        Assert.Equal([fresh], handedOn);
+        Assert.Same(fresh, collider.SharedMesh);
     }
 
     [Fact]

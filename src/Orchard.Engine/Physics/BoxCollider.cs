@@ -1,0 +1,25 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Orchard.Engine.Physics;
+
+/// <summary>A box collider.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
+    /// <summary>Centre of the box in the object's local axes; default (0, 0, 0).</summary>
+    public Vector3 Center { get => center; set { center = value; MarkGeometryChanged(); } }
+
+    /// <summary>Full edge lengths in the object's local axes (scaled by the transform); default (1, 1, 1).</summary>
+    public Vector3 Size { get => size; set { size = value; MarkGeometryChanged(); } }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Matrix4x4 toBody, bool movingBody)
+    {
+        var (scale, rotation, _) = ShapeFactory.Split(toBody);
+        var full = size * scale;
+        var box = new BoxShape(ShapeFactory.Positive(full.X), ShapeFactory.Positive(full.Y), ShapeFactory.Positive(full.Z));
+        into.Add(ShapeFactory.Place(box, Vector3.Transform(center, toBody), rotation));
+    }
+}

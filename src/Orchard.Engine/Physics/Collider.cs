@@ -1,0 +1,72 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+
+namespace Orchard.Engine.Physics;
+
+/// <summary>
+/// A collision volume on a scene object. Without a <see cref="Rigidbody"/> on the object or an
+/// ancestor it is static and follows its transform when moved; otherwise it is part of that body.
+/// The physics shapes exist while the component is live (enabled on an active object). Switching
+/// a collider off (disabling it, deactivating or destroying its object) ends its overlaps: both
+/// sides get <see cref="Component.OnTriggerExit"/> after the next step.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool isTrigger;
+
+    /// <summary>True when the collider only reports overlaps and never pushes; may change at run time.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // Contacts held for the old kind of collider must go, and the body's mass changes.
+            MarkGeometryChanged();
+        }
+    }
+
+    /// <summary>The body this collider belongs to: on the same object or the nearest ancestor; null when static.</summary>
+    public Rigidbody? AttachedRigidbody => Host?.Owner ?? (Live ? null : PhysicsWorld.FindOwner(this));
+
+    /// <summary>World-space axis-aligned box around the collider's shapes; empty at the object's position when not live.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (Host == null || Shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            var box = Shapes[0].WorldBoundingBox;
+            Vector3 min = box.Min, max = box.Max;
+            for (int i = 1; i < Shapes.Count; i++)
+            {
+                var next = Shapes[i].WorldBoundingBox;
+                min = Vector3.Min(min, next.Min);
+                max = Vector3.Max(max, next.Max);
+            }
+            return Bounds.FromMinMax(min, max);
+        }
+    }
+
+    /// <summary>Order of first registration in its physics world; sorts callbacks and query results.</summary>
+    internal int Id { get; set; }
+
+    internal PhysicsBody? Host { get; set; }
+    internal List<RigidBodyShape> Shapes { get; } = [];
+    internal Matrix4x4 BuiltToBody { get; set; }
+    internal bool GeometryDirty { get; set; } = true;
+
+    /// <summary>Whether the shapes must be rebuilt for reasons the collider itself knows (its values or mesh changed).</summary>
+    internal virtual bool NeedsRebuild => GeometryDirty;
+
+    protected internal sealed override void OnEnable() => World.Physics.AddCollider(this);
+    protected internal sealed override void OnDisable() => World.Physics.RemoveCollider(this);
+
+    /// <summary>Builds the shapes in the host body's frame; <paramref name="toBody"/> maps collider-local points there.</summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, Matrix4x4 toBody, bool movingBody);
+
+    /// <summary>Asks for the shapes to be rebuilt before the next physics step.</summary>
+    protected void MarkGeometryChanged() => GeometryDirty = true;
+}

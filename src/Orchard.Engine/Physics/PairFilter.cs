@@ -1,0 +1,35 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Orchard.Engine.Physics;
+
+/// <summary>
+/// Jitter2's broad-phase filter: drops pairs whose layers do not collide, pairs of two static
+/// colliders and pairs of jointed bodies; tests trigger pairs for overlap itself and records them
+/// instead of letting them become contacts. May run on Jitter2's worker threads.
+/// </summary>
+internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return false;
+        var a = physics.ColliderOf(shapeA);
+        var b = physics.ColliderOf(shapeB);
+        if (a == null || b == null) return false;
+        if (!physics.MayTouch(a, b)) return false;
+        if (!a.IsTrigger && !b.IsTrigger) return true;
+        if (Overlap(shapeA, shapeB)) physics.RecordTriggerPair(a, b);
+        return false;
+    }
+
+    /// <summary>Exact overlap of two shapes at their bodies' current poses.</summary>
+    public static bool Overlap(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        JQuaternion orientationA = bodyA.Orientation, orientationB = bodyB.Orientation;
+        JVector positionA = bodyA.Position, positionB = bodyB.Position;
+        return NarrowPhase.Overlap(shapeA, shapeB, orientationA, orientationB, positionA, positionB);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Orchard.Engine.Scene;
+
+namespace Orchard.Engine.Physics;
+
+/// <summary>
+/// One Jitter2 body and the colliders whose shapes it carries: the body of a <see cref="Rigidbody"/>,
+/// or the static body of a collider that has none.
+/// </summary>
+internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform transform)
+{
+    public RigidBody Body { get; } = body;
+
+    /// <summary>The component that moves this body; null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; } = owner;
+
+    /// <summary>The transform the body follows or drives.</summary>
+    public Transform Transform { get; } = transform;
+
+    public List<Collider> Colliders { get; } = [];
+
+    /// <summary>The pose last exchanged with the transform, to notice moves made by game code.</summary>
+    public Vector3 SyncedPosition { get; set; }
+    public Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>A static body put at a new pose before this step (sleeping pairs must be tested again).</summary>
+    public bool MovedThisStep { get; set; }
+
+    /// <summary>Depth in the scene tree when created; parents write their pose before children.</summary>
+    public int Depth { get; set; }
+
+    public bool IsStatic => Owner == null;
+    public bool IsDynamic => Owner != null && !Owner.IsKinematic;
+
+    /// <summary>Static, or asleep: its pairs are not visited by the broad phase.</summary>
+    public bool IsResting => IsStatic || !Body.IsActive;
+
+    public void Remember(Vector3 position, Quaternion rotation)
+    {
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+    }
+
+    /// <summary>True when the transform stands somewhere else than the remembered pose.</summary>
+    public bool TransformMoved(Vector3 position, Quaternion rotation) =>
+        Vector3.DistanceSquared(position, SyncedPosition) > 1e-10f ||
+        MathF.Abs(Quaternion.Dot(rotation, SyncedRotation)) < 1f - 1e-7f;
+}

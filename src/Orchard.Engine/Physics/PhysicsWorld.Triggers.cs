@@ -1,0 +1,64 @@
+namespace Orchard.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly object pairLock = new();
+    // Overlapping trigger pairs, keyed by the two collider ids (smaller first).
+    private Dictionary<long, (Collider A, Collider B)> insidePairs = [];
+    private Dictionary<long, (Collider A, Collider B)> foundPairs = [];
+
+    /// <summary>Layers collide, not both static, not the same body, not two jointed bodies.</summary>
+    internal bool MayTouch(Collider a, Collider b)
+    {
+        var hostA = a.Host;
+        var hostB = b.Host;
+        if (hostA == null || hostB == null || hostA == hostB) return false;
+        if (hostA.IsStatic && hostB.IsStatic) return false;
+        if (!collisionMatrix.Collides(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        return !AreJointed(hostA, hostB);
+    }
+
+    internal void RecordTriggerPair(Collider a, Collider b)
+    {
+        long key = PairKey(a, b);
+        lock (pairLock) foundPairs.TryAdd(key, a.Id < b.Id ? (a, b) : (b, a));
+    }
+
+    /// <summary>Turns this step's overlaps into enter and leave events against the previous step's.</summary>
+    private void CompareTriggerPairs()
+    {
+        foreach (var (key, pair) in insidePairs)
+        {
+            if (foundPairs.ContainsKey(key)) continue;
+            // Neither side moved and both rest: the broad phase skipped the pair, it is still inside.
+            var hostA = pair.A.Host!;
+            var hostB = pair.B.Host!;
+            bool resting = hostA.IsResting && hostB.IsResting && !hostA.MovedThisStep && !hostB.MovedThisStep;
+            if (resting && MayTouch(pair.A, pair.B)) foundPairs.Add(key, pair);
+            else QueueTrigger(pair.A, pair.B, enter: false);
+        }
+        foreach (var (key, pair) in foundPairs)
+            if (!insidePairs.ContainsKey(key)) QueueTrigger(pair.A, pair.B, enter: true);
+        (insidePairs, foundPairs) = (foundPairs, insidePairs);
+        foundPairs.Clear();
+    }
+
+    /// <summary>A collider going away ends its overlaps; the leaves are reported after the next step.</summary>
+    private void EndPairsOf(Collider collider)
+    {
+        List<long>? ended = null;
+        foreach (var (key, pair) in insidePairs)
+        {
+            if (pair.A != collider && pair.B != collider) continue;
+            (ended ??= []).Add(key);
+            QueueTrigger(pair.A, pair.B, enter: false);
+        }
+        if (ended != null) foreach (var key in ended) insidePairs.Remove(key);
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        int low = Math.Min(a.Id, b.Id), high = Math.Max(a.Id, b.Id);
+        return ((long)low << 32) | (uint)high;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Orchard.Engine.Scene;
+using JitterWorld = Jitter2.World;
+
+namespace Orchard.Engine.Physics;
+
+/// <summary>
+/// The rigid-body simulation of one <see cref="World"/>, over Jitter2. Each fixed step: kinematic
+/// bodies head for their transforms, static colliders follow theirs, Jitter2 steps, dynamic bodies
+/// write their pose back, then trigger and contact callbacks run. Runs are reproducible: the same
+/// inputs give the same poses (deterministic solver, callbacks in a fixed order).
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly World world;
+    private readonly JitterWorld sim;
+    private readonly List<PhysicsBody> bodies = [];
+    private readonly List<Collider> colliders = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly List<BallSocketJoint> joints = [];
+    private CollisionMatrix collisionMatrix = new();
+    private int nextColliderId = 1;
+    private bool disposed;
+
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        sim = new JitterWorld
+        {
+            Gravity = new Vector3(0f, -9.81f, 0f),
+            SolveMode = Jitter2.SolveMode.Deterministic,
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+        };
+        sim.BroadPhaseFilter = new PairFilter(this);
+    }
+
+    /// <summary>Acceleration of gravity in metres per second squared; default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => sim.Gravity;
+        set => sim.Gravity = value;
+    }
+
+    /// <summary>Which layers touch; every pair collides by default. Replace it with design data at start.</summary>
+    public CollisionMatrix CollisionMatrix
+    {
+        get => collisionMatrix;
+        set => collisionMatrix = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// Let Jitter2 use its worker threads inside a step (default true). The solver stays in its
+    /// deterministic mode, so results do not depend on this; callbacks always run on the caller's thread.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Simulated bodies: one per live <see cref="Rigidbody"/> plus one per live collider without one.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Live colliders, triggers included.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Releases the Jitter2 world; the owning <see cref="World"/> calls this when it is disposed.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        sim.Dispose();
+        bodies.Clear();
+        colliders.Clear();
+        shapeOwners.Clear();
+    }
+
+    /// <summary>The nearest live rigid body on the collider's object or its ancestors.</summary>
+    internal static Rigidbody? FindOwner(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody rb && rb.Live && rb.Body != null) return rb;
+        }
+        return null;
+    }
+
+    internal Collider? ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is Jitter2.Collision.Shapes.RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) ? c : null;
+
+    private static int DepthOf(Transform transform)
+    {
+        int depth = 0;
+        for (var t = transform.Parent; t != null; t = t.Parent) depth++;
+        return depth;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Orchard.Engine.Physics;
+
+/// <summary>A sphere collider; under non-uniform scale the largest axis scale sets the radius.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 center;
+    private float radius = 0.5f;
+
+    /// <summary>Centre in the object's local axes; default (0, 0, 0).</summary>
+    public Vector3 Center { get => center; set { center = value; MarkGeometryChanged(); } }
+
+    /// <summary>Radius in local units; default 0.5.</summary>
+    public float Radius { get => radius; set { radius = value; MarkGeometryChanged(); } }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Matrix4x4 toBody, bool movingBody)
+    {
+        var (scale, _, _) = ShapeFactory.Split(toBody);
+        float r = ShapeFactory.Positive(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+        into.Add(ShapeFactory.Place(new SphereShape(r), Vector3.Transform(center, toBody), Quaternion.Identity));
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Rendering;
+
+namespace Orchard.Engine.Tests.Physics;
+
+public class BodyBehaviourTests
+{
+    [Fact]
+    public void Falling_body_follows_gravity_and_writes_its_pose_back()
+    {
+        using var scene = new PhysicsScene();
+        var (obj, rb, _) = scene.Body<SphereCollider>("Ball", new Vector3(0f, 10f, 0f));
+        scene.Run(50);
+        // One second of free fall with semi-implicit steps: close to g t² / 2.
+        Assert.InRange(10f - obj.Transform.Position.Y, 4.8f, 5.1f);
+        Assert.InRange(rb.Velocity.Y, -9.85f, -9.55f);
+    }
+
+    [Fact]
+    public void Kinematic_switch_in_flight_holds_the_body_and_releases_it_again()
+    {
+        using var scene = new PhysicsScene();
+        var (obj, rb, _) = scene.Body<BoxCollider>("Pot", new Vector3(0f, 10f, 0f));
+        scene.Run(20);
+        rb.IsKinematic = true;
+        scene.Run(1);
+        float held = obj.Transform.Position.Y;
+        scene.Run(20);
+        Assert.Equal(held, obj.Transform.Position.Y);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        rb.IsKinematic = false;
+        rb.AddForce(new Vector3(0f, 0f, 3f), ForceMode.Impulse);
+        Assert.Equal(3f, rb.Velocity.Z, 4);
+        scene.Run(30);
+        Assert.True(obj.Transform.Position.Y < held - 1f);
+        Assert.True(obj.Transform.Position.Z > 1f);
+    }
+
+    public static TheoryData<ForceMode, float, float> ForceCases => new()
+    {
+        // mode, mass, expected x velocity after one step of a 10 N (or 10 N s) push
+        { ForceMode.Force, 1f, 0.2f },
+        { ForceMode.Force, 2f, 0.1f },
+        { ForceMode.Impulse, 1f, 10f },
+        { ForceMode.Impulse, 4f, 2.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForceCases))]
+    public void Forces_and_impulses_scale_with_mass(ForceMode mode, float mass, float expected)
+    {
+        using var scene = new PhysicsScene();
+        var (_, rb, _) = scene.Body<SphereCollider>("Ball", Vector3.Zero);
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+        rb.Mass = mass;
+        rb.AddForce(new Vector3(10f, 0f, 0f), mode);
+        scene.Run(1);
+        Assert.Equal(expected, rb.Velocity.X, 4);
+        scene.Run(1);
+        Assert.Equal(expected, rb.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void Drag_is_per_second_whatever_the_step()
+    {
+        using var scene = new PhysicsScene();
+        var (_, rb, _) = scene.Body<SphereCollider>("Leaf", Vector3.Zero);
+        rb.UseGravity = false;
+        rb.Drag = 1f;
+        rb.Velocity = new Vector3(10f, 0f, 0f);
+        scene.Run(50);
+        Assert.Equal(10f / MathF.Pow(1.02f, 50f), rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Relative_torque_turns_about_the_body_axes_and_spin_is_capped()
+    {
+        using var scene = new PhysicsScene();
+        var (obj, rb, _) = scene.Body<BoxCollider>("Leaf", Vector3.Zero);
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        rb.UseGravity = false;
+        scene.Run(1);
+        rb.AddRelativeTorque(new Vector3(0.05f, 0f, 0f), ForceMode.Impulse);
+        var spin = rb.AngularVelocity;
+        // Local X of a body turned a quarter about Y is world −Z.
+        Assert.True(Vector3.Dot(Vector3.Normalize(spin), -Vector3.UnitZ) > 0.999f, $"spin {spin}");
+        rb.AddRelativeTorque(new Vector3(1000f, 1000f, 1000f));
+        scene.Run(1);
+        Assert.InRange(rb.AngularVelocity.Length(), 6.9f, 7.01f);
+    }
+
+    [Fact]
+    public void Replaced_mesh_collider_takes_effect_before_the_next_step()
+    {
+        using var scene = new PhysicsScene();
+        var (_, floor) = scene.MeshFloor();
+        var (ball, _, _) = scene.Body<SphereCollider>("Ball", new Vector3(0f, 1f, 0f));
+        scene.Run(100);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+
+        // A lower floor: the same grid dropped by two units.
+        var lower = PhysicsScene.Grid(20f, 10);
+        lower.Vertices = lower.Vertices.Select(v => v - new Vector3(0f, 2f, 0f)).ToArray();
+        floor.SharedMesh = lower;
+        scene.Run(100);
+        Assert.InRange(ball.Transform.Position.Y, -1.55f, -1.45f);
+
+        // Editing the mesh data in place counts as well.
+        lower.Vertices = lower.Vertices.Select(v => v - new Vector3(0f, 1f, 0f)).ToArray();
+        scene.Run(100);
+        Assert.InRange(ball.Transform.Position.Y, -2.55f, -2.45f);
+    }
+
+    [Fact]
+    public void Destroyed_object_leaves_no_body_or_collider_behind()
+    {
+        using var scene = new PhysicsScene();
+        var (crate, _, _) = scene.Body<BoxCollider>("Crate", Vector3.Zero);
+        scene.Object("Lid", Vector3.UnitY, crate.Transform).AddComponent<SphereCollider>();
+        scene.Static<BoxCollider>("Wall", new Vector3(5f, 0f, 0f));
+        Assert.Equal(2, scene.Physics.BodyCount);
+        Assert.Equal(3, scene.Physics.ColliderCount);
+
+        scene.World.Destroy(crate);
+        scene.Run(1);
+
+        Assert.Equal(1, scene.Physics.BodyCount);
+        Assert.Equal(1, scene.Physics.ColliderCount);
+        Assert.Empty(scene.Physics.OverlapSphere(Vector3.Zero, 2f, ~0));
+    }
+
+    [Fact]
+    public void Child_collider_joins_its_parent_body_and_becomes_static_when_the_body_goes()
+    {
+        using var scene = new PhysicsScene();
+        var parent = scene.Object("Runner", new Vector3(0f, 5f, 0f));
+        var child = scene.Object("Pot", Vector3.Zero, parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var box = child.AddComponent<BoxCollider>();
+        Assert.Null(box.AttachedRigidbody);
+        Assert.Equal(1, scene.Physics.BodyCount);
+
+        var rb = parent.AddComponent<Rigidbody>();
+        Assert.Same(rb, box.AttachedRigidbody);
+        Assert.Equal(1, scene.Physics.BodyCount);
+        scene.Run(25);
+        Assert.True(parent.Transform.Position.Y < 4f, "the compound falls");
+
+        rb.Enabled = false;
+        Assert.Null(box.AttachedRigidbody);
+        Assert.Equal(1, scene.Physics.BodyCount);
+        float y = child.Transform.Position.Y;
+        scene.Run(10);
+        Assert.Equal(y, child.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void Convex_mesh_collider_gives_a_moving_body_its_hull()
+    {
+        using var scene = new PhysicsScene();
+        scene.MeshFloor();
+        var (piece, rb, _) = scene.Body<MeshCollider>("Piece", new Vector3(0f, 2f, 0f), setup: c =>
+        {
+            c.SharedMesh = Primitives.Box(new Vector3(1f, 0.4f, 1f));
+            c.Convex = true;
+        });
+        scene.Run(150);
+        Assert.InRange(piece.Transform.Position.Y, 0.17f, 0.23f);
+        Assert.True(rb.Sleeping);
+    }
+}
