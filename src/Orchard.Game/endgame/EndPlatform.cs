@@ -1,0 +1,51 @@
+using Orchard.Engine.Animation;
+using Orchard.Engine.Paths;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+
+namespace Orchard.Game.Endgame;
+
+/// <summary>
+/// The end-of-level platform: barn and door, planting ground, ramps, camera pivot, effects and the
+/// hidden truck. It holds the references the end-of-level sequence uses; its operations come with
+/// that sequence.
+/// </summary>
+public sealed class EndPlatform : Component
+{
+    /// <summary>The short path the runner follows after the checkered trigger.</summary>
+    public PathCreator? endPath;
+
+    /// <summary>The barn door; its trigger "Open" opens it.</summary>
+    public Animator? doorAnimController;
+
+    /// <summary>The ground with the planting hole; blend shape 0 closes the hole.</summary>
+    public SkinnedMeshRenderer? landHoleSMR;
+
+    /// <summary>A collider shown during planting and shaking.</summary>
+    public SceneObject? mainLandSlopeCollider;
+
+    /// <summary>Pivot of the planting camera.</summary>
+    public Transform? camRotateAroundObject;
+
+    /// <summary>Dust effect at planting.</summary>
+    public SceneObject? dustParticles;
+
+    /// <summary>First confetti effect at planting.</summary>
+    public SceneObject? confetti1;
+
+    /// <summary>Second confetti effect at planting.</summary>
+    public SceneObject? confetti2;
+
+    /// <summary>The truck, hidden until the sale.</summary>
+    public FarmTruck? farmTruck;
+
+    /// <summary>The platform's ramps.</summary>
+    public BoxCollider[] slopeColliders = [];
+
+    /// <summary>Where the truck stops for loading.</summary>
+    public Transform? truckMove1;
+
+    /// <summary>Where the truck drives off to.</summary>
+    public Transform? truckMove2;
+}
