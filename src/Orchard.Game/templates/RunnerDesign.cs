@@ -28,4 +28,28 @@ public sealed class RunnerDesign
     [JsonRequired] public string plantTargetBad = "";
     /// <summary>Planting marker colour on the spot.</summary>
     [JsonRequired] public string plantTargetGood = "";
+    /// <summary>Touches leave the runner still until the run starts.</summary>
+    [JsonRequired] public bool locked;
+    /// <summary>Largest lateral step of one frame's drag, world units.</summary>
+    [JsonRequired] public float maxMoveClamp;
+    /// <summary>Lowest lateral position on an open track, world units.</summary>
+    [JsonRequired] public float edgeValueMin;
+    /// <summary>Highest lateral position on an open track, world units.</summary>
+    [JsonRequired] public float edgeValueMax;
+    /// <summary>Largest steering angle, degrees.</summary>
+    [JsonRequired] public float rotateByLimit;
+    /// <summary>Steering degrees per world unit of a frame's lateral step.</summary>
+    [JsonRequired] public float rotateByFactor;
+    /// <summary>Smallest per-frame lateral change that counts towards the wiggle, world units.</summary>
+    [JsonRequired] public float shakeMinMoveX;
+    /// <summary>Largest per-frame lateral change that counts towards the wiggle, world units.</summary>
+    [JsonRequired] public float shakeMaxMoveX;
+    /// <summary>Frames allowed between two reversals of the wiggle.</summary>
+    [JsonRequired] public int shakeMaxInterval;
+    /// <summary>Reversals that make one wiggle.</summary>
+    [JsonRequired] public int shakeTriggerAmount;
+    /// <summary>Acceleration magnitude, g, that counts as a jolt of the device.</summary>
+    [JsonRequired] public float shakeDetectionThreshold;
+    /// <summary>Seconds between two accepted jolts.</summary>
+    [JsonRequired] public float minShakeInterval;
 }

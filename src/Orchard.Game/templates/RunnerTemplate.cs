@@ -2,6 +2,7 @@ using System.Numerics;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
+using Orchard.Game.GameFlow;
 using Orchard.Game.Player;
 
 namespace Orchard.Game.Templates;
@@ -26,6 +27,21 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
         player.treeGrowth = Design.treeGrowth;
         player.end = Design.end;
         player.treeSpawnPos = Design.treeSpawnPos;
+        if (GameSettings.TryParseColor(Design.plantTargetBad, out var bad)) player.plantTargetBad = bad;
+        if (GameSettings.TryParseColor(Design.plantTargetGood, out var good)) player.plantTargetGood = good;
+        input.locked = Design.locked;
+        input.maxMoveClamp = Design.maxMoveClamp;
+        input.edgeValueMin = Design.edgeValueMin;
+        input.edgeValueMax = Design.edgeValueMax;
+        input.rotateByLimit = Design.rotateByLimit;
+        input.rotateByFactor = Design.rotateByFactor;
+        input.shakeMinMoveX = Design.shakeMinMoveX;
+        input.shakeMaxMoveX = Design.shakeMaxMoveX;
+        input.shakeMaxInterval = Design.shakeMaxInterval;
+        input.shakeTriggerAmount = Design.shakeTriggerAmount;
+        var shake = root.AddComponent<ShakeDetector>();
+        shake.ShakeDetectionThreshold = Design.shakeDetectionThreshold;
+        shake.MinShakeInterval = Design.minShakeInterval;
 
         var moveX = Paint.Empty(root.Transform, "moveX", Vector3.Zero);
         input.moveX = moveX;
