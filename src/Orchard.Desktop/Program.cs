@@ -1,8 +1,13 @@
 using System.CommandLine;
-using Orchard.Desktop.Demo;
 using Orchard.Desktop.Hosting;
+using Orchard.Desktop.Input;
+using Orchard.Desktop.Ui;
 using Orchard.Engine;
+using Orchard.Engine.Content;
 using Orchard.Engine.Hosting;
+using Orchard.Engine.Persistence;
+using Orchard.Game;
+using Orchard.Game.Templates;
 
 var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last of --frames as this PNG file." };
@@ -10,7 +15,10 @@ var seed = new Option<int?>("--seed") { Description = "Seed the run's random num
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress (default $XDG_DATA_HOME/orchard-run or ~/.local/share/orchard-run)." };
 var size = new Option<string>("--size") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
 var headless = new Option<bool>("--headless") { Description = "Run --frames frames without a window." };
-var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless };
+var level = new Option<int?>("--level") { Description = "Play this level number (0 is the tutorial) without saving it." };
+var reset = new Option<bool>("--reset-progress") { Description = "Forget saved progress before starting." };
+var autoplay = new Option<bool>("--autoplay") { Description = "Start the run and steer by itself instead of reading the mouse." };
+var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, reset, autoplay };
 root.SetAction(result =>
 {
     string? problem = !TryParseSize(result.GetValue(size) ?? "", out int width, out int height) ? "--size must look like 540x960."
@@ -32,15 +40,25 @@ root.SetAction(result =>
         DataDirectory = result.GetValue(dataDir),
         Headless = result.GetValue(headless),
     };
-    using var world = new World();
-    DemoScene.Build(world, options.Seed);
+    using var world = new World { Resources = new ResourceLoader(options.ContentDirectory) };
+    world.Input.ScreenWidth = width;
+    world.Input.ScreenHeight = height;
+    GameSetup.Build(world, new GameSetupOptions
+    {
+        Seed = options.Seed,
+        DataFolder = DataFolder.Resolve(options.DataDirectory),
+        Level = result.GetValue(level),
+        ResetProgress = result.GetValue(reset),
+    });
+    if (result.GetValue(autoplay)) world.Input.Source = AutoplayScript.Create(width, height);
     if (options.Headless)
     {
         using var host = new HeadlessHost(world);
         host.Step(options.Frames ?? 600);
         return 0;
     }
-    return new DesktopHost(world, options).Run();
+    world.Input.Source ??= new RaylibInputSource();
+    return new DesktopHost(world, options) { Overlay = new CanvasOverlay() }.Run();
 });
 return root.Parse(args).Invoke();
 

@@ -26,7 +26,7 @@ public sealed class DesktopHost
     /// <summary>Mouse and keys to touches and shakes; none until the game's input is plugged in here.</summary>
     public IInputSource? Input { get; set; }
 
-    /// <summary>2D painter called after the 3D scene each frame (the UI canvases).</summary>
+    /// <summary>2D painter called after the 3D scene each frame (the UI canvases); disposed before the window closes when it is disposable.</summary>
     public IOverlayPainter? Overlay { get; set; }
 
     /// <summary>Called once the window and renderer exist, before the first frame (tests and the benchmark look inside here).</summary>
@@ -78,6 +78,8 @@ public sealed class DesktopHost
         }
         finally
         {
+            // An overlay holding GPU copies lets them go while the window still exists.
+            (Overlay as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Scene;
 using Orchard.Engine.UI;
+using Orchard.Game.Templates.Art;
 using Orchard.Game.UI;
 
 namespace Orchard.Game.Templates;
@@ -18,10 +19,7 @@ public static class CanvasTemplates
     {
         var t = manager.Transform;
         var hud = Canvas(t, "InGameCanvas", out var hudGroup);
-        var inGame = hud.AddComponent<UIInGameCanvas>();
-        inGame.fruitAmountLabel = Text(hud.Transform, "FruitAmount", "0", new Vector2(-380, 860), 72);
-        inGame.coinsAmountLabel = Text(hud.Transform, "CoinsAmount", "0", new Vector2(380, 860), 72);
-        manager.uIInGameCanvas = inGame;
+        manager.uIInGameCanvas = HudTemplate.Build(hud, new SpriteArt());
 
         var menuObject = Canvas(t, "MainMenuCanvas", out var menuGroup);
         var menu = menuObject.AddComponent<UIMainMenuCanvas>();
