@@ -14,10 +14,11 @@ public sealed partial class UIInGameCanvas
     /// Shows <paramref name="text"/> on <paramref name="messagesLabel"/> for <paramref name="time"/>
     /// seconds: it pops in (pulsing while <paramref name="flash"/>), counts the seconds down under the
     /// text when <paramref name="countdown"/>, then shrinks away. A new message on either label stops
-    /// the previous one's sequence, leaving that label as it was.
+    /// the previous one's sequence, leaving that label as it was. A hidden HUD shows no message.
     /// </summary>
     public void DisplayMessage(Label messagesLabel, string text, Color32 color, float time, bool flash, bool countdown)
     {
+        if (!IsActiveAndEnabled) return;
         if (lastRoutine != null) StopRoutine(lastRoutine);
         lastRoutine = StartRoutine(MessageRoutine(messagesLabel, text, color, time, flash, countdown));
     }
