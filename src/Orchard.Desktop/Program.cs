@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Orchard.Desktop.Demo;
 using Orchard.Desktop.Hosting;
 using Orchard.Desktop.Input;
 using Orchard.Desktop.Ui;
@@ -18,7 +19,8 @@ var headless = new Option<bool>("--headless") { Description = "Run --frames fram
 var level = new Option<int?>("--level") { Description = "Play this level number (0 is the tutorial) without saving it." };
 var reset = new Option<bool>("--reset-progress") { Description = "Forget saved progress before starting." };
 var autoplay = new Option<bool>("--autoplay") { Description = "Start the run and steer by itself instead of reading the mouse." };
-var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, reset, autoplay };
+var demo = new Option<bool>("--demo") { Description = "Show the renderer's demonstration scene instead of the game." };
+var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, reset, autoplay, demo };
 root.SetAction(result =>
 {
     string? problem = !TryParseSize(result.GetValue(size) ?? "", out int width, out int height) ? "--size must look like 540x960."
@@ -43,7 +45,8 @@ root.SetAction(result =>
     using var world = new World { Resources = new ResourceLoader(options.ContentDirectory) };
     world.Input.ScreenWidth = width;
     world.Input.ScreenHeight = height;
-    GameSetup.Build(world, new GameSetupOptions
+    if (result.GetValue(demo)) DemoScene.Build(world, options.Seed);
+    else GameSetup.Build(world, new GameSetupOptions
     {
         Seed = options.Seed,
         DataFolder = DataFolder.Resolve(options.DataDirectory),

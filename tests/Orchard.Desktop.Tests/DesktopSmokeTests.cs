@@ -15,7 +15,7 @@ public class DesktopSmokeTests
     public void The_executable_runs_frames_and_its_screenshot_shows_the_track_and_the_box()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"orchard-smoke-{Guid.NewGuid():N}.png");
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Orchard.Desktop.dll"), "--frames", $"{Frames}", "--screenshot", shot])
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Orchard.Desktop.dll"), "--demo", "--frames", $"{Frames}", "--screenshot", shot])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
