@@ -1,8 +1,12 @@
 using System.CommandLine;
-using Orchard.Desktop.Demo;
 using Orchard.Desktop.Hosting;
+using Orchard.Desktop.Input;
+using Orchard.Desktop.Ui;
 using Orchard.Engine;
 using Orchard.Engine.Hosting;
+using Orchard.Engine.Persistence;
+using Orchard.Game;
+using Orchard.Game.Templates;
 
 var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last of --frames as this PNG file." };
@@ -10,12 +14,15 @@ var seed = new Option<int?>("--seed") { Description = "Seed the run's random num
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress (default $XDG_DATA_HOME/orchard-run or ~/.local/share/orchard-run)." };
 var size = new Option<string>("--size") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
 var headless = new Option<bool>("--headless") { Description = "Run --frames frames without a window." };
-var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless };
+var level = new Option<int?>("--level") { Description = "Play this level number without saving it." };
+var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear the saved progress before starting." };
+var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress };
 root.SetAction(result =>
 {
     string? problem = !TryParseSize(result.GetValue(size) ?? "", out int width, out int height) ? "--size must look like 540x960."
         : result.GetValue(screenshot) != null && result.GetValue(frames) == null ? "--screenshot needs --frames."
         : result.GetValue(frames) is < 1 ? "--frames must be at least 1."
+        : result.GetValue(level) is < 0 ? "--level must be 0 (the tutorial) or more."
         : null;
     if (problem != null)
     {
@@ -33,14 +40,21 @@ root.SetAction(result =>
         Headless = result.GetValue(headless),
     };
     using var world = new World();
-    DemoScene.Build(world, options.Seed);
+    GameSetup.Build(world, new GameSetupOptions
+    {
+        Level = result.GetValue(level),
+        ResetProgress = result.GetValue(resetProgress),
+        DataFolder = DataFolder.Resolve(options.DataDirectory),
+        Seed = options.Seed,
+    });
     if (options.Headless)
     {
         using var host = new HeadlessHost(world);
         host.Step(options.Frames ?? 600);
         return 0;
     }
-    return new DesktopHost(world, options).Run();
+    world.Input.Source = new RaylibInputSource();
+    return new DesktopHost(world, options) { Overlay = new UiPainter() }.Run();
 });
 return root.Parse(args).Invoke();
 

@@ -30,5 +30,6 @@ public sealed class TrackTemplate(TrackShape shape, float roadWidth, float thick
         road.roadMaterial = Paint.Material("#C9A66B", "Road");
         road.sideMaterial = Paint.Material("#6E8B3D", "RoadSide");
         road.undersideMaterial = Paint.Material("#5B4632", "RoadUnder");
+        Meadow.Build(root, path.Path, Shape.name.Aggregate(17, (h, c) => h * 31 + c));
     }
 }
