@@ -8,7 +8,9 @@ namespace Orchard.Engine.Physics;
 /// <summary>
 /// A collision volume on a scene object. Without a <see cref="Rigidbody"/> on the object or an
 /// ancestor it is static and follows its transform when moved; otherwise it is part of that body.
-/// The physics shapes exist while the component is live (enabled on an active object).
+/// The physics shapes exist while the component is live (enabled on an active object). Switching
+/// a collider off (disabling it, deactivating or destroying its object) ends its overlaps: both
+/// sides get <see cref="Component.OnTriggerExit"/> after the next step.
 /// </summary>
 public abstract class Collider : Component
 {

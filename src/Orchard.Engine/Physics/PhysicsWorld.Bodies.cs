@@ -55,7 +55,12 @@ public sealed partial class PhysicsWorld
         if (disposed || link == null) return;
         DisconnectJoints(rb);
         rb.Body = null;
-        foreach (var collider in link.Colliders.ToArray()) Reattach(collider, FindOwner(collider)?.Body);
+        foreach (var collider in link.Colliders.ToArray())
+        {
+            // A collider going down with the body is removed now rather than parked as static first.
+            if (collider.IsDestroyed) RemoveCollider(collider);
+            else Reattach(collider, FindOwner(collider)?.Body);
+        }
         sim.Remove(link.Body);
         bodies.Remove(link);
         rb.PendingForce = Vector3.Zero;

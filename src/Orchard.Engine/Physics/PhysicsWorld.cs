@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Live colliders, triggers included.</summary>
     public int ColliderCount => colliders.Count;
 
+    /// <summary>Releases the Jitter2 world; the owning <see cref="World"/> calls this when it is disposed.</summary>
     public void Dispose()
     {
         if (disposed) return;

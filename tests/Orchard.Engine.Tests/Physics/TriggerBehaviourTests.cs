@@ -12,6 +12,7 @@ public class TriggerBehaviourTests
         "static trigger put onto sleeping bodies and taken away",
         "two triggers crossing",
         "trigger disabled while inside, then enabled again",
+        "body destroyed while inside",
         "layers that do not collide",
         "dynamic body falls asleep inside a trigger",
         "trigger on a child reaches the body's object",
@@ -29,6 +30,7 @@ public class TriggerBehaviourTests
             "static trigger put onto sleeping bodies and taken away" => TriggerJumpsOntoSleepers(scene),
             "two triggers crossing" => TwoTriggers(scene),
             "trigger disabled while inside, then enabled again" => DisabledInside(scene),
+            "body destroyed while inside" => DestroyedInside(scene),
             "layers that do not collide" => IgnoredLayers(scene),
             "dynamic body falls asleep inside a trigger" => SleepingInside(scene),
             _ => ChildSensor(scene),
@@ -98,6 +100,18 @@ public class TriggerBehaviourTests
         trigger.Enabled = true;
         scene.Run(10);
         return (recorder.Log, ["enter:Zone", "exit:Zone", "enter:Zone"]);
+    }
+
+    private static (List<string>, string[]) DestroyedInside(PhysicsScene scene)
+    {
+        var (zone, _) = scene.Static<BoxCollider>("Zone", Vector3.Zero, c => { c.IsTrigger = true; c.Size = new Vector3(4f); });
+        var recorder = PhysicsScene.Record(zone);
+        var (fruit, _, _) = scene.Body<SphereCollider>("Fruit", new Vector3(0f, 1f, 0f), kinematic: true);
+        scene.Run(5);
+        scene.World.Destroy(fruit);
+        scene.Run(5);
+        Assert.Equal(1, scene.Physics.BodyCount);
+        return (recorder.Log, ["enter:Fruit", "exit:Fruit"]);
     }
 
     private static (List<string>, string[]) IgnoredLayers(PhysicsScene scene)

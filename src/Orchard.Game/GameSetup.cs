@@ -1,0 +1,150 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Diagnostics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Persistence;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+using Orchard.Game.Analytics;
+using Orchard.Game.GameFlow;
+using Orchard.Game.Player;
+using Orchard.Game.Templates;
+using Orchard.Game.UI;
+
+namespace Orchard.Game;
+
+/// <summary>
+/// Builds the whole game scene into a world from the shipped content: camera, sun, sky and
+/// clouds, the UI manager with its canvases, and the game manager with the level builder. The
+/// desktop and the headless tests both start the game through here; the first frame builds the
+/// first level.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>Name of the progress file in the data folder.</summary>
+    public const string ProgressFileName = "progress.json";
+
+    /// <summary>Builds the scene for <paramref name="world"/> and returns its game manager.</summary>
+    public static GameManager Build(World world, GameSetupOptions options)
+    {
+        if (options.Seed is { } seed) world.Random.Reseed(seed);
+        if (options.DataFolder is { } folder)
+        {
+            world.Save = new JsonFileSaveStore(Path.Combine(folder, ProgressFileName));
+            Pebblekit.Initialize(Path.Combine(folder, Pebblekit.FileName), () => world.Time.UnscaledTime);
+        }
+        if (options.ResetProgress) ClearProgress(world.Save);
+
+        var resources = world.Resources;
+        var library = new TemplateLibrary(resources);
+        var settings = GameSettings.Load(resources);
+        var camera = BuildCamera(world);
+        BuildLight(world);
+        var clouds = BuildSkyAndClouds(world);
+        BuildUi(world, library.FadeTime);
+
+        var manager = world.Instantiate(new Template("GameManager", root =>
+        {
+            var creator = root.AddComponent<LevelCreator>();
+            creator.trackItemTemplates = library.Items;
+            creator.playerTemplate = library.Runner;
+            creator.cloudRenderer = clouds;
+            creator.levelColors = settings?.Colors ?? [new Color32(126, 200, 242)];
+            creator.coinBufferRadius = settings?.coinBufferRadius ?? 1.5f;
+            creator.collisionMask = settings?.coinBlockingLayers.Aggregate(0, (mask, layer) => mask | (1 << layer)) ?? 1;
+
+            var gm = root.AddComponent<GameManager>();
+            gm.levelCreator = creator;
+            gm.cameraManager = camera;
+            gm.treeTemplates = library.Trees;
+            gm.levelLoader = library.CreateLevelLoader(resources);
+            if (settings != null) Apply(gm, settings);
+            if (options.Level is { } level)
+            {
+                gm.overrideLevel = true;
+                gm.gameLevel = level;
+            }
+        }));
+        return manager.GetComponent<GameManager>() ?? throw new InvalidOperationException("The game manager was not built.");
+    }
+
+    private static void Apply(GameManager gm, GameSettings s)
+    {
+        gm.tutorialLevelName = s.tutorialLevelName;
+        gm.levelNames = [.. s.levelNames];
+        gm.overrideLevel = s.overrideLevel;
+        gm.gameLevel = s.gameLevel;
+        gm.overrideLevelColor = s.overrideLevelColor;
+        gm.overrideGrowthFactor = s.overrideGrowthFactor;
+        gm.customGrowthFactor = s.customGrowthFactor;
+        gm.constantDecay = s.constantDecay;
+        gm.constantDecayRate = s.constantDecayRate;
+        gm.nourishmentRate = s.nourishmentRate;
+        gm.variableDecayRate = s.variableDecayRate;
+        gm.growthDepletionRate = s.growthDepletionRate;
+        gm.fruitExchangeRate = s.fruitExchangeRate;
+    }
+
+    private static void ClearProgress(ISaveStore save)
+    {
+        foreach (var key in new[] { GameManager.LevelKey, GameManager.SelectedTreeKey, GameManager.HighestSelectedTreeKey, GameManager.CoinsKey, GameManager.VibrateOffKey })
+            save.DeleteKey(key);
+        Log.Info("Progress cleared.");
+    }
+
+    // The menu placement: behind the runner, to its right and above, looking down the track.
+    private static CameraManager BuildCamera(World world)
+    {
+        var obj = world.Instantiate(new Template("MainCamera", root =>
+        {
+            root.Transform.LocalPosition = new Vector3(4f, 6.5f, -13f);
+            root.Transform.LocalRotation = Euler.ToQuaternion(17f, -12.5f, 0f);
+            var cam = root.AddComponent<Camera>();
+            cam.FieldOfView = 60f;
+            cam.NearClip = 0.3f;
+            cam.FarClip = 600f;
+            root.AddComponent<CameraManager>();
+        }));
+        world.Rendering.MainCamera = obj.GetComponent<Camera>();
+        return obj.GetComponent<CameraManager>() ?? throw new InvalidOperationException("The camera was not built.");
+    }
+
+    private static void BuildLight(World world)
+    {
+        var sun = world.CreateObject("Sun");
+        sun.Transform.LocalRotation = Euler.ToQuaternion(50f, 30f, 0f);
+        world.Rendering.Sun = sun.AddComponent<Light>();
+    }
+
+    // Cloud puffs share one material, so the level's fog colour tints all of them.
+    private static MeshRenderer BuildSkyAndClouds(World world)
+    {
+        world.Rendering.SkyMaterial = new Material("Sky", Color.White) { Name = "Sky" };
+        var cloudMaterial = new Material("Cloud", Color.White) { Name = "Clouds" };
+        var layer = world.CreateObject("Clouds");
+        MeshRenderer? first = null;
+        var puff = Primitives.Sphere(1f, 10, 6);
+        for (int i = 0; i < 24; i++)
+        {
+            float a = i * 2.39996f;
+            float r = 80f + (i * 37 % 160);
+            var cloud = world.CreateObject("Cloud", layer.Transform);
+            cloud.Transform.LocalPosition = new Vector3(MathF.Sin(a) * r, 45f + i % 5 * 6f, 200f + MathF.Cos(a) * r);
+            cloud.Transform.LocalScale = new Vector3(14f + i % 4 * 4f, 4f + i % 3, 8f + i % 5 * 2f);
+            cloud.Layer = 11;
+            cloud.AddComponent<MeshFilter>().SharedMesh = puff;
+            var renderer = cloud.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = cloudMaterial;
+            renderer.CastShadows = false;
+            first ??= renderer;
+        }
+        return first ?? throw new InvalidOperationException("No cloud was built.");
+    }
+
+    private static void BuildUi(World world, float fadeTime) => world.Instantiate(new Template("UIManager", root =>
+    {
+        var manager = root.AddComponent<UIManager>();
+        manager.fadeTime = fadeTime;
+        CanvasTemplates.Build(manager);
+    }));
+}

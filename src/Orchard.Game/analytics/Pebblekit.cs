@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Orchard.Engine.Diagnostics;
+
+namespace Orchard.Game.Analytics;
+
+/// <summary>
+/// The publisher's analytics kit. The game reports level starts and finishes; the kit appends one
+/// JSON line per report (event, level number text, completed, score, time) to its file, by
+/// default analytics.jsonl in the data folder. A report that cannot be written is dropped with a
+/// log line; it never disturbs the game.
+/// </summary>
+public static class Pebblekit
+{
+    /// <summary>File name of the report log inside the data folder.</summary>
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly AsyncLocal<PebblekitTarget?> redirected = new();
+    private static PebblekitTarget? global;
+
+    /// <summary>Sends every later report to <paramref name="filePath"/>, stamped with <paramref name="clock"/> (seconds of play).</summary>
+    public static void Initialize(string filePath, Func<double> clock) => global = new PebblekitTarget(filePath, clock);
+
+    /// <summary>
+    /// Sends the reports of the current async flow (a test) to another file until disposed,
+    /// leaving other flows untouched.
+    /// </summary>
+    public static IDisposable Redirect(string filePath, Func<double> clock)
+    {
+        var previous = redirected.Value;
+        redirected.Value = new PebblekitTarget(filePath, clock);
+        return new Restore(() => redirected.Value = previous);
+    }
+
+    /// <summary>A level started; <paramref name="levelNumber"/> is the level as "00000".</summary>
+    public static void OnGameStarted(string levelNumber) => Write("GameStarted", levelNumber, null, null);
+
+    /// <summary>A level ended, completed or not, with its score; <paramref name="levelNumber"/> is the level as "00000".</summary>
+    public static void OnGameFinished(bool completed, float score, string levelNumber, IReadOnlyDictionary<string, string>? eventProperties = null) =>
+        Write("GameFinished", levelNumber, completed, score, eventProperties);
+
+    private static void Write(string name, string level, bool? completed, float? score, IReadOnlyDictionary<string, string>? properties = null)
+    {
+        var target = redirected.Value ?? global;
+        if (target == null) return;
+        try
+        {
+            var buffer = new MemoryStream();
+            using (var json = new Utf8JsonWriter(buffer))
+            {
+                json.WriteStartObject();
+                json.WriteString("event", name);
+                json.WriteString("level", level);
+                if (completed is { } c) json.WriteBoolean("completed", c); else json.WriteNull("completed");
+                if (score is { } s) json.WriteNumber("score", s); else json.WriteNull("score");
+                json.WriteNumber("time", Math.Round(target.Clock(), 3));
+                if (properties is { Count: > 0 })
+                {
+                    json.WriteStartObject("properties");
+                    foreach (var (k, v) in properties) json.WriteString(k, v);
+                    json.WriteEndObject();
+                }
+                json.WriteEndObject();
+            }
+            string line = Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+            var folder = Path.GetDirectoryName(target.FilePath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.AppendAllText(target.FilePath, line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Analytics report {name} {level} was not written to {target.FilePath}: {e.Message}"));
+        }
+    }
+
+    private sealed record PebblekitTarget(string FilePath, Func<double> Clock);
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using Orchard.Game.Analytics;
+using Orchard.Game.UI;
+
+namespace Orchard.Game.GameFlow;
+
+public sealed partial class GameManager
+{
+    /// <summary><see cref="currentLevel"/> as the analytics kit receives it: five digits with leading zeros.</summary>
+    public string LevelNumberText => currentLevel.ToString("00000", CultureInfo.InvariantCulture);
+
+    /// <summary>One more fruit gathered.</summary>
+    public void AddFruit()
+    {
+        currentFruitAmount++;
+        UIManager.instance?.uIInGameCanvas?.UpdateFruitAmount(currentFruitAmount);
+    }
+
+    /// <summary>One more coin picked up; the HUD shows banked plus run coins.</summary>
+    public void AddCoin()
+    {
+        currentCoinsAmount++;
+        UIManager.instance?.uIInGameCanvas?.UpdateCoinsAmount(totalCoins + currentCoinsAmount);
+    }
+
+    /// <summary>Empties the run's fruit count.</summary>
+    public void ResetFruits()
+    {
+        currentFruitAmount = 0;
+        UIManager.instance?.uIInGameCanvas?.UpdateFruitAmount(0);
+    }
+
+    /// <summary>
+    /// End of a completed level, after the basket is emptied: next level, coins banked, and the
+    /// next step one second later. No analytics report is made on this path.
+    /// </summary>
+    public void EndFruitsSequence()
+    {
+        // The fruit sale takes the path with fruit once it exists; until then every completion banks here.
+        IncrementLevel();
+        BankCoins();
+        Invoke(nameof(ResetLevelWithGradual), 1f);
+    }
+
+    /// <summary>Moves on to the next level number and saves it.</summary>
+    public void IncrementLevel()
+    {
+        currentLevel++;
+        currentLevelActual = ActualLevel(currentLevel, levelNames.Length);
+        World.Save.SetInt(LevelKey, currentLevel);
+    }
+
+    /// <summary>Rebuilds the level of the current level number (the tutorial at level 0).</summary>
+    public void ResetLevel() => BuildLevel(currentLevelActual);
+
+    /// <summary>
+    /// After a completed level: the gradual unlock screen while species remain to unlock, otherwise
+    /// the next level. The unlock screen comes with its canvas; until then the next level is built
+    /// either way.
+    /// </summary>
+    public void ResetLevelWithGradual() => BuildLevel(Math.Max(1, currentLevelActual));
+
+    /// <summary>
+    /// Whether a completed level leads to the gradual unlock screen: while <see cref="currentLevel"/> − 1
+    /// does not exceed 4·T − 4 with T species (each species takes four levels to unlock).
+    /// </summary>
+    public bool GradualUnlockDue => currentLevel - 1 <= 4 * treeTemplates.Length - 4;
+
+    /// <summary>The run failed: the fail screen after <paramref name="delay"/> seconds, and a not-completed report.</summary>
+    public void ShowLevelFail(float delay)
+    {
+        Invoke(nameof(ShowLevelFailDelayed), delay);
+        Pebblekit.OnGameFinished(false, currentFruitAmount, LevelNumberText);
+    }
+
+    /// <summary>Shows the fail canvas.</summary>
+    public void ShowLevelFailDelayed() => UIManager.instance?.SwitchToCanvas(UIManager.CanvasName.LevelFailCanvas);
+
+    /// <summary>Chooses species <paramref name="index"/> and saves the choice (and a new highest choice).</summary>
+    public void SetSelectedTree(int index)
+    {
+        selectedTree = index;
+        World.Save.SetInt(SelectedTreeKey, index);
+        if (highestTreeEverSelected < index)
+        {
+            highestTreeEverSelected = index;
+            World.Save.SetInt(HighestSelectedTreeKey, index);
+        }
+    }
+
+    /// <summary>Replaces the sapling the runner carries with the chosen species.</summary>
+    public void RefreshTreePot()
+    {
+        var player = playerScript;
+        var carrier = player?.inputManager?.moveX ?? player?.GetComponent<Player.InputManager>()?.moveX;
+        var template = SelectedTreeTemplate;
+        if (player == null || carrier == null || template == null) return;
+        World.Destroy(player.myTree);
+        var tree = World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        tree.Transform.SetParent(carrier.Transform, keepWorldPose: true);
+        tree.Transform.LocalPosition = player.treeSpawnPos;
+        player.myTree = tree;
+        player.treeManager = tree.GetComponent<Tree.TreeManager>();
+    }
+
+    /// <summary>Makes the device vibrate once.</summary>
+    public void VibrateMainfest() => World.Haptics.Vibrate();
+
+    // Banking always reloads the stored coins, so coins saved elsewhere are not lost.
+    private void BankCoins()
+    {
+        totalCoins = World.Save.GetFloat(CoinsKey, 0f) + currentCoinsAmount;
+        World.Save.SetFloat(CoinsKey, totalCoins);
+    }
+}

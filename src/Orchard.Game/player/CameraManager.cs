@@ -1,0 +1,93 @@
+using System.Numerics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+using Orchard.Game.GameFlow;
+
+namespace Orchard.Game.Player;
+
+/// <summary>
+/// Drives the game camera: a menu placement restored at every build, and during the run a
+/// follow from behind and to one side that drifts with the runner's lateral position and pulls
+/// in and widens as the tree grows. The staged end-of-level views come with the end sequence.
+/// </summary>
+public sealed class CameraManager : Component
+{
+    /// <summary>Cull distance of render layer 11 (small scenery), world units; 80 by default.</summary>
+    public float customCull = 80f;
+
+    /// <summary>The camera on this object, taken on creation.</summary>
+    public Camera? theCam;
+
+    /// <summary>A staged view is active; the follow behaviour is off.</summary>
+    public bool specialCamScene;
+
+    /// <summary>Local position at creation.</summary>
+    public Vector3 ogPos;
+
+    /// <summary>Local rotation at creation.</summary>
+    public Quaternion ogRot = Quaternion.Identity;
+
+    /// <summary>Vertical field of view at creation, degrees.</summary>
+    public float ogFOV;
+
+    /// <summary>Near clip plane distance at creation, world units.</summary>
+    public float ogNCP;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        theCam = GetComponent<Camera>();
+        if (theCam != null)
+        {
+            var culls = new float[Camera.LayerCount];
+            culls[11] = customCull;
+            theCam.LayerCullDistances = culls;
+            ogFOV = theCam.FieldOfView;
+            ogNCP = theCam.NearClip;
+        }
+        ogPos = Transform.LocalPosition;
+        ogRot = Transform.LocalRotation;
+    }
+
+    /// <summary>Back to the menu placement: tweens stopped, start pose, field of view and near plane restored.</summary>
+    public void ResetCamera()
+    {
+        if (theCam != null) World.Tweens.Kill(theCam);
+        World.Tweens.Kill(Transform);
+        World.Rendering.ShadowResolution = ShadowResolution.Low;
+        // The camera is detached here, so the recorded local pose is its world pose.
+        Transform.Position = ogPos;
+        Transform.Rotation = ogRot;
+        if (theCam != null)
+        {
+            theCam.FieldOfView = ogFOV;
+            theCam.NearClip = ogNCP;
+        }
+        specialCamScene = false;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        var gm = GameManager.instance;
+        if (gm == null || !gm.gameStarted || specialCamScene || gm.playerScript is not { } player) return;
+        float dt = World.Time.DeltaTime;
+        float x = player.inputManager?.xPos ?? 0f;
+        float g = player.treeGrowthRate;
+        float sideways = Math.Clamp(x / 1.165f + 4f, 2.5f, 6.25f);
+        float back = 3.333333f * g - 17.33333f;
+        var local = Transform.LocalPosition;
+        Transform.LocalPosition = Vector3.Lerp(local, new Vector3(sideways, local.Y, back), Math.Clamp(2f * dt, 0f, 1f));
+
+        float yaw = -0.5336245f * sideways - 10.40983f;
+        var e = Transform.LocalEulerAngles;
+        Transform.LocalRotation = Rotations.Slerp(Transform.LocalRotation, Euler.ToQuaternion(e.X, yaw, e.Z), 2f * dt);
+
+        if (theCam != null)
+        {
+            float fov = Math.Clamp(58.33333f + 16.66667f * g, 60f, 75f);
+            theCam.FieldOfView += (fov - theCam.FieldOfView) * Math.Clamp(1.5f * dt, 0f, 1f);
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Scene;
+using Orchard.Engine.UI;
+using Orchard.Game.UI;
+
+namespace Orchard.Game.Templates;
+
+/// <summary>
+/// Builds the four canvases under the UI manager: the HUD with fruit and coin counters, the main
+/// menu with its loading screen and start hint, the fail screen with its restart button, and the
+/// (so far empty) gradual unlock canvas. Sizes are canvas units of the 1080 × 1920 reference.
+/// </summary>
+public static class CanvasTemplates
+{
+    /// <summary>Fills <paramref name="manager"/> with its canvases and canvas groups, all hidden.</summary>
+    public static void Build(UIManager manager)
+    {
+        var t = manager.Transform;
+        var hud = Canvas(t, "InGameCanvas", out var hudGroup);
+        var inGame = hud.AddComponent<UIInGameCanvas>();
+        inGame.fruitAmountLabel = Text(hud.Transform, "FruitAmount", "0", new Vector2(-380, 860), 72);
+        inGame.coinsAmountLabel = Text(hud.Transform, "CoinsAmount", "0", new Vector2(380, 860), 72);
+        manager.uIInGameCanvas = inGame;
+
+        var menuObject = Canvas(t, "MainMenuCanvas", out var menuGroup);
+        var menu = menuObject.AddComponent<UIMainMenuCanvas>();
+        menu.slideToStart = Text(menuObject.Transform, "SlideToStart", "Slide to start", new Vector2(0, -620), 84).SceneObject;
+        menu.slideToStart.SetActive(false);
+        var loading = Panel(menuObject.Transform, "LoadingScreen", new Color(0.49f, 0.78f, 0.95f));
+        Text(loading.Transform, "LoadingTitle", "Orchard Run", new Vector2(0, 200), 120);
+        Text(loading.Transform, "LoadingText", "Loading…", new Vector2(0, 0), 64);
+        menu.loadingNotice = Text(loading.Transform, "LoadingNotice", "", new Vector2(0, -260), 44);
+        menu.loadingNotice.SceneObject.SetActive(false);
+        menu.loadingScreen = loading;
+        manager.uIMainMenuCanvas = menu;
+
+        var failObject = Canvas(t, "LevelFailCanvas", out var failGroup);
+        var fail = failObject.AddComponent<UILevelFailCanvas>();
+        Panel(failObject.Transform, "FailShade", new Color(0.1f, 0.05f, 0.05f, 0.6f));
+        Text(failObject.Transform, "FailTitle", "Level failed", new Vector2(0, 300), 110);
+        var restart = Panel(failObject.Transform, "RestartButton", new Color(0.26f, 0.63f, 0.28f));
+        var rect = RectTransform.Of(restart);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(560, 180);
+        rect.AnchoredPosition = new Vector2(0, -200);
+        Text(restart.Transform, "RestartText", "Try again", Vector2.Zero, 72);
+        restart.AddComponent<Button>().OnClick = fail.RestartButton;
+        manager.uILevelFailCanvas = fail;
+
+        Canvas(t, "GradualUnlockCanvas", out var unlockGroup);
+        manager.canvasGroups = [hudGroup, menuGroup, failGroup, unlockGroup];
+    }
+
+    private static SceneObject Canvas(Transform parent, string name, out CanvasGroup group)
+    {
+        var obj = parent.SceneObject.World.CreateObject(name, parent);
+        obj.AddComponent<Canvas>();
+        group = obj.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static SceneObject Panel(Transform parent, string name, Color color)
+    {
+        var obj = parent.SceneObject.World.CreateObject(name, parent);
+        var rect = RectTransform.Of(obj);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        obj.AddComponent<Image>().Color = color;
+        return obj;
+    }
+
+    private static Label Text(Transform parent, string name, string text, Vector2 position, float size)
+    {
+        var obj = parent.SceneObject.World.CreateObject(name, parent);
+        var rect = RectTransform.Of(obj);
+        rect.SizeDelta = new Vector2(1000, size * 1.6f);
+        rect.AnchoredPosition = position;
+        var label = obj.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        return label;
+    }
+}

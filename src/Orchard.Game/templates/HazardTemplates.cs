@@ -1,0 +1,83 @@
+using System.Numerics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+
+namespace Orchard.Game.Templates;
+
+/// <summary>
+/// The obstacles of the track with their models and tagged volumes: the saw on a post, the bug
+/// swarm, the fence along the centre line, the tripping log and the plank over a gap. Volumes
+/// named "…Hide" or "…Stop" lie just past the obstacle, so passing it silences it.
+/// </summary>
+public static class HazardTemplates
+{
+    private const float RoadWidth = 7f;
+
+    /// <summary>A circular saw on an arm from a post at the road's edge.</summary>
+    public static Template Saw() => new("SawObstacle", root =>
+    {
+        var t = root.Transform;
+        Paint.Part(t, "Post", Primitives.Cylinder(0.12f, 3.2f, 8), new Vector3(1.6f, 1.6f, 0), "#5D4037");
+        var arm = Paint.Part(t, "SawArm", Primitives.Box(new Vector3(1.8f, 0.12f, 0.12f)), new Vector3(0.8f, 2.2f, 0), "#757575");
+        var blade = Paint.Part(arm.Transform, "SawBlade", Primitives.Cylinder(0.7f, 0.05f, 20), new Vector3(-0.8f, 0, 0), "#B0BEC5");
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f;
+            Paint.Part(blade.Transform, "Tooth", Primitives.Cone(0.07f, 0.16f, 4), new Vector3(MathF.Sin(a) * 0.75f, 0, MathF.Cos(a) * 0.75f), "#ECEFF1",
+                Rotations.FromToRotation(Vector3.UnitY, new Vector3(MathF.Sin(a), 0, MathF.Cos(a))));
+        }
+        Volumes.TriggerBox(blade, "Saw", Vector3.Zero, new Vector3(1.4f, 1.2f, 1.4f));
+        Volumes.Trigger(t, "SawHide", "SawHide", new Vector3(0, 1f, 3f), new Vector3(RoadWidth, 2f, 1f));
+    });
+
+    /// <summary>A buzzing swarm of bugs hovering at pot height.</summary>
+    public static Template Bugs() => new("BugsObstacle", root =>
+    {
+        var t = root.Transform;
+        var body = Paint.Empty(t, "BugsObject", new Vector3(0, 1.2f, 0));
+        var swarm = Paint.Empty(body.Transform, "BugsParticle", Vector3.Zero);
+        for (int i = 0; i < 14; i++)
+        {
+            var p = new Vector3(MathF.Sin(i * 2.4f) * 0.6f, MathF.Cos(i * 1.7f) * 0.4f, MathF.Sin(i * 3.1f) * 0.5f);
+            var bug = Paint.Part(swarm.Transform, "Bug", Primitives.Sphere(0.07f, 6, 4), p, "#2E2E2E");
+            Paint.Part(bug.Transform, "Wing", Primitives.Box(new Vector3(0.16f, 0.01f, 0.05f)), new Vector3(0, 0.05f, 0), "#CFD8DCB0");
+        }
+        Volumes.TriggerBox(body, "Bugs", Vector3.Zero, new Vector3(1.6f, 1.4f, 1.4f));
+        Volumes.Trigger(t, "BugsHide", "BugsHide", new Vector3(0, 1f, 2.5f), new Vector3(RoadWidth, 2f, 1f));
+    });
+
+    /// <summary>A wooden fence along the centre line that splits the road for its length.</summary>
+    public static Template Fence() => new("FenceBarrier", root =>
+    {
+        var t = root.Transform;
+        const float length = 12f;
+        for (int i = 0; i <= 6; i++)
+            Paint.Part(t, "FencePost", Primitives.Box(new Vector3(0.18f, 1.3f, 0.18f)), new Vector3(0, 0.65f, -length / 2 + i * 2f), "#8D6E63");
+        foreach (float y in new[] { 0.45f, 1.0f })
+            Paint.Part(t, "FenceRail", Primitives.Box(new Vector3(0.08f, 0.16f, length)), new Vector3(0, y, 0), "#A1887F");
+        Volumes.TriggerBox(root, "FenceBarrier", new Vector3(0, 1f, 0), new Vector3(RoadWidth, 2f, length));
+    });
+
+    /// <summary>A log lying across a lane; its trigger trips the runner, the volume past it stops it.</summary>
+    public static Template Tripper() => new("Tripper", root =>
+    {
+        var t = root.Transform;
+        var log = Paint.Part(t, "TripperObject", Primitives.Cylinder(0.22f, 2.2f, 10), new Vector3(0, 0.22f, 0), "#6D4C41", Euler.ToQuaternion(0, 0, 90));
+        Paint.Part(log.Transform, "LogEnd", Primitives.Cylinder(0.18f, 0.02f, 10), new Vector3(0, 1.11f, 0), "#D7B98E");
+        Volumes.TriggerBox(log, "Tripper", Vector3.Zero, new Vector3(0.5f, 2.2f, 0.5f));
+        Volumes.Trigger(t, "TripperStop", "TripperStop", new Vector3(0, 1f, 1.5f), new Vector3(RoadWidth, 2f, 0.8f));
+    });
+
+    /// <summary>A gap across the road bridged by a narrow plank; <paramref name="gap"/> is its length along the track.</summary>
+    public static Template Plank(string name, float gap) => new(name, root =>
+    {
+        var t = root.Transform;
+        Paint.Part(t, "Gap", Primitives.Box(new Vector3(RoadWidth, 0.05f, gap)), new Vector3(0, 0.01f, 0), "#1B1B1B");
+        var plank = Paint.Part(t, "Plank", Primitives.Box(new Vector3(0.6f, 0.1f, gap + 1f)), new Vector3(0, 0.06f, 0), "#C69C6D");
+        foreach (float z in new[] { -0.3f, 0.3f })
+            Paint.Part(plank.Transform, "PlankNail", Primitives.Box(new Vector3(0.5f, 0.02f, 0.05f)), new Vector3(0, 0.06f, z * gap), "#8D6E63");
+        Volumes.Trigger(t, "PlankVolume", "PlankObstacle", new Vector3(0, 1f, 0), new Vector3(RoadWidth, 2f, gap + 1f));
+        Paint.Empty(t, "TrackCrossSection", new Vector3(0, 0, 0));
+    });
+}

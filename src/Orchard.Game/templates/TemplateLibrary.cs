@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Orchard.Engine.Content;
+using Orchard.Engine.Diagnostics;
+using Orchard.Engine.Scene;
+using Orchard.Game.GameFlow;
+
+namespace Orchard.Game.Templates;
+
+/// <summary>
+/// Builds and holds every named template of the game from the design data: the tracks, the 21
+/// item slots, the runner, the species' trees and the end platform. A design file that cannot
+/// be read is reported in one log line and its templates are missing, so levels that need them
+/// are refused by the level loader.
+/// </summary>
+public sealed class TemplateLibrary
+{
+    /// <summary>Track templates by name.</summary>
+    public IReadOnlyDictionary<string, Template> Tracks { get; }
+
+    /// <summary>End platform templates by name.</summary>
+    public IReadOnlyDictionary<string, Template> EndPlatforms { get; }
+
+    /// <summary>One template per <see cref="TrackItemType"/>, indexed by its value; the Empty slot is null.</summary>
+    public Template?[] Items { get; }
+
+    /// <summary>The runner, or null when runner.json cannot be read.</summary>
+    public Template? Runner { get; }
+
+    /// <summary>The species' trees in unlock order.</summary>
+    public SpeciesTemplate[] Trees { get; }
+
+    /// <summary>Duration of every canvas fade, seconds, from ui.json; 0.25 when it cannot be read.</summary>
+    public float FadeTime { get; } = 0.25f;
+
+    /// <summary>Builds every template from the design files under <paramref name="resources"/>.</summary>
+    public TemplateLibrary(ResourceLoader resources)
+    {
+        var tracks = new Dictionary<string, Template>(StringComparer.Ordinal);
+        if (Read<TrackDesign>(resources, "design/tracks") is { } design)
+            foreach (var shape in design.tracks) tracks[shape.name] = new TrackTemplate(shape, design.roadWidth, design.thickness);
+        Tracks = tracks;
+        EndPlatforms = new Dictionary<string, Template>(StringComparer.Ordinal) { ["EndPlatform"] = new EndPlatformTemplate() };
+        Items = BuildItems();
+        Runner = Read<RunnerDesign>(resources, "design/runner") is { } runner ? new RunnerTemplate(runner) : null;
+        if (Read<UiDesign>(resources, "design/ui") is { } ui) FadeTime = ui.fadeTime;
+        Trees = Read<List<SpeciesDefinition>>(resources, "design/species") is { } species ? [.. species.Select(s => new SpeciesTemplate(s))] : [];
+    }
+
+    /// <summary>A loader that checks level files against these templates.</summary>
+    public LevelLoader CreateLevelLoader(ResourceLoader resources) => new(resources, Tracks, EndPlatforms, Items);
+
+    private static Template?[] BuildItems()
+    {
+        var items = new Template?[LevelCreator.TemplateSlots];
+        void Set(TrackItemType type, Template template) => items[(int)type] = template;
+        Set(TrackItemType.SunObstacle, ZoneTemplates.Sun("SunObstacle", ZoneTemplates.LaneWidth));
+        Set(TrackItemType.WaterObstacle, ZoneTemplates.Water("WaterObstacle", ZoneTemplates.LaneWidth));
+        Set(TrackItemType.SawObstacle, HazardTemplates.Saw());
+        Set(TrackItemType.BugsObstacle, HazardTemplates.Bugs());
+        Set(TrackItemType.FenceBarrier, HazardTemplates.Fence());
+        Set(TrackItemType.FertilizerPickup, PickupTemplates.Fertilizer());
+        Set(TrackItemType.PlankObstacle, HazardTemplates.Plank("PlankObstacle", 4f));
+        Set(TrackItemType.Tripper, HazardTemplates.Tripper());
+        Set(TrackItemType.CoinPickup, PickupTemplates.Coin());
+        Set(TrackItemType.Checkpoint, PickupTemplates.Checkpoint());
+        Set(TrackItemType.SunObstacleFullWidth, ZoneTemplates.Sun("SunObstacleFullWidth", ZoneTemplates.FullWidth));
+        Set(TrackItemType.WaterObstacleFullWidth, ZoneTemplates.Water("WaterObstacleFullWidth", ZoneTemplates.FullWidth));
+        Set(TrackItemType.SunObstacleDoubleWidth, ZoneTemplates.Sun("SunObstacleDoubleWidth", ZoneTemplates.DoubleWidth));
+        Set(TrackItemType.WaterObstacleDoubleWidth, ZoneTemplates.Water("WaterObstacleDoubleWidth", ZoneTemplates.DoubleWidth));
+        Set(TrackItemType.CompostPickup, PickupTemplates.Compost());
+        Set(TrackItemType.WaterObstacleDiagonalLR, ZoneTemplates.Water("WaterObstacleDiagonalLR", ZoneTemplates.LaneWidth, ZoneTemplates.DiagonalAngle));
+        Set(TrackItemType.WaterObstacleDiagonalRL, ZoneTemplates.Water("WaterObstacleDiagonalRL", ZoneTemplates.LaneWidth, -ZoneTemplates.DiagonalAngle));
+        Set(TrackItemType.SunObstacleDiagonalLR, ZoneTemplates.Sun("SunObstacleDiagonalLR", ZoneTemplates.LaneWidth, ZoneTemplates.DiagonalAngle));
+        Set(TrackItemType.SunObstacleDiagonalRL, ZoneTemplates.Sun("SunObstacleDiagonalRL", ZoneTemplates.LaneWidth, -ZoneTemplates.DiagonalAngle));
+        Set(TrackItemType.PlankObstacleShort, HazardTemplates.Plank("PlankObstacleShort", 2.5f));
+        return items;
+    }
+
+    private static T? Read<T>(ResourceLoader resources, string name) where T : class
+    {
+        var text = resources.LoadText(name + ".json");
+        if (text == null)
+        {
+            Log.Error($"Design file {name}.json is missing; its templates are left out.");
+            return null;
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, ResourceLoader.JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Design file {name}.json, field {(string.IsNullOrEmpty(e.Path) ? "file" : e.Path.TrimStart('$', '.'))}: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+
+namespace Orchard.Game.Templates;
+
+/// <summary>
+/// The sun and water zones: a glowing sun patch with rays, or a water puddle, one lane, two lanes,
+/// the whole road or diagonally across it. Each carries a tagged trigger volume ("Sun" or "Water");
+/// sun zones also a "SunHide" volume just past their end that fades the sun once passed.
+/// </summary>
+public static class ZoneTemplates
+{
+    /// <summary>Length of a zone along the track, world units.</summary>
+    public const float Length = 8f;
+
+    /// <summary>Width of a one-lane zone, world units.</summary>
+    public const float LaneWidth = 2.4f;
+
+    /// <summary>Width of a two-lane zone, world units.</summary>
+    public const float DoubleWidth = 4.6f;
+
+    /// <summary>Width of a full-width zone: the whole road, world units.</summary>
+    public const float FullWidth = 7f;
+
+    /// <summary>Turn of a diagonal zone about the vertical, degrees.</summary>
+    public const float DiagonalAngle = 24f;
+
+    private const float Height = 2.2f;
+
+    /// <summary>A sun zone of <paramref name="width"/>, turned by <paramref name="yaw"/> degrees.</summary>
+    public static Template Sun(string name, float width, float yaw = 0f) => new(name, root =>
+    {
+        var body = Body(root, yaw);
+        float length = yaw == 0f ? Length : 12f;
+        Paint.Part(body, "Pool", Primitives.Box(new Vector3(width, 0.04f, length)), new Vector3(0, 0.03f, 0), "#FFE45C");
+        Paint.Part(body, "SunBox", Primitives.Box(new Vector3(width, Height, length)), new Vector3(0, Height / 2, 0), "#FFD54A59");
+        int rays = Math.Max(3, (int)(width * length / 8f));
+        for (int i = 0; i < rays; i++)
+        {
+            float x = ((i * 0.618f) % 1f - 0.5f) * width * 0.8f;
+            float z = ((i + 0.5f) / rays - 0.5f) * length * 0.85f;
+            Paint.Part(body, "Ray", Primitives.Box(new Vector3(0.08f, Height * 1.3f, 0.08f)), new Vector3(x, Height * 0.65f, z), "#FFF3A0",
+                Euler.ToQuaternion(12f, 0f, i % 2 == 0 ? 10f : -10f));
+        }
+        Paint.Part(body, "SunDisc", Primitives.Sphere(0.45f, 12, 8), new Vector3(0, Height + 0.9f, 0), "#FFC107");
+        Signs(body, Height + 1.8f);
+        Volumes.TriggerBox(body.SceneObject, "Sun", new Vector3(0, Height / 2, 0), new Vector3(width, Height, length));
+        Volumes.Trigger(root.Transform, "SunHide", "SunHide", new Vector3(0, 1f, Length / 2 + (yaw == 0f ? 1.5f : 4f)), new Vector3(FullWidth, 2f, 1f));
+    });
+
+    /// <summary>A water zone of <paramref name="width"/>, turned by <paramref name="yaw"/> degrees.</summary>
+    public static Template Water(string name, float width, float yaw = 0f) => new(name, root =>
+    {
+        var body = Body(root, yaw);
+        float length = yaw == 0f ? Length : 12f;
+        Paint.Part(body, "Puddle", Primitives.Box(new Vector3(width, 0.06f, length)), new Vector3(0, 0.04f, 0), "#3FA7F2");
+        Paint.Part(body, "PuddleRim", Primitives.Box(new Vector3(width + 0.2f, 0.03f, length + 0.2f)), new Vector3(0, 0.02f, 0), "#2C6FB0");
+        for (int i = 0; i < 4; i++)
+            Paint.Part(body, "Ripple", Primitives.Cylinder(0.35f + 0.1f * i, 0.01f, 12), new Vector3((i % 2 - 0.5f) * width * 0.4f, 0.08f, (i - 1.5f) * length * 0.2f), "#A7DBFF");
+        Signs(body, 2.4f);
+        Volumes.TriggerBox(body.SceneObject, "Water", new Vector3(0, 1f, 0), new Vector3(width, 2f, length));
+    });
+
+    private static Transform Body(SceneObject root, float yaw)
+    {
+        var body = Paint.Empty(root.Transform, "Zone", Vector3.Zero);
+        body.Transform.LocalRotation = Euler.ToQuaternion(0, yaw, 0);
+        return body.Transform;
+    }
+
+    // The go and stop signs above a zone start hidden; the zone's indicator shows one of them.
+    private static void Signs(Transform body, float height)
+    {
+        var go = Paint.Part(body, "GoIndicator", Primitives.Cone(0.3f, 0.5f, 8), new Vector3(0, height, 0), "#43A047", Euler.ToQuaternion(180, 0, 0));
+        var stop = Paint.Part(body, "StopIndicator", Primitives.Box(new Vector3(0.6f, 0.6f, 0.1f)), new Vector3(0, height, 0), "#E53935");
+        go.SetActive(false);
+        stop.SetActive(false);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Collections;
+using Orchard.Engine.Routines;
+using Orchard.Engine.Scene;
+using Orchard.Engine.Tweens;
+using Orchard.Engine.UI;
+
+namespace Orchard.Game.UI;
+
+/// <summary>
+/// Owner of the four full-screen canvases: shows one at a time, cross-fading from the others, and
+/// gives every part access to the canvas components. The second of the game's two singletons.
+/// </summary>
+public sealed class UIManager : Component
+{
+    /// <summary>The canvases; the value is also the index of the canvas's group in <see cref="canvasGroups"/>.</summary>
+    public enum CanvasName
+    {
+        /// <summary>The in-run HUD.</summary>
+        InGameCanvas = 0,
+        /// <summary>Main menu and seed selection.</summary>
+        MainMenuCanvas = 1,
+        /// <summary>The level fail screen.</summary>
+        LevelFailCanvas = 2,
+        /// <summary>The gradual unlock screen.</summary>
+        GradualUnlockCanvas = 3,
+    }
+
+    /// <summary>The live manager; null when none exists.</summary>
+    public static UIManager? instance;
+
+    /// <summary>Duration of every fade in and fade out, seconds (scene setting).</summary>
+    public float fadeTime = 0.25f;
+
+    /// <summary>One group per <see cref="CanvasName"/>, in enumeration order (scene setting).</summary>
+    public CanvasGroup[] canvasGroups = [];
+
+    /// <summary>The in-run HUD.</summary>
+    public UIInGameCanvas? uIInGameCanvas;
+
+    /// <summary>The main menu.</summary>
+    public UIMainMenuCanvas? uIMainMenuCanvas;
+
+    /// <summary>The level fail screen.</summary>
+    public UILevelFailCanvas? uILevelFailCanvas;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed)
+        {
+            World.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        World.Disposing += () =>
+        {
+            if (instance == this) instance = null;
+        };
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Makes <paramref name="canvasName"/> the shown canvas; every other visible canvas fades out.</summary>
+    public void SwitchToCanvas(CanvasName canvasName)
+    {
+        StopAllRoutines();
+        if (canvasName != CanvasName.MainMenuCanvas)
+        {
+            StartRoutine(SwitchToCanvasRoutine(canvasName));
+            return;
+        }
+        // The main menu is shown at once, over the others while they fade.
+        int menu = (int)CanvasName.MainMenuCanvas;
+        if (menu < canvasGroups.Length) Show(canvasGroups[menu]);
+        FadeOutOthers(menu);
+    }
+
+    /// <summary>Fades the others out, waits a fade time, then fades the target in; it takes touches once fully shown.</summary>
+    public IEnumerator SwitchToCanvasRoutine(CanvasName canvasName)
+    {
+        int target = (int)canvasName;
+        FadeOutOthers(target);
+        yield return Wait.Seconds(fadeTime);
+        if (target >= canvasGroups.Length) yield break;
+        var group = canvasGroups[target];
+        if (group.Alpha >= 1f) yield break;
+        group.SceneObject.SetActive(true);
+        World.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, fadeTime)
+            .SetEase(Ease.Linear)
+            .SetTarget(group)
+            .OnComplete(() =>
+            {
+                group.Interactable = true;
+                group.BlocksRaycasts = true;
+            });
+    }
+
+    private static void Show(CanvasGroup group)
+    {
+        group.SceneObject.SetActive(true);
+        group.Alpha = 1f;
+        group.Interactable = true;
+        group.BlocksRaycasts = true;
+    }
+
+    private void FadeOutOthers(int keep)
+    {
+        for (int i = 0; i < canvasGroups.Length; i++)
+        {
+            if (i == keep || canvasGroups[i].Alpha <= 0f) continue;
+            var group = canvasGroups[i];
+            World.Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, fadeTime)
+                .SetEase(Ease.Linear)
+                .SetTarget(group)
+                .OnComplete(() =>
+                {
+                    group.Interactable = false;
+                    group.BlocksRaycasts = false;
+                    group.SceneObject.SetActive(false);
+                });
+        }
+    }
+}

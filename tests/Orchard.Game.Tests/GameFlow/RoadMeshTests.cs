@@ -1,0 +1,141 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Paths;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Rendering;
+using Orchard.Game.GameFlow;
+
+namespace Orchard.Game.Tests.GameFlow;
+
+public class RoadMeshTests
+{
+    private static (World World, RoadMeshCreator Road, VertexPath Path) Build(BezierPath bezier, float width = 3.5f, float thickness = 0.5f, bool flatten = false, bool materials = true)
+    {
+        var world = new World();
+        var track = world.CreateObject("Track");
+        var creator = track.AddComponent<PathCreator>();
+        creator.Bezier = bezier;
+        var road = track.AddComponent<RoadMeshCreator>();
+        road.roadWidth = width;
+        road.thickness = thickness;
+        road.flattenSurface = flatten;
+        if (materials)
+        {
+            road.roadMaterial = new Material("Standard", Color.White);
+            road.sideMaterial = new Material("Standard", Color.White);
+            road.undersideMaterial = new Material("Standard", Color.White);
+        }
+        road.CreateTrack();
+        return (world, road, creator.Path);
+    }
+
+    private static BezierPath Straight(float length) => new([Vector3.Zero, new Vector3(0, 0, length)], false, PathSpace.XZ);
+
+    [Fact]
+    public void An_open_path_gets_three_meshes_over_one_vertex_array()
+    {
+        var (world, road, path) = Build(Straight(40f));
+        using var _ = world;
+        int m = path.NumPoints;
+        Assert.Equal(8 * m, road.mesh!.VertexCount);
+        Assert.Same(road.mesh.Vertices, road.meshSide!.Vertices);
+        Assert.Same(road.mesh.Vertices, road.meshUnder!.Vertices);
+        Assert.Equal(2 * (m - 1), road.mesh.Triangles.Length / 3);
+        Assert.Equal(2 * (m - 1), road.meshUnder.Triangles.Length / 3);
+        Assert.Equal(4 * (m - 1), road.meshSide.Triangles.Length / 3);
+        Assert.Equal(["TrackMesh", "TrackMeshSide", "TrackMeshUnder"], road.Transform.Children.Select(c => c.SceneObject.Name));
+    }
+
+    [Fact]
+    public void A_closed_loop_joins_the_last_point_to_the_first()
+    {
+        var loop = new BezierPath([new Vector3(0, 0, 0), new Vector3(20, 0, 20), new Vector3(0, 0, 40), new Vector3(-20, 0, 20)], true, PathSpace.XZ);
+        var (world, road, path) = Build(loop);
+        using var _ = world;
+        int m = path.NumPoints;
+        Assert.Equal(2 * m, road.mesh!.Triangles.Length / 3);
+        Assert.Equal(4 * m, road.meshSide!.Triangles.Length / 3);
+        Assert.Equal(2 * m, road.meshUnder!.Triangles.Length / 3);
+        var last = road.mesh.Triangles[^6..];
+        Assert.Equal([8 * (m - 1), 0, 8 * (m - 1) + 1, 8 * (m - 1) + 1, 0, 1], last);
+    }
+
+    [Fact]
+    public void Vertices_follow_the_layout_and_the_top_faces_up()
+    {
+        var (world, road, _) = Build(Straight(40f), width: -3.5f, thickness: 0.5f);
+        using var __ = world;
+        var v = road.mesh!.Vertices;
+        var n = road.mesh.Normals;
+        PlacementTests.AssertNear(new Vector3(-3.5f, 0, 0), v[0]);
+        PlacementTests.AssertNear(new Vector3(3.5f, 0, 0), v[1]);
+        PlacementTests.AssertNear(new Vector3(-3.5f, -0.5f, 0), v[2]);
+        PlacementTests.AssertNear(new Vector3(3.5f, -0.5f, 0), v[7]);
+        PlacementTests.AssertNear(Vector3.UnitY, n[0]);
+        PlacementTests.AssertNear(-Vector3.UnitY, n[3]);
+        PlacementTests.AssertNear(-Vector3.UnitX, n[4]);
+        PlacementTests.AssertNear(Vector3.UnitX, n[5]);
+        Assert.Equal(new Vector2(0, 0), road.mesh.Uv[0]);
+        Assert.Equal(1f, road.mesh.Uv[^7].Y, 4);
+        var t = road.mesh.Triangles;
+        var face = Vector3.Cross(v[t[1]] - v[t[0]], v[t[2]] - v[t[0]]);
+        Assert.True(face.Y > 0f, "The top surface must face up.");
+        var under = road.meshUnder!.Triangles;
+        Assert.True(Vector3.Cross(v[under[1]] - v[under[0]], v[under[2]] - v[under[0]]).Y < 0f, "The underside must face down.");
+    }
+
+    [Fact]
+    public void A_negative_thickness_lifts_the_lower_pair_above_the_surface()
+    {
+        var (world, road, _) = Build(Straight(20f), thickness: -0.4f);
+        using var _ = world;
+        Assert.Equal(0.4f, road.mesh!.Vertices[2].Y, 4);
+    }
+
+    [Fact]
+    public void Flatten_surface_keeps_a_banked_path_level()
+    {
+        var bezier = new BezierPath([Vector3.Zero, new Vector3(0, 2, 30), new Vector3(0, 0, 60)], false, PathSpace.XYZ);
+        bezier.SetAnchorRoll(1, 30f);
+        var (bankedWorld, banked, _) = Build(bezier, flatten: false);
+        var (flatWorld, flat, path) = Build(bezier, flatten: true);
+        using var a = bankedWorld;
+        using var b = flatWorld;
+        int mid = 8 * (path.NumPoints / 2);
+        Assert.True(MathF.Abs(banked.mesh!.Vertices[mid].Y - banked.mesh.Vertices[mid + 1].Y) > 0.5f, "The banked road tilts across.");
+        var up = path.Up;
+        for (int i = 0; i < path.NumPoints; i++)
+        {
+            var across = flat.mesh!.Vertices[8 * i + 1] - flat.mesh.Vertices[8 * i];
+            Assert.True(MathF.Abs(Vector3.Dot(across, up)) < 1e-3f, $"Point {i} tilts across.");
+            PlacementTests.AssertNear(up, flat.mesh.Normals[8 * i], 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void Top_and_sides_are_ground_colliders_and_the_texture_repeats_every_eight_units()
+    {
+        var (world, road, _) = Build(Straight(40f));
+        using var _ = world;
+        foreach (var holder in new[] { road.meshHolder!, road.meshSideHolder!, road.meshUnderHolder! })
+        {
+            Assert.Equal(("Ground", 10, true), (holder.Tag, holder.Layer, holder.IsStatic));
+        }
+        Assert.Same(road.mesh, road.meshHolder!.GetComponent<MeshCollider>()!.SharedMesh);
+        Assert.Same(road.meshSide, road.meshSideHolder!.GetComponent<MeshCollider>()!.SharedMesh);
+        Assert.Null(road.meshUnderHolder!.GetComponent<MeshCollider>());
+        Assert.Equal(5f, road.textureTiling, 2);
+        Assert.Equal(new Vector2(1f, road.textureTiling), road.roadMaterial!.MainTextureScale);
+        Assert.Same(road.sideMaterial, road.meshSideRenderer!.SharedMaterial);
+    }
+
+    [Fact]
+    public void Without_all_three_materials_no_renderer_gets_one()
+    {
+        var (world, road, _) = Build(Straight(40f), materials: false);
+        using var _ = world;
+        Assert.Null(road.meshRenderer!.SharedMaterial);
+        Assert.Null(road.meshUnderRenderer!.SharedMaterial);
+    }
+}
