@@ -1,11 +1,12 @@
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
+using Orchard.Game.GameFlow;
 
 namespace Orchard.Game.Player;
 
 /// <summary>A swarm of bugs over the track; a hit infects the tree, passing it silences the swarm.</summary>
-public sealed class BugsObstacle : Component
+public sealed class BugsObstacle : Component, IBugsSetup
 {
     /// <summary>The swarm effect, handed to the runner on a hit.</summary>
     public SceneObject? bugsParticle;

@@ -33,7 +33,7 @@ public sealed class Coin : Component
     /// <summary>Takes the coin once the run is on: it shrinks away with a burst and goes 3 s later.</summary>
     public void Pickup()
     {
-        var run = runView ?? RunView.Current;
+        var run = runView ?? RunView.For(World);
         if (pickedup || run == null || !run.GameStarted) return;
         pickedup = true;
         if (theCoin != null)

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Scene;
+using Orchard.Game.GameFlow;
 using Orchard.Engine.Tweens;
 
 namespace Orchard.Game.Player;
 
 /// <summary>A fertilizer bag or a compost heap; taken, it bursts and its stream flies into the pot.</summary>
-public sealed class Fertilizer : Component
+public sealed class Fertilizer : Component, IFertilizerSetup
 {
     /// <summary>The effect that flies into the pot; the runner takes it over.</summary>
     public SceneObject? pickupParticles;

@@ -1,10 +1,11 @@
 using Orchard.Engine.Physics;
 using Orchard.Engine.Scene;
+using Orchard.Game.GameFlow;
 
 namespace Orchard.Game.Player;
 
 /// <summary>A log across the track that trips the runner.</summary>
-public sealed class Tripper : Component
+public sealed class Tripper : Component, ITripperSetup
 {
     /// <summary>The log, with a trigger box collider.</summary>
     public SceneObject? tripperObject;
