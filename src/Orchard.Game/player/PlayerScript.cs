@@ -10,7 +10,7 @@ namespace Orchard.Game.Player;
 /// template's editor values and binds a freshly built runner to its track; running, steering and
 /// the hazard reactions come with the runner controller.
 /// </summary>
-public sealed class PlayerScript : Component
+public sealed partial class PlayerScript : Component
 {
     /// <summary>Current forward speed along the path, world units per second (editor value).</summary>
     public float speed;
