@@ -1,10 +1,8 @@
 using System.CommandLine;
-using Orchard.Desktop.Demo;
 using Orchard.Desktop.Hosting;
 using Orchard.Desktop.Input;
 using Orchard.Desktop.Ui;
 using Orchard.Engine;
-using Orchard.Engine.Content;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Persistence;
 using Orchard.Game;
@@ -16,16 +14,16 @@ var seed = new Option<int?>("--seed") { Description = "Seed the run's random num
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress (default $XDG_DATA_HOME/orchard-run or ~/.local/share/orchard-run)." };
 var size = new Option<string>("--size") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
 var headless = new Option<bool>("--headless") { Description = "Run --frames frames without a window." };
-var level = new Option<int?>("--level") { Description = "Play this level number (0 is the tutorial) without saving it." };
-var reset = new Option<bool>("--reset-progress") { Description = "Forget saved progress before starting." };
+var level = new Option<int?>("--level") { Description = "Play this level number without saving it." };
+var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear the saved progress before starting." };
 var autoplay = new Option<bool>("--autoplay") { Description = "Start the run and steer by itself instead of reading the mouse." };
-var demo = new Option<bool>("--demo") { Description = "Show the renderer's demonstration scene instead of the game." };
-var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, reset, autoplay, demo };
+var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress, autoplay };
 root.SetAction(result =>
 {
     string? problem = !TryParseSize(result.GetValue(size) ?? "", out int width, out int height) ? "--size must look like 540x960."
         : result.GetValue(screenshot) != null && result.GetValue(frames) == null ? "--screenshot needs --frames."
         : result.GetValue(frames) is < 1 ? "--frames must be at least 1."
+        : result.GetValue(level) is < 0 ? "--level must be 0 (the tutorial) or more."
         : null;
     if (problem != null)
     {
@@ -42,26 +40,22 @@ root.SetAction(result =>
         DataDirectory = result.GetValue(dataDir),
         Headless = result.GetValue(headless),
     };
-    using var world = new World { Resources = new ResourceLoader(options.ContentDirectory) };
-    world.Input.ScreenWidth = width;
-    world.Input.ScreenHeight = height;
-    if (result.GetValue(demo)) DemoScene.Build(world, options.Seed);
-    else GameSetup.Build(world, new GameSetupOptions
+    using var world = new World();
+    GameSetup.Build(world, new GameSetupOptions
     {
-        Seed = options.Seed,
-        DataFolder = DataFolder.Resolve(options.DataDirectory),
         Level = result.GetValue(level),
-        ResetProgress = result.GetValue(reset),
+        ResetProgress = result.GetValue(resetProgress),
+        DataFolder = DataFolder.Resolve(options.DataDirectory),
+        Seed = options.Seed,
     });
-    if (result.GetValue(autoplay)) world.Input.Source = AutoplayScript.Create(width, height);
     if (options.Headless)
     {
         using var host = new HeadlessHost(world);
         host.Step(options.Frames ?? 600);
         return 0;
     }
-    world.Input.Source ??= new RaylibInputSource();
-    return new DesktopHost(world, options) { Overlay = new CanvasOverlay() }.Run();
+    world.Input.Source = result.GetValue(autoplay) ? AutoplayScript.Create(width, height) : new RaylibInputSource();
+    return new DesktopHost(world, options) { Overlay = new UiPainter() }.Run();
 });
 return root.Parse(args).Invoke();
 

@@ -81,8 +81,25 @@ public sealed partial class World : IDisposable
         return root;
     }
 
-    public SceneObject Instantiate(Template template, Transform? parent = null) =>
-        Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/> at the template's own pose: the position,
+    /// rotation and scale its recipe gives the root, taken as local to <paramref name="parent"/>.
+    /// </summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        Lifecycle.BeginBuild();
+        try
+        {
+            var root = CreateObject(template.Name);
+            template.Build(root);
+            if (parent != null) root.Transform.SetParent(parent, keepWorldPose: false);
+            return root;
+        }
+        finally
+        {
+            Lifecycle.EndBuild();
+        }
+    }
 
     /// <summary>
     /// Destroys an object with its children at the end of the frame. Its updates, timed sequences,

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using System.Numerics;
-using Orchard.Desktop.Demo;
 using Orchard.Engine;
 using Orchard.Engine.Hosting;
+using Orchard.Game;
+using Orchard.Game.Templates;
 
 namespace Orchard.Desktop.Tests;
 
@@ -12,10 +12,12 @@ public class DesktopSmokeTests
     private const int Frames = 120;
 
     [DisplayFact]
-    public void The_executable_runs_frames_and_its_screenshot_shows_the_track_and_the_box()
+    public void The_executable_opens_on_the_tutorial_with_the_gardener_on_the_track_in_the_meadow()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"orchard-smoke-{Guid.NewGuid():N}.png");
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Orchard.Desktop.dll"), "--demo", "--frames", $"{Frames}", "--screenshot", shot])
+        var data = Path.Combine(Path.GetTempPath(), $"orchard-smoke-data-{Guid.NewGuid():N}");
+        var start = new ProcessStartInfo("dotnet",
+            [Path.Combine(AppContext.BaseDirectory, "Orchard.Desktop.dll"), "--frames", $"{Frames}", "--screenshot", shot, "--data-dir", data])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -28,33 +30,30 @@ public class DesktopSmokeTests
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stdout.Result} {stderr.Result}");
         var image = PngImage.Load(shot);
         File.Delete(shot);
+        Directory.Delete(data, recursive: true);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(PixelAssert.DistinctColours(image) > 20, "the screenshot is nearly one flat colour");
 
-        // The same scene on the headless clock puts the box where the window drew it.
+        // The same start on the headless clock says where the window drew the runner and the road.
         using var world = new World();
-        var demo = DemoScene.Build(world, null);
+        var game = GameSetup.Build(world, new GameSetupOptions());
         using (var host = new HeadlessHost(world)) host.Step(Frames);
-        var camera = demo.Camera;
-        var box = camera.WorldToScreenPoint(demo.Runner.Transform.Position);
-        float boxShare = PixelAssert.Share(image, box, 6, p => p.R > 90 && p.R > p.G * 2 && p.R > p.B * 2);
-        Assert.True(boxShare > 0.6f, $"box colour at {box}: only {boxShare:P0} red");
+        var camera = world.Rendering.MainCamera!;
+        var runner = game.playerScript!;
+        var path = runner.myPath!;
 
-        float trackShare = 0f;
-        for (float d = 3f; d < demo.Path.Length; d += demo.Path.Length / 10f)
-        {
-            var onTrack = camera.WorldToScreenPoint(demo.Path.GetPointAtDistance(demo.Runner.Distance + d));
-            if (onTrack.X < 10 || onTrack.X > 530 || onTrack.Y < 10 || onTrack.Y > 950) continue;
-            trackShare = Math.Max(trackShare, PixelAssert.Share(image, onTrack, 4, IsTrackColour));
-        }
-        Assert.True(trackShare > 0.8f, $"no point of the track shows the track colour (best {trackShare:P0})");
-        // Inside the loop lies the green ground.
-        var centre = Vector3.Zero;
-        for (int i = 0; i < demo.Path.NumPoints; i++) centre += demo.Path.GetPoint(i) / demo.Path.NumPoints;
-        float groundShare = PixelAssert.Share(image, camera.WorldToScreenPoint(centre), 4, p => p.G > p.R + 30 && p.G > p.B + 30);
-        Assert.True(groundShare > 0.8f, $"the ground inside the loop is not green ({groundShare:P0})");
+        var ahead = camera.WorldToScreenPoint(path.GetPointAtDistance(runner.distanceTravelled + 12f));
+        Assert.True(PixelAssert.Share(image, ahead, 4, IsRoadColour) > 0.8f, $"the road ahead at {ahead} does not show the road colour");
+
+        var side = camera.WorldToScreenPoint(path.GetPointAtDistance(runner.distanceTravelled + 12f) + path.GetNormalAtDistance(runner.distanceTravelled + 12f) * -6f);
+        Assert.True(PixelAssert.Share(image, side, 4, p => p.G > p.R + 20 && p.G > p.B + 40) > 0.8f, $"no grass beside the road at {side}");
+
+        // The gardener's denim legs: a blue clearly darker than the sky.
+        var legs = camera.WorldToScreenPoint(runner.Transform.Position + new System.Numerics.Vector3(0, 0.45f, 0));
+        Assert.True(PixelAssert.Share(image, legs, 10, p => p.B > p.R + 30 && PixelAssert.Luminance(p) < 140) > 0.05f,
+            $"no gardener near {legs}");
     }
 
     /// <summary>Sandy: red and green high, blue clearly lower.</summary>
-    private static bool IsTrackColour((byte R, byte G, byte B) p) => p.R > 150 && p.G > 120 && p.B < p.G - 40 && p.R >= p.G;
+    private static bool IsRoadColour((byte R, byte G, byte B) p) => p.R > 150 && p.G > 120 && p.B < p.G - 40 && p.R >= p.G;
 }

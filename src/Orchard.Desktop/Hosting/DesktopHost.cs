@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Orchard.Desktop.Hosting;
 
 /// <summary>
-/// Owns the window and feeds the world: each frame it samples input, ticks the world with the
-/// frame's time and draws inside the tick (3D scene, then the overlay). A run with a frame count
+/// Owns the window and feeds the world: each frame it ticks the world with the frame's time (the
+/// world samples its own input source) and draws inside the tick (3D scene, then the overlay). A run with a frame count
 /// advances a fixed 1 / <see cref="GameTime.TargetFrameRate"/> seconds per frame, so the same
 /// frames always give the same picture; an open-ended run uses the window's clock.
 /// </summary>
@@ -23,10 +23,7 @@ public sealed class DesktopHost
         this.options = options;
     }
 
-    /// <summary>Mouse and keys to touches and shakes; none until the game's input is plugged in here.</summary>
-    public IInputSource? Input { get; set; }
-
-    /// <summary>2D painter called after the 3D scene each frame (the UI canvases); disposed before the window closes when it is disposable.</summary>
+    /// <summary>2D painter called after the 3D scene each frame (the UI canvases); disposed with the window.</summary>
     public IOverlayPainter? Overlay { get; set; }
 
     /// <summary>Called once the window and renderer exist, before the first frame (tests and the benchmark look inside here).</summary>
@@ -50,6 +47,9 @@ public sealed class DesktopHost
         try
         {
             using var renderer = new SceneRenderer(options.ContentDirectory);
+            var shake = new HapticShake();
+            world.Haptics.Played += shake.Kick;
+            world.Haptics.Vibrated += shake.Kick;
             Started?.Invoke(renderer);
             int targetFps = int.MinValue;
             while (!Raylib.WindowShouldClose() && (options.Frames is not { } limit || FramesRun < limit))
@@ -59,12 +59,12 @@ public sealed class DesktopHost
                     targetFps = world.Time.TargetFrameRate;
                     Raylib.SetTargetFPS(Math.Max(targetFps, 0));
                 }
-                Input?.Sample(world);
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
                 world.Rendering.ScreenSize = new Vector2(width, height);
                 bool last = options.Frames is { } n && FramesRun == n - 1;
                 float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : Raylib.GetFrameTime();
+                renderer.ViewShake = shake.Next(dt);
                 world.Tick(dt, () =>
                 {
                     Raylib.BeginDrawing();
@@ -78,7 +78,7 @@ public sealed class DesktopHost
         }
         finally
         {
-            // An overlay holding GPU copies lets them go while the window still exists.
+            // GPU resources of the overlay must go while the window's context still exists.
             (Overlay as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }

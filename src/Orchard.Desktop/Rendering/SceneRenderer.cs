@@ -61,6 +61,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame (a single or instanced mesh draw, or one batch of quads).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>World-space offset of the eye for this frame (the haptic camera shake); zero by default.</summary>
+    public Vector3 ViewShake { get; set; }
+
     /// <summary>Instanced draws of the last frame.</summary>
     public int InstancedDraws { get; private set; }
 
@@ -83,7 +86,7 @@ public sealed partial class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
-        var view = new SceneView(camera, height > 0 ? (float)width / height : 1f);
+        var view = new SceneView(camera, height > 0 ? (float)width / height : 1f, ViewShake);
         Collect(settings, view);
         var sun = settings.Sun;
         bool shadows = sun != null && sun.Shadows && casterCount > 0;

@@ -13,10 +13,10 @@ internal readonly struct SceneView
     /// <summary>Mirrors Z, turning the left-handed world into OpenGL's right-handed frame.</summary>
     public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    public SceneView(Camera camera, float aspect)
+    public SceneView(Camera camera, float aspect, Vector3 shake = default)
     {
         var t = camera.Transform;
-        Position = t.Position;
+        Position = t.Position + shake;
         Right = t.Right;
         Up = t.Up;
         Forward = t.Forward;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Desktop.Hosting;
 using Orchard.Engine;
 using Orchard.Engine.UI;
 using Raylib_cs;
@@ -13,7 +14,7 @@ namespace Orchard.Desktop.Ui;
 /// rotation and scale. Owns the GPU copies of sprites and the fonts; create it once the window
 /// is open and dispose it before the window closes. Drawing only reads the scene.
 /// </summary>
-public sealed class UiPainter : IDisposable
+public sealed class UiPainter : IOverlayPainter, IDisposable
 {
     private readonly string? fontDirectory;
     private readonly SpriteTextures textures = new();
@@ -56,6 +57,8 @@ public sealed class UiPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    void IOverlayPainter.Paint(World world, int width, int height) => Draw(world, width, height);
 
     public void Dispose()
     {

@@ -8,11 +8,13 @@ namespace Orchard.Game.Endgame;
 
 /// <summary>
 /// The end-of-level platform: barn and door, planting ground, ramps, camera pivot, effects and the
-/// hidden truck. It holds the references the end-of-level sequence uses; its operations come with
-/// that sequence.
+/// hidden truck. It holds what the end-of-level sequence uses and opens its door.
 /// </summary>
 public sealed class EndPlatform : Component
 {
+    /// <summary>Name of the door animator's trigger that opens it.</summary>
+    public const string OpenTrigger = "Open";
+
     /// <summary>The short path the runner follows after the checkered trigger.</summary>
     public PathCreator? endPath;
 
@@ -40,7 +42,7 @@ public sealed class EndPlatform : Component
     /// <summary>The truck, hidden until the sale.</summary>
     public FarmTruck? farmTruck;
 
-    /// <summary>The platform's ramps.</summary>
+    /// <summary>The platform's ramps; switched off before the truck leaves.</summary>
     public BoxCollider[] slopeColliders = [];
 
     /// <summary>Where the truck stops for loading.</summary>
@@ -48,4 +50,16 @@ public sealed class EndPlatform : Component
 
     /// <summary>Where the truck drives off to.</summary>
     public Transform? truckMove2;
+
+    /// <summary>Opens the barn door after <paramref name="time"/> seconds.</summary>
+    public void OpenDoor(float time) => Invoke(nameof(OpenDoorDelayed), time);
+
+    /// <summary>Opens the barn door now.</summary>
+    public void OpenDoorDelayed() => doorAnimController?.SetTrigger(OpenTrigger);
+
+    /// <summary>Switches every ramp collider on or off.</summary>
+    public void SwitchSlopeColliders(bool state)
+    {
+        foreach (var collider in slopeColliders) collider.Enabled = state;
+    }
 }

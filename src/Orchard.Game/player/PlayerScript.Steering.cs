@@ -75,7 +75,8 @@ public sealed partial class PlayerScript
     private void FallOffPlank()
     {
         isDead = true;
-        // The pot drop and the ragdoll push up come with the hazard reactions.
+        DropPot(Vector3.UnitY);
+        BecomeRagdoll(Vector3.UnitY);
         GameManager.instance?.ShowLevelFail(2f);
         UIManager.instance?.uIInGameCanvas?.plankGauge?.SetActive(false);
     }
@@ -103,7 +104,8 @@ public sealed partial class PlayerScript
         isDead = true;
         anim?.CrossFade("Idle", 0.25f);
         if (inputManager != null) inputManager.locked = true;
-        // The hand targeting switch-off and the pot drop come with their Parts.
+        // The hand targeting is switched off here once it exists.
+        DropPot(Vector3.Zero);
         GameManager.instance?.ShowLevelFail(3f);
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class PlayerScript : Component
     /// <summary>Id of the speed tween; a new speed change kills the running one.</summary>
     public const int SpeedTweenId = 1000;
 
+    /// <summary>Id of the compost growth tween; the saw kills it.</summary>
+    public const int CompostTweenId = 433;
+
     /// <summary>Current forward speed along the path, world units per second (editor value). Changed only by <see cref="AdjustSpeed"/>.</summary>
     public float speed;
 
@@ -95,6 +98,9 @@ public sealed partial class PlayerScript : Component
 
     /// <summary>Parent of growth labels (editor value).</summary>
     public SceneObject? plusOneGrowthSpawn;
+
+    /// <summary>The fruit-count label that may still count up.</summary>
+    public PlusOneScript? currentPlusOne;
 
     /// <summary>Fertilizer is working on the tree.</summary>
     public bool isFertilized;

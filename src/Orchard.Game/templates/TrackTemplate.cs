@@ -19,7 +19,10 @@ public sealed class TrackTemplate(TrackShape shape, float roadWidth, float thick
     /// <inheritdoc />
     protected override void Build(SceneObject root)
     {
-        root.AddComponent<PathCreator>().Bezier = bezier;
+        var path = root.AddComponent<PathCreator>();
+        path.Bezier = bezier;
+        // One sample per unit keeps the gentle curves smooth at half the road's triangles.
+        path.VertexSpacing = 1f;
         var road = root.AddComponent<RoadMeshCreator>();
         road.roadWidth = roadWidth;
         road.thickness = thickness;
@@ -27,5 +30,6 @@ public sealed class TrackTemplate(TrackShape shape, float roadWidth, float thick
         road.roadMaterial = Paint.Material("#C9A66B", "Road");
         road.sideMaterial = Paint.Material("#6E8B3D", "RoadSide");
         road.undersideMaterial = Paint.Material("#5B4632", "RoadUnder");
+        Meadow.Build(root, path.Path, Shape.name.Aggregate(17, (h, c) => h * 31 + c));
     }
 }

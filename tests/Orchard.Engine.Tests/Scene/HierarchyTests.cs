@@ -118,4 +118,24 @@ public class HierarchyTests
     }
 
     private sealed class Marker : Component;
+
+    [Fact]
+    public void Instantiate_without_a_pose_keeps_the_templates_own_pose_under_the_parent()
+    {
+        using var world = new World();
+        var parent = world.CreateObject("Parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var template = new Template("Camera", root =>
+        {
+            root.Transform.LocalPosition = new Vector3(4, 6.5f, -13);
+            root.Transform.LocalRotation = Euler.ToQuaternion(17, -12.5f, 0);
+        });
+
+        var alone = world.Instantiate(template);
+        var child = world.Instantiate(template, parent.Transform);
+
+        Assert.Equal(new Vector3(4, 6.5f, -13), alone.Transform.Position);
+        Assert.Equal(new Vector3(14, 6.5f, -13), child.Transform.Position);
+        Assert.True(Rotations.Angle(alone.Transform.Rotation, Euler.ToQuaternion(17, -12.5f, 0)) < 0.01f);
+    }
 }

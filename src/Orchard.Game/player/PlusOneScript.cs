@@ -1,0 +1,62 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Routines;
+using Orchard.Engine.Scene;
+using Orchard.Engine.Tweens;
+
+namespace Orchard.Game.Player;
+
+/// <summary>
+/// The small count label over the basket or the tree: it pops in, rises, takes counts for its
+/// first 0.25 s, shrinks away and is gone after 1.85 s. It faces the camera's way.
+/// </summary>
+public sealed class PlusOneScript : Component
+{
+    /// <summary>The label's text (editor value).</summary>
+    public WorldLabel? textLabel;
+
+    /// <summary>Set 0.25 s after creation; from then on the label takes no more counts.</summary>
+    public bool notAvailable;
+
+    /// <summary>The count shown by <see cref="UpdateText"/>.</summary>
+    public int amount;
+
+    /// <inheritdoc />
+    protected override void Start() => StartRoutine(LifeRoutine());
+
+    private IEnumerator LifeRoutine()
+    {
+        Transform.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBounce);
+        Transform.TweenLocalY(Transform.LocalPosition.Y + 4f, 1.5f).SetEase(Ease.Linear);
+        yield return Wait.Seconds(0.25f);
+        notAvailable = true;
+        yield return Wait.Seconds(1f);
+        Transform.TweenScale(Vector3.Zero, 0.5f).SetEase(Ease.OutQuad);
+        yield return Wait.Seconds(0.6f);
+        World.Destroy(SceneObject);
+    }
+
+    /// <summary>Shows "+" and the count.</summary>
+    public void UpdateText()
+    {
+        if (textLabel != null) textLabel.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Colours the text.</summary>
+    public void SetColor(Color32 color)
+    {
+        if (textLabel != null) textLabel.Color = color;
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        var cam = World.Rendering.MainCamera;
+        if (cam == null || cam.IsDestroyed) return;
+        var q = cam.Transform.Rotation;
+        Transform.LookAt(Transform.Position + Vector3.Transform(Vector3.UnitZ, q), Vector3.Transform(Vector3.UnitY, q));
+    }
+}

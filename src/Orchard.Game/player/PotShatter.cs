@@ -1,0 +1,48 @@
+using Orchard.Engine.Physics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+
+namespace Orchard.Game.Player;
+
+/// <summary>The carried pot: once dropped, it breaks on the ground into pieces, roots and dripping soil.</summary>
+public sealed class PotShatter : Component
+{
+    /// <summary>Tag of the track's and ground's colliders.</summary>
+    public const string GroundTag = "Ground";
+
+    /// <summary>The pot has broken.</summary>
+    public bool shattered;
+
+    /// <summary>The pieces of the broken pot, inactive until it breaks.</summary>
+    public SceneObject? shatterPieces;
+
+    /// <summary>The roots left lying, inactive until the pot breaks.</summary>
+    public SceneObject? roots;
+
+    /// <summary>The soil dripping out, inactive until the pot breaks.</summary>
+    public SceneObject? soilDripParticles;
+
+    internal IRunView? runView;
+
+    /// <inheritdoc />
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.SceneObject.Tag != GroundTag || shattered) return;
+        shattered = true;
+        Shatter();
+    }
+
+    /// <summary>Breaks the pot: its model goes and the pieces stay behind in the level.</summary>
+    public void Shatter()
+    {
+        if (GetComponent<MeshRenderer>() is { } renderer) renderer.Enabled = false;
+        if (shatterPieces != null)
+        {
+            // The pieces belong to the level, not to the pot, so they stay where they fell.
+            shatterPieces.Transform.SetParent((runView ?? RunView.For(World))?.LevelRoot, keepWorldPose: true);
+            shatterPieces.SetActive(true);
+        }
+        roots?.SetActive(true);
+        soilDripParticles?.SetActive(true);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Paths;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+
+namespace Orchard.Game.Templates;
+
+/// <summary>
+/// The countryside around a track: a wide strip of grass under the road and a scatter of bushes
+/// and round trees beside it. Pure scenery, on layer 11 so the camera drops it in the distance;
+/// it uses its own seeded numbers so it never shifts the game's random draws.
+/// </summary>
+public static class Meadow
+{
+    /// <summary>Scenery layer: culled beyond the camera's short scenery distance.</summary>
+    public const int SceneryLayer = 11;
+
+    private const float GrassHalfWidth = 160f;
+    private const int GrassOverhangSteps = 8;
+    private const float GrassDrop = 0.7f;
+
+    public static void Build(SceneObject track, VertexPath path, int seed)
+    {
+        var grass = Paint.Part(track.Transform, "Grass", GrassStrip(path), Vector3.Zero, "#86B84C");
+        grass.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        var random = new Random(seed);
+        var bush = Primitives.Sphere(1f, 10, 7);
+        var trunk = Primitives.Cylinder(0.25f, 2f, 8);
+        var holder = Paint.Empty(track.Transform, "Scenery", Vector3.Zero);
+        for (float d = 6f; d < path.Length; d += 7f + random.NextSingle() * 6f)
+        {
+            float side = random.Next(2) == 0 ? -1f : 1f;
+            float offset = side * (7f + random.NextSingle() * 16f);
+            var at = path.GetPointAtDistance(d, EndOfPathInstruction.Stop) + path.GetNormalAtDistance(d, EndOfPathInstruction.Stop) * offset;
+            at.Y -= GrassDrop;
+            if (random.Next(3) == 0) Tree(holder.Transform, at, trunk, bush, random);
+            else Bush(holder.Transform, at, bush, random);
+        }
+    }
+
+    private static void Tree(Transform parent, Vector3 at, Mesh trunk, Mesh crown, Random random)
+    {
+        var t = Paint.Part(parent, "Tree", trunk, at + Vector3.UnitY, "#7A5230");
+        t.Layer = SceneryLayer;
+        float size = 1.6f + random.NextSingle() * 1.2f;
+        var c = Paint.Part(parent, "Crown", crown, at + Vector3.UnitY * (2f + size * 0.7f), random.Next(2) == 0 ? "#4E8F3A" : "#5FA043");
+        c.Transform.LocalScale = new Vector3(size, size * 0.9f, size);
+        c.Layer = SceneryLayer;
+    }
+
+    private static void Bush(Transform parent, Vector3 at, Mesh mesh, Random random)
+    {
+        float size = 0.7f + random.NextSingle() * 0.8f;
+        var b = Paint.Part(parent, "Bush", mesh, at + Vector3.UnitY * size * 0.5f, random.Next(2) == 0 ? "#5C9A3C" : "#6DA845",
+            Euler.ToQuaternion(0f, random.NextSingle() * 360f, 0f));
+        b.Transform.LocalScale = new Vector3(size * 1.3f, size, size);
+        b.Layer = SceneryLayer;
+    }
+
+    // A ribbon following the path a little below the road, reaching well past both ends and wide
+    // enough to fill the view up to the horizon haze.
+    private static Mesh GrassStrip(VertexPath path)
+    {
+        var centres = new List<Vector3>();
+        var rights = new List<Vector3>();
+        void Add(Vector3 point, Vector3 right)
+        {
+            centres.Add(point - Vector3.UnitY * GrassDrop);
+            rights.Add(Vector3.Normalize(new Vector3(right.X, 0f, right.Z)));
+        }
+        int n = path.NumPoints;
+        for (int k = GrassOverhangSteps; k > 0; k--) Add(path.GetPoint(0) - path.GetTangent(0) * (k * 10f), path.GetNormal(0));
+        for (int i = 0; i < n; i++) Add(path.GetPoint(i), path.GetNormal(i));
+        for (int k = 1; k <= GrassOverhangSteps; k++) Add(path.GetPoint(n - 1) + path.GetTangent(n - 1) * (k * 10f), path.GetNormal(n - 1));
+
+        int count = centres.Count;
+        var vertices = new Vector3[count * 2];
+        var normals = new Vector3[count * 2];
+        var uv = new Vector2[count * 2];
+        for (int i = 0; i < count; i++)
+        {
+            vertices[2 * i] = centres[i] - rights[i] * GrassHalfWidth;
+            vertices[2 * i + 1] = centres[i] + rights[i] * GrassHalfWidth;
+            normals[2 * i] = normals[2 * i + 1] = Vector3.UnitY;
+            uv[2 * i] = new Vector2(0f, i);
+            uv[2 * i + 1] = new Vector2(1f, i);
+        }
+        var triangles = new List<int>();
+        for (int i = 0; i + 1 < count; i++)
+        {
+            int a = 2 * i, b = a + 1, c = a + 2, d = a + 3;
+            // Faces up: (next-left − left) × (right − left) points along +Y for a path heading +Z.
+            triangles.AddRange([a, c, b, b, c, d]);
+        }
+        var mesh = new Mesh { Name = "Grass", Vertices = vertices, Normals = normals, Uv = uv, Triangles = [.. triangles] };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Text.Json;
+using Orchard.Engine.Diagnostics;
+using Orchard.Game.Analytics;
+using Orchard.Game.Tests.GameFlow;
+
+namespace Orchard.Game.Tests.Analytics;
+
+public sealed class PebblekitTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("orchard-kit").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Each_report_is_one_json_line_with_event_level_completed_score_and_time()
+    {
+        var file = Path.Combine(folder, Pebblekit.FileName);
+        using (Pebblekit.Redirect(file, () => 12.5))
+        {
+            Pebblekit.OnGameStarted("00007");
+            Pebblekit.OnGameFinished(true, 9f, "00007");
+        }
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(2, lines.Length);
+        var started = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.Equal(("GameStarted", "00007", JsonValueKind.Null, 12.5), (started.GetProperty("event").GetString(), started.GetProperty("level").GetString(), started.GetProperty("completed").ValueKind, started.GetProperty("time").GetDouble()));
+        var finished = JsonDocument.Parse(lines[1]).RootElement;
+        Assert.True(finished.GetProperty("completed").GetBoolean());
+        Assert.Equal(9, finished.GetProperty("score").GetDouble());
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_and_the_game_goes_on()
+    {
+        using var log = Log.Capture();
+        using (Pebblekit.Redirect(folder, () => 0))
+        {
+            Pebblekit.OnGameFinished(false, 0f, "00001");
+        }
+        Assert.Contains("was not written", Assert.Single(log.Lines));
+    }
+
+    [Theory]
+    [InlineData(0, "00000")]
+    [InlineData(7, "00007")]
+    [InlineData(123456, "123456")]
+    public void Level_numbers_are_reported_as_five_digits(int level, string expected)
+    {
+        using var fixture = new BuilderFixture();
+        fixture.Manager.currentLevel = level;
+        Assert.Equal(expected, fixture.Manager.LevelNumberText);
+    }
+}

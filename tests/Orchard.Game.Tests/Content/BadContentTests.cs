@@ -1,0 +1,74 @@
+using Orchard.Engine.Content;
+using Orchard.Game.Templates;
+using Orchard.Game.Tests.GameFlow;
+using Orchard.Game.UI;
+
+namespace Orchard.Game.Tests.Content;
+
+public sealed class BadContentTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("orchard-content").FullName;
+
+    public BadContentTests()
+    {
+        var shipped = ResourceLoader.FindContentRoot();
+        foreach (var file in Directory.GetFiles(shipped, "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(root, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void A_broken_level_is_skipped_for_the_next_good_one_and_the_loading_screen_says_so()
+    {
+        File.WriteAllText(Path.Combine(root, "Levels", "Level02.json"), "{ \"trackTemplate\": ");
+        using var game = new GameFixture(new GameSetupOptions { Level = 2 }, contentRoot: root);
+        game.Host.Step();
+        var notice = UIManager.instance!.uIMainMenuCanvas!.loadingNotice!;
+        Assert.Contains("Level02", notice.Text);
+        Assert.True(notice.SceneObject.ActiveSelf);
+        game.WaitForBuild();
+        Assert.Equal(["Level02"], game.Manager.SkippedLevels);
+        Assert.Equal("TrackLongS", game.Manager.Transform.Children[0].SceneObject.Name);
+        Assert.Contains(game.LogLines, l => l.Contains("Levels/Level02.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_broken_tutorial_falls_back_to_the_first_level()
+    {
+        File.WriteAllText(Path.Combine(root, "Levels", "Tutorial.json"), "{ \"trackTemplate\": \"TrackStraight\", \"trackItems\": [] }");
+        using var game = new GameFixture(contentRoot: root);
+        game.WaitForBuild();
+        Assert.Equal(["Tutorial"], game.Manager.SkippedLevels);
+        Assert.Equal("TrackCurveLeft", game.Manager.Transform.Children[0].SceneObject.Name);
+    }
+
+    [Fact]
+    public void With_no_good_level_the_error_screen_stays_instead_of_a_track()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(root, "Levels"))) File.WriteAllText(file, "[]");
+        using var game = new GameFixture(contentRoot: root);
+        game.Host.Step(5);
+        var menu = UIManager.instance!.uIMainMenuCanvas!;
+        Assert.True(menu.loadingScreen!.ActiveSelf);
+        Assert.Contains("No level can be loaded", menu.loadingNotice!.Text);
+        Assert.Equal(0, game.Manager.Transform.ChildCount);
+        Assert.Null(game.Manager.playerScript);
+    }
+
+    [Fact]
+    public void An_empty_level_list_leaves_the_game_on_the_error_screen()
+    {
+        var game = Path.Combine(root, "design", "game.json");
+        File.WriteAllText(game, File.ReadAllText(game).Replace("\"Level01\", \"Level02\", \"Level03\", \"Level04\", \"Level05\",", "").Replace("\"Level06\", \"Level07\", \"Level08\", \"Level09\", \"Level10\",", "").Replace("\"Level11\", \"Level12\", \"Level13\", \"Level14\", \"Level15\"", ""));
+        using var fixture = new GameFixture(contentRoot: root);
+        fixture.Host.Step(3);
+        Assert.Contains(fixture.LogLines, l => l.Contains("field levelNames", StringComparison.Ordinal));
+        Assert.True(UIManager.instance!.uIMainMenuCanvas!.loadingScreen!.ActiveSelf);
+        Assert.Equal(0, fixture.Manager.Transform.ChildCount);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Hosting;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+using Orchard.Game.Player;
+
+namespace Orchard.Game.Tests.Player;
+
+public class PlusOneScriptTests
+{
+    private static PlusOneScript Label(World world, Transform? parent = null)
+    {
+        var obj = world.Instantiate(new Template("PlusOne", root =>
+        {
+            root.Transform.LocalScale = Vector3.Zero;
+            var label = root.AddComponent<PlusOneScript>();
+            label.textLabel = root.AddComponent<WorldLabel>();
+            label.textLabel.Text = "+1";
+        }), parent);
+        return obj.GetComponent<PlusOneScript>()!;
+    }
+
+    [Fact]
+    public void A_label_counts_for_a_quarter_second_then_shrinks_away_and_is_gone_at_1_85_s()
+    {
+        using var host = new HeadlessHost { FrameTime = 0.05f };
+        var label = Label(host.World);
+        host.Step();
+        host.RunSeconds(0.2f);
+        Assert.False(label.notAvailable);
+        host.RunSeconds(0.1f);
+        Assert.True(label.notAvailable);
+        Assert.Equal(1f, label.Transform.LocalScale.X, 3);
+        host.RunSeconds(1.2f);
+        Assert.Equal(4f, label.Transform.LocalPosition.Y, 1);
+        host.RunSeconds(0.3f);
+        Assert.Equal(0f, label.Transform.LocalScale.X, 2);
+        Assert.False(label.SceneObject.IsRemoved);
+        host.RunSeconds(0.1f);
+        Assert.True(label.SceneObject.IsRemoved);
+    }
+
+    [Fact]
+    public void Text_shows_the_amount_and_the_colour_is_set()
+    {
+        using var host = new HeadlessHost();
+        var label = Label(host.World);
+        Assert.Equal("+1", label.textLabel!.Text);
+        label.amount = 12;
+        label.UpdateText();
+        Assert.Equal("+12", label.textLabel.Text);
+        label.SetColor(new Color32(90, 255, 90, 255));
+        Assert.Equal((Color)new Color32(90, 255, 90, 255), label.textLabel.Color);
+    }
+
+    [Fact]
+    public void A_label_faces_the_camera_way_while_its_parent_turns()
+    {
+        using var host = new HeadlessHost();
+        var camObj = host.World.CreateObject("Camera");
+        camObj.Transform.Position = new Vector3(0f, 10f, -10f);
+        camObj.Transform.Rotation = Euler.ToQuaternion(35f, 20f, 0f);
+        host.World.Rendering.MainCamera = camObj.AddComponent<Camera>();
+        var runner = host.World.CreateObject("Runner");
+        var label = Label(host.World, runner.Transform);
+        for (int i = 0; i < 30; i++)
+        {
+            runner.Transform.Rotation = Euler.ToQuaternion(0f, i * 7f, 0f);
+            host.Step();
+            Assert.True(Vector3.Dot(label.Transform.Forward, camObj.Transform.Forward) > 0.9999f);
+            Assert.True(Vector3.Dot(label.Transform.Up, camObj.Transform.Up) > 0.9999f);
+        }
+    }
+}
