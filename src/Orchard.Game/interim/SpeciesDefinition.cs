@@ -1,0 +1,44 @@
+using System.Text.Json.Serialization;
+
+namespace Orchard.Game.Templates;
+
+/// <summary>One tree species as stored in content/design/species.json: names, good ranges, rates, colours and spawner values.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed class SpeciesDefinition
+{
+    /// <summary>Id shared with the tree shapes ("apple").</summary>
+    [JsonRequired] public string id = "";
+
+    /// <summary>Display name.</summary>
+    [JsonRequired] public string treeName = "";
+
+    /// <summary>Name of the fruit.</summary>
+    [JsonRequired] public string fruitName = "";
+
+    /// <summary>Good sun range, percent.</summary>
+    [JsonRequired] public float sunGrowMin, sunGrowMax;
+
+    /// <summary>Good water range, percent.</summary>
+    [JsonRequired] public float waterGrowMin, waterGrowMax;
+
+    /// <summary>Growth points per physics step while growing.</summary>
+    [JsonRequired] public float growthFactor;
+
+    /// <summary>Growth points per physics step while decaying.</summary>
+    [JsonRequired] public float decayFactor;
+
+    /// <summary>Seconds both levels must stay bad before decay starts.</summary>
+    [JsonRequired] public float decayDelay;
+
+    /// <summary>Leaf colours as "#RRGGBB".</summary>
+    [JsonRequired] public string healthyLeaf = "", unhealthyLeaf = "";
+
+    /// <summary>Fruit colour as "#RRGGBB".</summary>
+    [JsonRequired] public string fruitColor = "";
+
+    /// <summary>Leaf spawner values.</summary>
+    [JsonRequired] public LeafSpawnerValues leaves = new();
+
+    /// <summary>Fruit spawner values.</summary>
+    [JsonRequired] public FruitSpawnerValues fruits = new();
+}
