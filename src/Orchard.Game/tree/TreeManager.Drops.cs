@@ -97,10 +97,12 @@ public sealed partial class TreeManager
         foreach (var leaf in AttachedLeaves()) World.Destroy(leaf.Transform.Parent?.SceneObject);
     }
 
-    // The basket hand-over belongs to the end sequence; a runner without it has nothing to empty.
+    // The basket hand-over belongs to the end sequence: it takes effect once the runner
+    // implements IFruitBasket; until then the runner has no basket to empty.
     private static void EmptyRunnerBasket()
     {
-        if (GameManager.instance?.playerScript is IFruitBasket basket) basket.EmptyFruitBasket();
+        object? runner = GameManager.instance?.playerScript;
+        if (runner is IFruitBasket basket) basket.EmptyFruitBasket();
     }
 
     // Fruits whose template root still hangs under this object, in child order; a fresh list,
