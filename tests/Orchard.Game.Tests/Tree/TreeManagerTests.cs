@@ -3,6 +3,7 @@ using Orchard.Game.Tree;
 
 namespace Orchard.Game.Tests.Tree;
 
+[Collection(VitalityCollection.Name)]
 public class TreeManagerTests
 {
     [Theory]

@@ -109,7 +109,7 @@ internal sealed class VitalityFixture : IDisposable
         var child = root.World.CreateObject("FruitBody", root.Transform);
         var fruit = child.AddComponent<FruitScript>();
         fruit.growScale = Vector3.One;
-        fruit.maxUVY = 1f;
+        fruit.maxUVY = 0.95f;
         fruit.maxPlacementAttempts = 3;
         child.AddComponent<SphereCollider>().Enabled = false;
         child.AddComponent<Rigidbody>().IsKinematic = true;
