@@ -48,15 +48,15 @@ public static class FruitMeshes
     public static Mesh Body(string id) => id switch
     {
         // Round with broad shoulders.
-        "apple" => Lathe("Apple", t => 0.5f * MathF.Pow(MathF.Sin(MathF.PI * t), 0.7f), 0.9f),
+        "apple" => Lathe("Apple", t => 0.5f * MathF.Pow(Bulge(t), 0.7f), 0.9f),
         // Narrow neck swelling into a wide bottom: two spheres blended.
-        "pear" => Lathe("Pear", t => MathF.Sin(MathF.PI * t) * (0.22f + 0.3f * Smooth(t)), 1.2f, 12, 14),
-        "orange" => Lathe("Orange", t => 0.52f * MathF.Sin(MathF.PI * t), 0.98f),
+        "pear" => Lathe("Pear", t => Bulge(t) * (0.22f + 0.3f * Smooth(t)), 1.2f, 12, 14),
+        "orange" => Lathe("Orange", t => 0.52f * Bulge(t), 0.98f),
         // Slightly oval and flattened front to back, with a seam.
-        "plum" => Lathe("Plum", t => 0.4f * MathF.Sin(MathF.PI * t), 1f, 12, 10, 0.85f),
+        "plum" => Lathe("Plum", t => 0.4f * Bulge(t), 1f, 12, 10, 0.85f),
         // Long with a nib at both ends.
-        "lemon" => Lathe("Lemon", t => 0.38f * MathF.Pow(MathF.Sin(MathF.PI * t), 1.6f), 1.2f, 12, 12),
-        _ => Lathe("Fruit", t => 0.5f * MathF.Sin(MathF.PI * t), 1f),
+        "lemon" => Lathe("Lemon", t => 0.38f * MathF.Pow(Bulge(t), 1.6f), 1.2f, 12, 12),
+        _ => Lathe("Fruit", t => 0.5f * Bulge(t), 1f),
     };
 
     /// <summary>
@@ -82,6 +82,9 @@ public static class FruitMeshes
             }
         return builder.ToMesh("LeafBlade");
     }
+
+    // sin(πt) clamped at 0: the float sine of π is a hair below zero, and a power of it is NaN.
+    private static float Bulge(float t) => MathF.Max(0f, MathF.Sin(MathF.PI * t));
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 }

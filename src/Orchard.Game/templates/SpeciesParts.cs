@@ -57,7 +57,7 @@ public static class SpeciesParts
         var stalk = new Material("Standard", Stalk) { Name = "Stalk" };
         var leaf = new Material("Leaf", FruitLeaf) { Name = "FruitLeaf" };
         var body = FruitMeshes.Body(species.id);
-        var half = FruitMeshes.Lathe(species.fruitName + "Piece", t => 0.3f * MathF.Sin(MathF.PI * t), 0.5f, 8, 6, 0.5f);
+        var half = FruitMeshes.Lathe(species.fruitName + "Piece", t => 0.3f * MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.5f, 8, 6, 0.5f);
         float bodyHeight = body.Bounds.Size.Y;
         bool leafy = species.id is "apple" or "pear" or "plum";
         var growScale = species.fruits.growScale;
