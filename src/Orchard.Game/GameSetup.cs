@@ -41,7 +41,7 @@ public static class GameSetup
         var camera = BuildCamera(world);
         BuildLight(world);
         var clouds = BuildSkyAndClouds(world);
-        BuildUi(world, library.FadeTime);
+        BuildUi(world, library);
 
         var manager = world.Instantiate(new Template("GameManager", root =>
         {
@@ -141,10 +141,10 @@ public static class GameSetup
         return first ?? throw new InvalidOperationException("No cloud was built.");
     }
 
-    private static void BuildUi(World world, float fadeTime) => world.Instantiate(new Template("UIManager", root =>
+    private static void BuildUi(World world, TemplateLibrary library) => world.Instantiate(new Template("UIManager", root =>
     {
         var manager = root.AddComponent<UIManager>();
-        manager.fadeTime = fadeTime;
-        CanvasTemplates.Build(manager);
+        manager.fadeTime = library.FadeTime;
+        CanvasTemplates.Build(manager, library.Art);
     }));
 }

@@ -75,8 +75,12 @@ public sealed partial class LevelCreator : Component
         cameraTransform?.SetParent(null, keepWorldPose: true);
         World.Tweens.KillAll();
 
-        // The runner has no parent; its tree's fruits and leaves still hang under it and go with it.
-        if (gm.playerScript != null) World.Destroy(gm.playerScript.SceneObject);
+        // The runner has no parent, so it is destroyed on its own, after its tree's fruits and leaves.
+        if (gm.playerScript != null)
+        {
+            gm.playerScript.treeManager?.DestroyAllFruitsAndLeaves();
+            World.Destroy(gm.playerScript.SceneObject);
+        }
         gm.playerScript = null;
         foreach (var child in gm.Transform.Children.ToArray()) World.Destroy(child.SceneObject);
 

@@ -14,12 +14,12 @@ namespace Orchard.Game.Templates;
 /// </summary>
 public static class CanvasTemplates
 {
-    /// <summary>Fills <paramref name="manager"/> with its canvases and canvas groups, all hidden.</summary>
-    public static void Build(UIManager manager)
+    /// <summary>Fills <paramref name="manager"/> with its canvases and canvas groups, all hidden, painted with <paramref name="art"/>.</summary>
+    public static void Build(UIManager manager, SpriteArt art)
     {
         var t = manager.Transform;
         var hud = Canvas(t, "InGameCanvas", out var hudGroup);
-        manager.uIInGameCanvas = HudTemplate.Build(hud, new SpriteArt());
+        manager.uIInGameCanvas = HudTemplate.Build(hud, art);
 
         var menuObject = Canvas(t, "MainMenuCanvas", out var menuGroup);
         var menu = menuObject.AddComponent<UIMainMenuCanvas>();

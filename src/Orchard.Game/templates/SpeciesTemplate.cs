@@ -1,23 +1,63 @@
+using System.Globalization;
 using System.Numerics;
+using Orchard.Engine.Mathematics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
-using Orchard.Game.GameFlow;
 using Orchard.Game.Tree;
 
 namespace Orchard.Game.Templates;
 
 /// <summary>
-/// A species' tree template: the sapling the runner carries, with the species' tree manager
-/// settings. The sapling is a slim trunk with a few leaf tufts in the species' leaf colour.
+/// A species' tree template: the seeded tube tree in the species' bark colour and shape, with its
+/// tree manager, leaf and fruit spawners, head-look target and (hidden) planting marker.
 /// </summary>
-public sealed class SpeciesTemplate(SpeciesDefinition species) : Template(species.treeName + "Tree")
+public sealed class SpeciesTemplate : Template
 {
+    private readonly Material treeMaterial;
+    private readonly Material markerMaterial = new("Standard", new Color(1f, 1f, 1f, 0.6f)) { Name = "PlantTarget" };
+
+    /// <summary>A tree template for <paramref name="species"/> grown in <paramref name="shape"/>.</summary>
+    public SpeciesTemplate(SpeciesDefinition species, TreeShape shape, Sprite? fruitIcon = null) : base(species.treeName + "Tree")
+    {
+        Species = species;
+        Shape = shape;
+        FruitIcon = fruitIcon;
+        treeMaterial = new Material("Tree", shape.BarkColor) { Name = species.treeName + "Bark", MainTexture = "Bark" };
+        treeMaterial.SetFloat("_T", 0f);
+        Leaf = SpeciesParts.Leaf(species);
+        Fruit = SpeciesParts.Fruit(species);
+    }
+
     /// <summary>The species' design values.</summary>
-    public SpeciesDefinition Species { get; } = species;
+    public SpeciesDefinition Species { get; }
+
+    /// <summary>The species' branch shape.</summary>
+    public TreeShape Shape { get; }
+
+    /// <summary>The species' fruit icon for the HUD.</summary>
+    public Sprite? FruitIcon { get; }
+
+    /// <summary>The leaf template, whose shared material all leaves of this species draw with.</summary>
+    public LeafTemplate Leaf { get; }
+
+    /// <summary>The fruit template.</summary>
+    public Template Fruit { get; }
+
+    /// <summary>Parses "#RRGGBB" into a colour; anything else gives <paramref name="fallback"/>.</summary>
+    public static Color ParseColor(string text, Color fallback)
+    {
+        if (text.Length != 7 || text[0] != '#'
+            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v))
+            return fallback;
+        return new Color32((byte)(v >> 16), (byte)(v >> 8), (byte)v, 255);
+    }
 
     /// <inheritdoc />
     protected override void Build(SceneObject root)
     {
+        root.AddComponent<MeshFilter>();
+        root.AddComponent<MeshRenderer>().SharedMaterial = treeMaterial;
+
         var manager = root.AddComponent<TreeManager>();
         manager.treeName = Species.treeName;
         manager.sunGrowMin = Species.sunGrowMin;
@@ -27,15 +67,42 @@ public sealed class SpeciesTemplate(SpeciesDefinition species) : Template(specie
         manager.growthFactor = Species.growthFactor;
         manager.decayFactor = Species.decayFactor;
         manager.decayDelay = Species.decayDelay;
-        if (GameSettings.TryParseColor(Species.healthyLeaf, out var healthy)) manager.healthyLeaf = healthy;
-        if (GameSettings.TryParseColor(Species.unhealthyLeaf, out var unhealthy)) manager.unhealthyLeaf = unhealthy;
+        manager.healthyLeaf = ParseColor(Species.healthyLeaf, Shape.LeafColor);
+        manager.unhealthyLeaf = ParseColor(Species.unhealthyLeaf, new Color(0.6f, 0.5f, 0.2f));
+        manager.fruitIcon = FruitIcon;
 
-        var t = root.Transform;
-        Paint.Part(t, "Trunk", Primitives.Frustum("Trunk", 0.045f, 0.025f, 0.7f, 8), new Vector3(0, 0.35f, 0), "#7A5230");
-        Paint.Part(t, "Twig", Primitives.Frustum("Twig", 0.02f, 0.01f, 0.3f, 6), new Vector3(0.07f, 0.5f, 0), "#7A5230",
-            Orchard.Engine.Mathematics.Euler.ToQuaternion(0, 0, -40));
-        foreach (var (pos, size) in new[] { (new Vector3(0, 0.75f, 0), 0.16f), (new Vector3(0.16f, 0.62f, 0.02f), 0.11f), (new Vector3(-0.08f, 0.58f, -0.04f), 0.1f) })
-            Paint.Part(t, "LeafTuft", Primitives.Sphere(size, 8, 6), pos, Species.healthyLeaf);
-        Paint.Empty(t, "IKLookTarget", new Vector3(0, 0.6f, 0));
+        Shape.ApplyTo(root.AddComponent<ProceduralTree>());
+
+        var leaves = root.AddComponent<LeavesManager>();
+        var lv = Species.leaves;
+        leaves.growScale = lv.growScale;
+        leaves.maxLeaves = lv.maxLeaves;
+        leaves.easePower = lv.easePower;
+        leaves.maxLeavesSpawnRate = lv.maxLeavesSpawnRate;
+        leaves.minLeavesGrowthRate = lv.minLeavesGrowthRate;
+        leaves.leafTemplate = Leaf;
+
+        var fruits = root.AddComponent<FruitsManager>();
+        var fv = Species.fruits;
+        fruits.maxFruits = fv.maxFruits;
+        fruits.easePower = fv.easePower;
+        fruits.maxFruitsSpawnRate = fv.maxFruitsSpawnRate;
+        fruits.minFruitsGrowthRate = fv.minFruitsGrowthRate;
+        fruits.minFruitsSproutRate = fv.minFruitsSproutRate;
+        fruits.fruitTemplate = Fruit;
+
+        var world = root.World;
+        var look = world.CreateObject("IKLookTarget", root.Transform);
+        look.Transform.LocalPosition = new Vector3(0f, 2.5f * Shape.Length, 0f);
+        manager.IKLookTarget = look.Transform;
+
+        var marker = world.CreateObject("PlantTarget", root.Transform);
+        marker.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        marker.AddComponent<MeshFilter>().SharedMesh = Primitives.Cylinder(0.6f, 0.02f, 20);
+        var markerRenderer = marker.AddComponent<MeshRenderer>();
+        markerRenderer.SharedMaterial = markerMaterial;
+        markerRenderer.CastShadows = false;
+        markerRenderer.Enabled = false;
+        manager.plantTarget = markerRenderer;
     }
 }

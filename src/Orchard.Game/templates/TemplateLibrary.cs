@@ -3,6 +3,8 @@ using Orchard.Engine.Content;
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Scene;
 using Orchard.Game.GameFlow;
+using Orchard.Game.Templates.Art;
+using Orchard.Game.Tree;
 
 namespace Orchard.Game.Templates;
 
@@ -43,8 +45,11 @@ public sealed class TemplateLibrary
         Items = BuildItems();
         Runner = Read<RunnerDesign>(resources, "design/runner") is { } runner ? new RunnerTemplate(runner) : null;
         if (Read<UiDesign>(resources, "design/ui") is { } ui) FadeTime = ui.fadeTime;
-        Trees = Read<List<SpeciesDefinition>>(resources, "design/species") is { } species ? [.. species.Select(s => new SpeciesTemplate(s))] : [];
+        Trees = Read<List<SpeciesDefinition>>(resources, "design/species") is { } species ? BuildTrees(species, ReadShapes(resources)) : [];
     }
+
+    /// <summary>The game's pictures, painted once and shared by the HUD and the species.</summary>
+    public SpriteArt Art { get; } = new();
 
     /// <summary>A loader that checks level files against these templates.</summary>
     public LevelLoader CreateLevelLoader(ResourceLoader resources) => new(resources, Tracks, EndPlatforms, Items);
@@ -74,6 +79,36 @@ public sealed class TemplateLibrary
         Set(TrackItemType.SunObstacleDiagonalRL, ZoneTemplates.Sun("SunObstacleDiagonalRL", ZoneTemplates.LaneWidth, -ZoneTemplates.DiagonalAngle));
         Set(TrackItemType.PlankObstacleShort, HazardTemplates.Plank("PlankObstacleShort", 2.5f));
         return items;
+    }
+
+    // A species whose tree shape is missing is left out with a log line, like any bad design entry.
+    private SpeciesTemplate[] BuildTrees(List<SpeciesDefinition> species, TreeShapeCatalog? shapes)
+    {
+        var trees = new List<SpeciesTemplate>();
+        foreach (var s in species)
+        {
+            if (shapes == null || !shapes.TryGet(s.id, out var shape) || shape == null)
+            {
+                Log.Error($"Design file {TreeShapeCatalog.RelativePath} has no tree shape '{s.id}'; species {s.treeName} is left out.");
+                continue;
+            }
+            trees.Add(new SpeciesTemplate(s, shape, Art.Fruit(s.fruitName)));
+        }
+        return [.. trees];
+    }
+
+    private static TreeShapeCatalog? ReadShapes(ResourceLoader resources)
+    {
+        var path = Path.Combine(resources.ContentRoot, TreeShapeCatalog.RelativePath);
+        try
+        {
+            return TreeShapeCatalog.Load(path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or JsonException)
+        {
+            Log.Error($"Tree shapes could not be read: {e.Message}");
+            return null;
+        }
     }
 
     private static T? Read<T>(ResourceLoader resources, string name) where T : class

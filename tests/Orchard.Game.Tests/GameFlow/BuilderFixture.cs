@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orchard.Engine;
+using Orchard.Engine.Content;
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Paths;
@@ -10,6 +11,7 @@ using Orchard.Engine.Scene;
 using Orchard.Game.GameFlow;
 using Orchard.Game.Player;
 using Orchard.Game.Templates;
+using Orchard.Game.Tree;
 
 namespace Orchard.Game.Tests.GameFlow;
 
@@ -29,7 +31,8 @@ internal sealed class BuilderFixture : IDisposable
             root.AddComponent<PathCreator>().Bezier = new BezierPath([Vector3.Zero, new Vector3(0, 0, TrackLength / 2), new Vector3(0, 0, TrackLength)], false, PathSpace.XZ);
             root.AddComponent<RoadMeshCreator>().roadWidth = 3.5f;
         });
-        Species = new SpeciesTemplate(new SpeciesDefinition { id = "test", treeName = "Test", healthyLeaf = "#00FF00" });
+        Species = new SpeciesTemplate(new SpeciesDefinition { id = "test", treeName = "Test", healthyLeaf = "#00FF00" },
+            TreeShapeCatalog.Load(Path.Combine(ResourceLoader.FindContentRoot(), TreeShapeCatalog.RelativePath)).Shapes[0], null);
         var items = new Template?[LevelCreator.TemplateSlots];
         for (int i = 0; i < 20; i++)
         {

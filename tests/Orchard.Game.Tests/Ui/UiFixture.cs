@@ -3,6 +3,7 @@ using Orchard.Engine.Hosting;
 using Orchard.Engine.Scene;
 using Orchard.Engine.UI;
 using Orchard.Game.Templates;
+using Orchard.Game.Templates.Art;
 using Orchard.Game.UI;
 
 namespace Orchard.Game.Tests.Ui;
@@ -19,7 +20,7 @@ internal sealed class UiFixture : IDisposable
         {
             var manager = root.AddComponent<UIManager>();
             manager.fadeTime = FadeTime;
-            CanvasTemplates.Build(manager);
+            CanvasTemplates.Build(manager, new SpriteArt());
         }));
         Manager = obj.GetComponent<UIManager>()!;
     }

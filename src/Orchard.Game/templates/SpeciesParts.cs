@@ -1,0 +1,128 @@
+using System.Numerics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+using Orchard.Game.Tree;
+
+namespace Orchard.Game.Templates;
+
+/// <summary>The leaf and fruit templates of a species.</summary>
+public static class SpeciesParts
+{
+    /// <summary>Highest height coordinate a leaf or fruit may take: the very tips stay bare.</summary>
+    public const float MaxUVY = 0.98f;
+
+    /// <summary>Placement tries per leaf or fruit, counted from 0.</summary>
+    public const int MaxPlacementAttempts = 12;
+
+    // Placeholders of failed placements sit at the game manager unseen.
+    private const float SproutScale = 0.01f;
+
+    private static readonly Color Stalk = new(0.36f, 0.24f, 0.12f);
+    private static readonly Color FruitLeaf = new(0.28f, 0.6f, 0.2f);
+    private static readonly Mesh Blade = FruitMeshes.LeafBlade();
+    private static readonly Mesh StalkMesh = Primitives.Cylinder(0.035f, 0.22f, 6);
+
+    /// <summary>A leaf: a flattened diamond blade in the species' shared "Leaf" material, falling with a box.</summary>
+    public static LeafTemplate Leaf(SpeciesDefinition species)
+    {
+        var shared = new Material("Leaf", SpeciesTemplate.ParseColor(species.healthyLeaf, FruitLeaf)) { Name = species.treeName + "Leaf" };
+        shared.SetFloat("_AngleOffset", 0f);
+        var ground = new Material("Standard", new Color(0.55f, 0.45f, 0.22f)) { Name = "FallenLeaf" };
+        return new LeafTemplate(species.treeName + "Leaf", shared, (root, material) =>
+        {
+            root.Transform.LocalScale = new Vector3(SproutScale);
+            var leaf = root.AddComponent<LeafScript>();
+            leaf.groundMat = ground;
+            leaf.maxUVY = MaxUVY;
+            leaf.maxPlacementAttempts = MaxPlacementAttempts;
+            var box = root.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.45f, 1f, 0.1f);
+            box.Center = new Vector3(0f, 0.5f, 0f);
+            box.Enabled = false;
+            root.AddComponent<Rigidbody>().IsKinematic = true;
+            Part(root.Transform, "Blade", Blade, material, Vector3.Zero, Quaternion.Identity).CastShadows = false;
+        });
+    }
+
+    /// <summary>
+    /// A fruit: a root that is placed and swayed, with a child carrying the fruit, its body, stalk
+    /// and (for the apple, pear and plum) a small leaf, the pieces it splits into and its juice.
+    /// </summary>
+    public static Template Fruit(SpeciesDefinition species)
+    {
+        var color = SpeciesTemplate.ParseColor(species.fruitColor, new Color(0.8f, 0.2f, 0.1f));
+        var skin = new Material("Standard", color) { Name = species.fruitName };
+        var stalk = new Material("Standard", Stalk) { Name = "Stalk" };
+        var leaf = new Material("Leaf", FruitLeaf) { Name = "FruitLeaf" };
+        var body = FruitMeshes.Body(species.id);
+        var half = FruitMeshes.Lathe(species.fruitName + "Piece", t => 0.3f * MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.5f, 8, 6, 0.5f);
+        float bodyHeight = body.Bounds.Size.Y;
+        bool leafy = species.id is "apple" or "pear" or "plum";
+        var growScale = species.fruits.growScale;
+
+        return new Template(species.fruitName, root =>
+        {
+            root.Transform.LocalScale = new Vector3(SproutScale);
+            var world = root.World;
+            var fruitObject = world.CreateObject(species.fruitName + "Fruit", root.Transform);
+            var fruit = fruitObject.AddComponent<FruitScript>();
+            fruit.growScale = growScale;
+            fruit.maxUVY = MaxUVY;
+            fruit.maxPlacementAttempts = MaxPlacementAttempts;
+            var sphere = fruitObject.AddComponent<SphereCollider>();
+            sphere.Radius = 0.45f;
+            sphere.Center = new Vector3(0f, -bodyHeight / 2f, 0f);
+            sphere.Enabled = false;
+            fruitObject.AddComponent<Rigidbody>().IsKinematic = true;
+            var trail = fruitObject.AddComponent<TrailRenderer>();
+            trail.Emitting = false;
+            trail.Time = 0.3f;
+            trail.StartWidth = 0.08f;
+            trail.Color = color.WithAlpha(0.6f);
+
+            var t = fruitObject.Transform;
+            Part(t, "Body", body, skin, new Vector3(0f, -0.12f, 0f), Quaternion.Identity);
+            Part(t, "Stalk", StalkMesh, stalk, new Vector3(0f, -0.05f, 0f), Euler.ToQuaternion(0f, 0f, 12f));
+            if (leafy) Part(t, "Leaf", Blade, leaf, new Vector3(0.02f, -0.06f, 0f), Euler.ToQuaternion(0f, 0f, -55f)).Transform.LocalScale = new Vector3(0.35f);
+
+            var parts = new SceneObject[2];
+            for (int i = 0; i < parts.Length; i++)
+            {
+                var piece = Part(t, "Piece" + i, half, skin, new Vector3(i == 0 ? -0.15f : 0.15f, -bodyHeight / 2f, 0f), Euler.ToQuaternion(0f, 90f + 180f * i, 0f)).SceneObject;
+                piece.AddComponent<SphereCollider>().Radius = 0.25f;
+                piece.AddComponent<Rigidbody>();
+                piece.SetActive(false);
+                parts[i] = piece;
+            }
+            fruit.fruitParts = parts;
+
+            var juice = world.CreateObject("Juice", t);
+            juice.Transform.LocalPosition = new Vector3(0f, -bodyHeight / 2f, 0f);
+            var splash = juice.AddComponent<ParticleSystem>();
+            splash.Looping = false;
+            splash.Duration = 0.5f;
+            splash.RateOverTime = 0f;
+            splash.Bursts.Add(new ParticleBurst(0f, 24));
+            splash.StartLifetime = new FloatRange(0.3f, 0.6f);
+            splash.StartSpeed = new FloatRange(2f, 4f);
+            splash.StartSize = new FloatRange(0.05f, 0.12f);
+            splash.StartColor = color;
+            splash.GravityModifier = 1f;
+            juice.SetActive(false);
+            fruit.fruitJuiceParticles = juice;
+        });
+    }
+
+    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation)
+    {
+        var obj = parent.SceneObject.World.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalRotation = rotation;
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+}

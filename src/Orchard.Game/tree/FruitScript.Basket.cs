@@ -1,0 +1,66 @@
+using System.Numerics;
+using Orchard.Engine.Tweens;
+using Orchard.Game.GameFlow;
+
+namespace Orchard.Game.Tree;
+
+public sealed partial class FruitScript
+{
+    private static readonly Vector3 BasketLift = new(0f, 4.5f, 0f);
+
+    /// <summary>
+    /// A landed fruit's basket trip: an unripe one is left to vanish after 2 seconds; a ripe one
+    /// leaves its root and flies to the runner's basket.
+    /// </summary>
+    public void GoToBasket()
+    {
+        if (!isRipe)
+        {
+            World.Destroy(Root.SceneObject, 2f);
+            return;
+        }
+        CancelInvoke();
+        if (sc != null) sc.Enabled = false;
+        if (rb != null) rb.IsKinematic = true;
+        GameManager.instance?.playerScript?.PickupFruit(SceneObject);
+        var root = Root;
+        if (root != Transform)
+        {
+            Transform.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
+            World.Destroy(root.SceneObject);
+        }
+        InvokeRepeating(nameof(CheckBasketPath), 0.1f, 0.1f);
+        goingToBasket = true;
+    }
+
+    /// <summary>Close to the basket the fruit drops in along a short curve and is counted.</summary>
+    public void CheckBasketPath()
+    {
+        var target = GameManager.instance?.playerScript?.fruitTarget;
+        if (target == null || Vector3.Distance(Transform.Position, target.Transform.Position) > 5f) return;
+        goingToBasket = false;
+        CancelInvoke(nameof(CheckBasketPath));
+        World.Tweens.Kill(Transform);
+        Transform.SetParent(target.Transform, keepWorldPose: true);
+        Vector3[] points = [Transform.LocalPosition, new(0f, 1f, -0.2f), new(0f, 0.5f, 0f), new(0f, 0f, 0.1f)];
+        Transform.TweenLocalPath(points, 0.3f, 10).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            GameManager.instance?.playerScript?.FinishPickupFruit(SceneObject);
+            World.Destroy(SceneObject);
+        });
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        if (!goingToBasket) return;
+        var player = GameManager.instance?.playerScript;
+        if (player?.fruitTarget == null) return;
+        var goal = player.fruitTarget.Transform.Position + BasketLift;
+        float step = 3f * player.speedOG * World.Time.DeltaTime;
+        var position = Transform.Position;
+        var toGoal = goal - position;
+        float distance = toGoal.Length();
+        Transform.Position = distance <= step || distance == 0f ? goal : position + toGoal / distance * step;
+    }
+}

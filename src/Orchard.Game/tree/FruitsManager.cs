@@ -1,0 +1,106 @@
+using Orchard.Engine.Scene;
+using Orchard.Game.GameFlow;
+
+namespace Orchard.Game.Tree;
+
+/// <summary>
+/// Keeps the number of fruits on the tree in step with its growth, checking once a second and
+/// placing each fruit on a revealed vertex of the tree mesh that no other fruit holds.
+/// </summary>
+public sealed class FruitsManager : Component
+{
+    /// <summary>Fruits on a fully grown tree.</summary>
+    public int maxFruits;
+    /// <summary>Exponent of the growth rate in the fruit target.</summary>
+    public int easePower = 1;
+    /// <summary>Most fruits spawned in one check.</summary>
+    public int maxFruitsSpawnRate = 1;
+    /// <summary>Growth points (0..10000) the tree must exceed before fruits spawn.</summary>
+    public float minFruitsGrowthRate;
+    /// <summary>Growth points (0..10000) below which no fruit sits.</summary>
+    public float minFruitsSproutRate;
+    /// <summary>The current target count.</summary>
+    public int fruitsTarget;
+    /// <summary>The fruit template: a root that is placed and swayed, with a child carrying <see cref="FruitScript"/>.</summary>
+    public Template? fruitTemplate;
+    /// <summary>Fruits counted as on the tree, placeholders of failed placements included.</summary>
+    public int currentFruits;
+    /// <summary>The leaf spawner on this object; its mesh filter gives the tree mesh.</summary>
+    public LeavesManager? leavesManager;
+    /// <summary>Every dropped fruit counts at once; set when the tree has been planted.</summary>
+    public bool countWhenDropped;
+    /// <summary>Vertex indices occupied by a fruit.</summary>
+    public List<int> vertIndices = [];
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        vertIndices = [];
+        leavesManager = GetComponent<LeavesManager>();
+        InvokeRepeating(nameof(CheckFruit), 0f, 1f);
+    }
+
+    /// <summary>The once-a-second check: spawns towards the target once the tree is big enough.</summary>
+    public void CheckFruit()
+    {
+        var gm = GameManager.instance;
+        var player = gm?.playerScript;
+        if (gm == null || player == null || player.isDead || !gm.gameStarted) return;
+        float rate = player.treeGrowthRate;
+        int target = LeavesManager.Target(rate, easePower, maxFruits);
+        fruitsTarget = target;
+        if (currentFruits < target && rate > minFruitsGrowthRate / 10000f)
+        {
+            int k = Math.Clamp(target - currentFruits, 1, maxFruitsSpawnRate);
+            for (int i = 0; i < k; i++) SpawnFruit();
+        }
+    }
+
+    /// <summary>Makes one fruit under the game manager and sprouts it on the tree.</summary>
+    public void SpawnFruit()
+    {
+        if (fruitTemplate == null) return;
+        var root = World.Instantiate(fruitTemplate, GameManager.instance?.Transform);
+        var fruit = root.GetComponentInChildren<FruitScript>(includeInactive: true);
+        if (fruit == null)
+        {
+            World.Destroy(root);
+            return;
+        }
+        fruit.fruitsManager = this;
+        fruit.Sprout();
+    }
+
+    /// <summary>Fills the tree up to the target at once, placeholders included.</summary>
+    public void SpawnMaxFruits()
+    {
+        float rate = GameManager.instance?.playerScript?.treeGrowthRate ?? 0f;
+        fruitsTarget = LeavesManager.Target(rate, easePower, maxFruits);
+        // Every spawn counts one, placed or placeholder, so the loop ends; a template without a
+        // fruit would count nothing and stops it.
+        while (currentFruits < fruitsTarget)
+        {
+            int before = currentFruits;
+            SpawnFruit();
+            if (currentFruits == before) break;
+        }
+    }
+
+    /// <summary>Stops the repeating check.</summary>
+    public void StopFruitSpawning() => CancelInvoke();
+
+    /// <summary>Counts a fruit, occupying <paramref name="index"/> when it is a vertex.</summary>
+    public void AddFruit(int index)
+    {
+        currentFruits++;
+        if (index >= 0) vertIndices.Add(index);
+    }
+
+    /// <summary>A fruit left the tree: its count and vertex are freed, and after planting it is counted at once.</summary>
+    public void DropFruit(int index)
+    {
+        currentFruits--;
+        if (countWhenDropped) GameManager.instance?.AddFruit();
+        if (index >= 0) vertIndices.Remove(index);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Orchard.Engine.Mathematics;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+using Orchard.Engine.Tweens;
+using Orchard.Game.GameFlow;
+
+namespace Orchard.Game.Tree;
+
+/// <summary>
+/// One leaf: sprouts on a revealed tree vertex, droops and lifts with the tree's health, and falls
+/// as a physics body when the tree shrinks below it, is shaken or is dropped.
+/// </summary>
+public sealed class LeafScript : Component
+{
+    /// <summary>Height coordinate (uv.y) of the leaf's vertex.</summary>
+    public float myUVY;
+    /// <summary>Highest height coordinate a leaf may take.</summary>
+    public float maxUVY = 1f;
+    /// <summary>Placement tries are numbered 0..maxPlacementAttempts.</summary>
+    public int maxPlacementAttempts = 10;
+    /// <summary>The spawner that made the leaf.</summary>
+    public LeavesManager? leavesManager;
+    /// <summary>The leaf is on the tree.</summary>
+    public bool alive;
+    /// <summary>Material given to the leaf's renderers when it falls.</summary>
+    public Material? groundMat;
+    /// <summary>World Euler angles right after sprouting: the healthy pose.</summary>
+    public Vector3 ogRot;
+    /// <summary>The occupied vertex, or −1.</summary>
+    public int myVertIndex = -1;
+
+    /// <summary>Places the leaf on a free revealed vertex and grows it in; a failed placement counts for 2 seconds.</summary>
+    public void Sprout()
+    {
+        myVertIndex = -1;
+        var spawner = leavesManager;
+        var mesh = spawner?.TreeMesh;
+        if (spawner == null || mesh == null) return;
+        var random = World.Random;
+        float rate = GrowthRate();
+        var uv = mesh.Uv;
+        float minUv = spawner.minLeavesGrowthRate / 10000f;
+        for (int attempt = 0; attempt <= maxPlacementAttempts; attempt++)
+        {
+            int v = random.Range(0, mesh.VertexCount);
+            float y = uv[v].Y;
+            if (!spawner.vertIndices.Contains(v) && minUv <= y && y <= rate && y <= maxUVY)
+            {
+                myVertIndex = v;
+                break;
+            }
+        }
+
+        if (myVertIndex < 0)
+        {
+            spawner.AddLeaf(-1);
+            Invoke(nameof(RemoveFake), 2f);
+            return;
+        }
+
+        int index = myVertIndex;
+        spawner.AddLeaf(index);
+        // The stored normal serves as a world direction, without the tree's turn.
+        var rotation = Rotations.FromToRotation(Vector3.UnitY, mesh.Normals[index]);
+        rotation *= Rotations.AngleAxis(random.Range(-10f, 10f), Vector3.UnitX);
+        rotation *= Rotations.AngleAxis(random.Range(-10f, 10f), Vector3.UnitY);
+        rotation *= Rotations.AngleAxis(random.Range(-10f, 10f), Vector3.UnitZ);
+        Transform.SetPositionAndRotation(spawner.Transform.TransformPoint(mesh.Vertices[index]), rotation);
+        Transform.SetParent(spawner.Transform, keepWorldPose: true);
+        alive = true;
+        myUVY = uv[index].Y;
+        ogRot = Transform.EulerAngles;
+        float f = random.Range(0.9f, 1.1f);
+        Transform.TweenScale(spawner.growScale * f, random.Range(1f, 2f)).SetEase(Ease.Linear);
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!alive)
+        {
+            if (Transform.Position.Y <= -10f) World.Destroy(SceneObject);
+            return;
+        }
+        if (myUVY >= GrowthRate()) FallOff();
+    }
+
+    /// <summary>The leaf drops off the tree, tumbling and pushed along the run.</summary>
+    public void FallOff()
+    {
+        if (!alive) return;
+        var forward = Transform.Parent?.Forward ?? Vector3.UnitZ;
+        Loosen();
+        var random = World.Random;
+        float speed = GameManager.instance?.playerScript?.speed ?? 0f;
+        GetComponent<Rigidbody>()?.AddForce(forward * random.Range(60f * speed, 120f * speed), ForceMode.Force);
+        PaintGround();
+        Transform.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
+        leavesManager?.DropLeaf(myVertIndex);
+    }
+
+    /// <summary>The leaf falls dead with the pot; the spawner keeps counting it.</summary>
+    public void FallWithDeath(bool passThroughGround)
+    {
+        Loosen();
+        PaintGround();
+        Transform.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
+        if (passThroughGround) SceneObject.Layer = 13;
+    }
+
+    /// <summary>The leaf droops over <paramref name="time"/> seconds.</summary>
+    public void BecomeUnhealthy(float time)
+    {
+        int id = SceneObject.InstanceId;
+        World.Tweens.Kill(id);
+        var e = Transform.EulerAngles;
+        Transform.TweenRotation(new Vector3(e.X, e.Y, World.Random.Range(140f, 175f)), time).SetEase(Ease.Linear).SetId(id);
+    }
+
+    /// <summary>The leaf lifts back to its sprouting pose over <paramref name="time"/> seconds.</summary>
+    public void BecomeHealthy(float time)
+    {
+        int id = SceneObject.InstanceId;
+        World.Tweens.Kill(id);
+        Transform.TweenRotation(ogRot, time).SetEase(Ease.Linear).SetId(id);
+    }
+
+    /// <summary>The leaf rests where it lies.</summary>
+    public void BecomeKinematic()
+    {
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
+    }
+
+    /// <summary>Ends a failed placement: its count is freed and the leaf goes.</summary>
+    public void RemoveFake()
+    {
+        leavesManager?.DropLeaf(myVertIndex);
+        World.Destroy(SceneObject);
+    }
+
+    /// <inheritdoc />
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Tag == "Ground") World.Destroy(SceneObject, 3f);
+        else if (collision.Tag == "EndGround") Invoke(nameof(BecomeKinematic), 1f);
+    }
+
+    private float GrowthRate() => GameManager.instance?.playerScript?.treeGrowthRate ?? 0f;
+
+    // Tweens stop, the collider wakes and the body tumbles free.
+    private void Loosen()
+    {
+        World.Tweens.Kill(Transform);
+        alive = false;
+        var box = GetComponent<BoxCollider>();
+        if (box != null) box.Enabled = true;
+        var body = GetComponent<Rigidbody>();
+        if (body == null) return;
+        var random = World.Random;
+        body.Drag = random.Range(2f, 5f);
+        body.IsKinematic = false;
+        body.AddRelativeTorque(new Vector3(random.Range(0f, 1000f), random.Range(0f, 1000f), random.Range(0f, 1000f)), ForceMode.Force);
+    }
+
+    private void PaintGround()
+    {
+        if (groundMat == null) return;
+        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.SharedMaterial = groundMat;
+    }
+}
