@@ -42,6 +42,11 @@ internal sealed class BuilderFixture : IDisposable
         items[(int)TrackItemType.SawObstacle] = new Template("SawObstacle", root => root.AddComponent<FakeSaw>());
         items[(int)TrackItemType.Tripper] = new Template("Tripper", root => root.AddComponent<FakeTripper>());
         items[(int)TrackItemType.BugsObstacle] = new Template("BugsObstacle", root => root.AddComponent<FakeBugs>());
+        items[(int)TrackItemType.CompostPickup] = new Template("CompostPickup", root =>
+        {
+            root.AddComponent<FakeBugs>();
+            root.AddComponent<FakeTripper>();
+        });
         items[(int)TrackItemType.PlankObstacle] = new Template("PlankObstacle", root =>
         {
             var plank = root.AddComponent<FakePlank>();

@@ -41,6 +41,24 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_record_is_loaded_at_start_and_the_vibration_key_kept()
+    {
+        var save = new MemorySaveStore();
+        save.SetInt(GameManager.LevelKey, 3);
+        save.SetInt(GameManager.SelectedTreeKey, 2);
+        save.SetInt(GameManager.HighestSelectedTreeKey, 4);
+        save.SetFloat(GameManager.CoinsKey, 7.5f);
+        save.SetBool(GameManager.VibrateOffKey, true);
+        using var game = new GameFixture(save: save);
+        game.WaitForBuild();
+        var gm = game.Manager;
+        Assert.Equal((3, 3, 2, 4, 7.5f, true), (gm.currentLevel, gm.currentLevelActual, gm.selectedTree, gm.highestTreeEverSelected, gm.totalCoins, gm.vibrateOff));
+        Assert.True(save.GetBool(GameManager.VibrateOffKey, false));
+        Assert.False(game.World.Haptics.Enabled);
+        Assert.Equal("OrangeTree", gm.playerScript!.myTree!.Name);
+    }
+
+    [Fact]
     public void An_override_level_is_played_unsaved_and_saved_plus_one_after_completion()
     {
         var save = new MemorySaveStore();
@@ -117,8 +135,13 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal((2, 4), (save.GetInt(GameManager.SelectedTreeKey), save.GetInt(GameManager.HighestSelectedTreeKey)));
         game.Manager.RefreshTreePot();
         game.Host.Step();
-        Assert.Equal("OrangeTree", game.Manager.playerScript!.myTree!.Name);
-        Assert.Equal("Orange", game.Manager.playerScript.treeManager!.treeName);
+        var player = game.Manager.playerScript!;
+        var tree = player.myTree!;
+        Assert.Equal("OrangeTree", tree.Name);
+        Assert.Equal("Orange", player.treeManager!.treeName);
+        Assert.Same(player.inputManager!.moveX!.Transform, tree.Transform.Parent);
+        PlacementTests.AssertNear(player.treeSpawnPos, tree.Transform.LocalPosition);
+        Assert.Single(player.inputManager.moveX.Transform.Children, c => c.SceneObject.GetComponent<Orchard.Game.Tree.TreeManager>() != null);
     }
 
     [Fact]

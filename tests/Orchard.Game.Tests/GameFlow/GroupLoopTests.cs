@@ -1,5 +1,9 @@
+using System.Numerics;
 using Orchard.Engine.Mathematics;
+using Orchard.Engine.Paths;
 using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+using Orchard.Game.Endgame;
 using Orchard.Game.GameFlow;
 using static Orchard.Game.Tests.GameFlow.PlacementTests;
 
@@ -65,9 +69,11 @@ public class GroupLoopTests
     public void A_level_without_items_or_end_platform_builds_and_keeps_the_old_end_platform_reference()
     {
         using var fixture = new BuilderFixture();
+        var old = fixture.World.CreateObject("OldPlatform").AddComponent<EndPlatform>();
+        fixture.Manager.endPlatform = old;
         fixture.Build(fixture.Level());
         Assert.Empty(fixture.Placed());
-        Assert.Null(fixture.Manager.endPlatform);
+        Assert.Same(old, fixture.Manager.endPlatform);
         Assert.NotNull(fixture.Manager.playerScript);
         Assert.Equal(BuilderFixture.TrackLength, fixture.Creator.trackLength, 1);
     }
@@ -80,7 +86,8 @@ public class GroupLoopTests
             new TrackItem(0, TrackItemType.SawObstacle, PositionType.Left, 0f, 3f),
             new TrackItem(1, TrackItemType.SawObstacle, PositionType.Left, 0f, -1f),
             new TrackItem(2, TrackItemType.Tripper, PositionType.Right, 0f, -1f),
-            new TrackItem(3, TrackItemType.BugsObstacle, PositionType.Right)));
+            new TrackItem(3, TrackItemType.BugsObstacle, PositionType.Right),
+            new TrackItem(4, TrackItemType.CompostPickup, PositionType.Center, 0f, -1f)));
         var placed = fixture.Placed();
         var saw = placed[0].GetComponent<BuilderFixture.FakeSaw>()!;
         Assert.Equal((3f, false), (saw.height, saw.moving));
@@ -91,6 +98,8 @@ public class GroupLoopTests
         Assert.True(placed[2].GetComponent<BuilderFixture.FakeTripper>()!.moving);
         AssertNear(new(0f, 0, 35f), placed[2].Transform.Position);
         Assert.False(placed[3].GetComponent<BuilderFixture.FakeBugs>()!.moving);
+        // The compost slot carries bugs and a tripper: only the tripper, the first match, is set moving.
+        Assert.Equal((true, false), (placed[4].GetComponent<BuilderFixture.FakeTripper>()!.moving, placed[4].GetComponent<BuilderFixture.FakeBugs>()!.moving));
     }
 
     [Fact]
@@ -100,14 +109,36 @@ public class GroupLoopTests
         fixture.Creator.CreateLevel(fixture.Level(
             new TrackItem(0, TrackItemType.PlankObstacle, PositionType.Left),
             new TrackItem(1, TrackItemType.CoinPickup, PositionType.Center)));
-        fixture.Host.RunSeconds(0.25f);
-        var plank = fixture.Placed()[0].GetComponent<BuilderFixture.FakePlank>()!;
+        Assert.True(fixture.Host.RunUntil(() => fixture.Placed().Count > 0, 1f));
+        var plank = Assert.Single(fixture.Placed()).GetComponent<BuilderFixture.FakePlank>()!;
+        fixture.Host.Step();
+        Assert.False(plank.cutDone);
+        Assert.Single(fixture.Placed());
         Assert.True(fixture.Creator.IsBuilding);
         Assert.True(fixture.Host.RunUntil(() => !fixture.Creator.IsBuilding, 2f));
         Assert.True(plank.cutDone);
         AssertNear(new(0f, 0, 15f), plank.Transform.Position);
         AssertNear(new(0f, -0.5f, 17f), plank.cross!.Transform.Position);
         Assert.Equal(2, fixture.Placed().Count);
+    }
+
+    [Fact]
+    public void On_a_curve_the_cross_section_takes_the_path_pose_at_its_own_forward_offset_and_keeps_its_height()
+    {
+        using var fixture = new BuilderFixture();
+        var curve = new Template("CurvedTrack", root =>
+            root.AddComponent<PathCreator>().Bezier = new BezierPath([Vector3.Zero, new Vector3(0, 0, 20), new Vector3(20, 0, 40)], false, PathSpace.XZ));
+        var level = fixture.Level(new TrackItem(0, TrackItemType.PlankObstacle, PositionType.Center));
+        level.trackTemplate = curve;
+        fixture.Build(level);
+        var path = fixture.Creator.trackPath!;
+        var plank = fixture.Placed().Single(o => o.Name == "PlankObstacle").GetComponent<BuilderFixture.FakePlank>()!;
+        var cross = plank.cross!.Transform;
+        AssertNear(path.GetPointAtDistance(15f), plank.Transform.Position);
+        AssertNear(path.GetPointAtDistance(17f) - new Vector3(0, 0.5f, 0), cross.Position);
+        var expected = path.GetRotationAtDistance(17f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, cross.Rotation)) > 0.9999f, $"Expected {expected}, got {cross.Rotation}.");
+        Assert.True(MathF.Abs(Quaternion.Dot(path.GetRotationAtDistance(15f), cross.Rotation)) < 0.9999f, "The curve must turn between the plank and its cross-section.");
     }
 
     [Fact]

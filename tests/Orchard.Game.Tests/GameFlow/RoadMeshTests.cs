@@ -57,8 +57,10 @@ public class RoadMeshTests
         Assert.Equal(2 * m, road.mesh!.Triangles.Length / 3);
         Assert.Equal(4 * m, road.meshSide!.Triangles.Length / 3);
         Assert.Equal(2 * m, road.meshUnder!.Triangles.Length / 3);
-        var last = road.mesh.Triangles[^6..];
-        Assert.Equal([8 * (m - 1), 0, 8 * (m - 1) + 1, 8 * (m - 1) + 1, 0, 1], last);
+        int l = 8 * (m - 1);
+        Assert.Equal([l, 0, l + 1, l + 1, 0, 1], road.mesh.Triangles[^6..]);
+        Assert.Equal([3, 2, l + 3, l + 3, 2, l + 2], road.meshUnder.Triangles[^6..]);
+        Assert.Equal([l + 4, l + 6, 6, 4, l + 4, 6, l + 5, 7, l + 7, 5, 7, l + 5], road.meshSide.Triangles[^12..]);
     }
 
     [Fact]
