@@ -75,7 +75,12 @@ public sealed class UIManager : Component
         }
         // The main menu is shown at once, over the others while they fade.
         int menu = (int)CanvasName.MainMenuCanvas;
-        if (menu < canvasGroups.Length) Show(canvasGroups[menu]);
+        if (menu < canvasGroups.Length)
+        {
+            // A fade-out of the menu begun by an earlier switch would otherwise hide it again.
+            World.Tweens.Kill(canvasGroups[menu]);
+            Show(canvasGroups[menu]);
+        }
         FadeOutOthers(menu);
     }
 
@@ -88,6 +93,7 @@ public sealed class UIManager : Component
         if (target >= canvasGroups.Length) yield break;
         var group = canvasGroups[target];
         if (group.Alpha >= 1f) yield break;
+        World.Tweens.Kill(group);
         group.SceneObject.SetActive(true);
         World.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, fadeTime)
             .SetEase(Ease.Linear)

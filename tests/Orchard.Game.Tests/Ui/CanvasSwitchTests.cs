@@ -59,8 +59,8 @@ public sealed class CanvasSwitchTests
         ui.Manager.SwitchToCanvas(CanvasName.MainMenuCanvas);
         ui.Host.RunSeconds(4 * UiFixture.FadeTime);
         Assert.Equal((0f, false, false, false), State(ui.Group(CanvasName.InGameCanvas)));
-        // The menu is set shown at once, but the fade-out the HUD switch began keeps running and still hides it.
-        Assert.Equal((0f, false), (ui.Group(CanvasName.MainMenuCanvas).Alpha, ui.Group(CanvasName.MainMenuCanvas).SceneObject.ActiveSelf));
+        // The menu is shown at once and stays shown: the fade-out the HUD switch began on it is stopped.
+        Assert.Equal((1f, true, true, true), State(ui.Group(CanvasName.MainMenuCanvas)));
     }
 
     [Fact]
