@@ -3,6 +3,7 @@ using Orchard.Engine;
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Persistence;
+using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
 using Orchard.Game.Analytics;
@@ -36,6 +37,7 @@ public static class GameSetup
         if (options.ResetProgress) ClearProgress(world.Save);
 
         var resources = world.Resources;
+        ApplyCollisionMatrix(world);
         var library = new TemplateLibrary(resources);
         var settings = GameSettings.Load(resources);
         var camera = BuildCamera(world);
@@ -66,6 +68,24 @@ public static class GameSetup
             }
         }));
         return manager.GetComponent<GameManager>() ?? throw new InvalidOperationException("The game manager was not built.");
+    }
+
+    // Which layers touch, from design/physics.json; without it every layer touches every other.
+    private static void ApplyCollisionMatrix(World world)
+    {
+        if (world.Resources.LoadText("design/physics.json") is not { } text)
+        {
+            Log.Error("Design file design/physics.json is missing; every layer collides with every other.");
+            return;
+        }
+        try
+        {
+            world.Physics.CollisionMatrix = CollisionMatrix.FromJson(text);
+        }
+        catch (FormatException e)
+        {
+            Log.Error(e.Message);
+        }
     }
 
     private static void Apply(GameManager gm, GameSettings s)

@@ -5,6 +5,7 @@ using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
 using Orchard.Game.Endgame;
+using Fx = Orchard.Game.Templates.Effects.Effects;
 
 namespace Orchard.Game.Templates;
 
@@ -46,8 +47,8 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
         platform.slopeColliders = [Ramp(t, "RampIn", new Vector3(0, -0.3f, -2.5f), -8f), Ramp(t, "RampTruck", new Vector3(5.5f, -0.3f, 30f), 8f)];
 
         platform.dustParticles = Effect(t, "DustParticles", new Vector3(0, 0.2f, PlantingSpot + 1.5f), "#BCAAA4");
-        platform.confetti1 = Effect(t, "Confetti1", new Vector3(-3f, 0.5f, PlantingSpot + 2f), "#FF4081");
-        platform.confetti2 = Effect(t, "Confetti2", new Vector3(3f, 0.5f, PlantingSpot + 2f), "#FFEB3B");
+        platform.confetti1 = Fx.Confetti(t, new Vector3(-3f, 0.5f, PlantingSpot + 2f));
+        platform.confetti2 = Fx.Confetti(t, new Vector3(3f, 0.5f, PlantingSpot + 2f));
 
         platform.doorAnimController = FarmProps.Barn(t, new Vector3(0, 0, 27f));
         platform.farmTruck = FarmProps.Truck(t, new Vector3(4.5f, 0, 34f));

@@ -4,6 +4,7 @@ using Orchard.Engine.Mathematics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
 using Orchard.Game.Endgame;
+using Fx = Orchard.Game.Templates.Effects.Effects;
 
 namespace Orchard.Game.Templates;
 
@@ -61,12 +62,7 @@ public static class FarmProps
         truck.signPrice.Text = "";
         truck.signPrice.Color = new Color(0.2f, 0.15f, 0.1f);
         truck.signPrice.FaceCamera = false;
-        var burst = Paint.Empty(sign.Transform, "SignParticles", Vector3.Zero);
-        truck.signParticles = burst.AddComponent<ParticleSystem>();
-        truck.signParticles.PlayOnAwake = false;
-        truck.signParticles.Looping = false;
-        truck.signParticles.Bursts.Add(new ParticleBurst(0f, 20));
-        truck.signParticles.RateOverTime = 0f;
+        truck.signParticles = Fx.SignBurst(sign.Transform);
 
         truckObject.SetActive(false);
         return truck;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
+using Orchard.Game.Player;
+using Fx = Orchard.Game.Templates.Effects.Effects;
 
 namespace Orchard.Game.Templates;
 
@@ -35,8 +37,10 @@ public static class HazardTemplates
     public static Template Bugs() => new("BugsObstacle", root =>
     {
         var t = root.Transform;
+        var bugs = root.AddComponent<BugsObstacle>();
         var body = Paint.Empty(t, "BugsObject", new Vector3(0, 1.2f, 0));
-        var swarm = Paint.Empty(body.Transform, "BugsParticle", Vector3.Zero);
+        // The bug models hang under the swarm effect, so they travel into the pot with it.
+        var swarm = Fx.BugSwarm(body.Transform);
         for (int i = 0; i < 14; i++)
         {
             var p = new Vector3(MathF.Sin(i * 2.4f) * 0.6f, MathF.Cos(i * 1.7f) * 0.4f, MathF.Sin(i * 3.1f) * 0.5f);
@@ -44,6 +48,8 @@ public static class HazardTemplates
             Paint.Part(bug.Transform, "Wing", Primitives.Box(new Vector3(0.16f, 0.01f, 0.05f)), new Vector3(0, 0.05f, 0), "#CFD8DCB0");
         }
         Volumes.TriggerBox(body, "Bugs", Vector3.Zero, new Vector3(1.6f, 1.4f, 1.4f));
+        bugs.bugsObject = body;
+        bugs.bugsParticle = swarm.SceneObject;
         Volumes.Trigger(t, "BugsHide", "BugsHide", new Vector3(0, 1f, 2.5f), new Vector3(RoadWidth, 2f, 1f));
     });
 
@@ -56,16 +62,19 @@ public static class HazardTemplates
             Paint.Part(t, "FencePost", Primitives.Box(new Vector3(0.18f, 1.3f, 0.18f)), new Vector3(0, 0.65f, -length / 2 + i * 2f), "#8D6E63");
         foreach (float y in new[] { 0.45f, 1.0f })
             Paint.Part(t, "FenceRail", Primitives.Box(new Vector3(0.08f, 0.16f, length)), new Vector3(0, y, 0), "#A1887F");
-        Volumes.TriggerBox(root, "FenceBarrier", new Vector3(0, 1f, 0), new Vector3(RoadWidth, 2f, length));
+        // The volume sits at the fence's centre, so its local x is where the fence splits the road.
+        Volumes.Trigger(t, "FenceBarrier", "FenceBarrier", new Vector3(0, 1f, 0), new Vector3(RoadWidth, 2f, length));
     });
 
     /// <summary>A log lying across a lane; its trigger trips the runner, the volume past it stops it.</summary>
     public static Template Tripper() => new("Tripper", root =>
     {
         var t = root.Transform;
+        var tripper = root.AddComponent<Player.Tripper>();
         var log = Paint.Part(t, "TripperObject", Primitives.Cylinder(0.22f, 2.2f, 10), new Vector3(0, 0.22f, 0), "#6D4C41", Euler.ToQuaternion(0, 0, 90));
         Paint.Part(log.Transform, "LogEnd", Primitives.Cylinder(0.18f, 0.02f, 10), new Vector3(0, 1.11f, 0), "#D7B98E");
         Volumes.TriggerBox(log, "Tripper", Vector3.Zero, new Vector3(0.5f, 2.2f, 0.5f));
+        tripper.tripperObject = log;
         Volumes.Trigger(t, "TripperStop", "TripperStop", new Vector3(0, 1f, 1.5f), new Vector3(RoadWidth, 2f, 0.8f));
     });
 

@@ -4,13 +4,15 @@ using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
 using Orchard.Game.GameFlow;
 using Orchard.Game.Player;
+using Fx = Orchard.Game.Templates.Effects.Effects;
 
 namespace Orchard.Game.Templates;
 
 /// <summary>
 /// The runner: a root moved along the track, the lateral carrier "moveX" with the gardener, the pot
 /// he holds in front of him (body and box collider, soil and roots), the basket on his back with
-/// its lid and fruit target, the label spawn points, and the sensor with its capsule trigger.
+/// its lid and fruit target, the label spawn points, and the sensor with its capsule trigger. The
+/// gardener's bones carry the limp bodies he falls with; the pot breaks when it hits the ground.
 /// </summary>
 public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
 {
@@ -45,11 +47,15 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
 
         var moveX = Paint.Empty(root.Transform, "moveX", Vector3.Zero);
         input.moveX = moveX;
-        GardenerRig.Build(moveX.Transform);
+        var (rig, _) = GardenerRig.Build(moveX.Transform);
+        player.skeletonRoot = rig;
+        player.skeletonPelvis = GardenerRagdoll.AddTo(rig);
+        player.waterSplashParticles = Fx.WaterSplash();
 
         var pot = Paint.Part(moveX.Transform, "Pot", Primitives.Frustum("Pot", 0.26f, 0.34f, Design.potSize.Y, 12),
             Design.treeSpawnPos - new Vector3(0, Design.potSize.Y / 2, 0), "#C0603A");
         Paint.Part(pot.Transform, "PotRim", Primitives.Frustum("PotRim", 0.36f, 0.37f, 0.08f, 12), new Vector3(0, Design.potSize.Y / 2 - 0.04f, 0), "#A94F2E");
+        pot.Layer = Volumes.RunnerLayer;
         pot.AddComponent<Rigidbody>().IsKinematic = true;
         Volumes.SolidBox(pot, Vector3.Zero, Design.potSize);
         player.myPot = pot;
@@ -57,6 +63,10 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
         var roots = Paint.Part(pot.Transform, "Roots", Primitives.Cone(0.22f, 0.4f, 8), new Vector3(0, -0.05f, 0), "#BCAAA4", Orchard.Engine.Mathematics.Euler.ToQuaternion(180, 0, 0));
         roots.SetActive(false);
         player.myRoots = roots;
+        var shatter = pot.AddComponent<PotShatter>();
+        shatter.shatterPieces = Fx.PotShards(pot.Transform);
+        shatter.roots = roots;
+        shatter.soilDripParticles = Fx.SoilDrip(pot.Transform);
 
         var basket = Paint.Part(moveX.Transform, "Basket", Primitives.Box(new Vector3(0.5f, 0.4f, 0.35f)), new Vector3(0, 1.25f, -0.35f), "#C8A165");
         var lid = Paint.Part(basket.Transform, "BasketLid", Primitives.Box(new Vector3(0.52f, 0.04f, 0.37f)), new Vector3(0, 0.22f, 0), "#A67C45");
@@ -68,10 +78,12 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
         player.plusOneGrowthSpawn = Paint.Empty(moveX.Transform, "PlusOneGrowthSpawn", Design.treeSpawnPos + new Vector3(0, 1.2f, 0));
 
         var sensor = Paint.Empty(moveX.Transform, "PlayerSensor", new Vector3(0, Design.sensorHeight / 2, 0.2f));
+        sensor.Layer = Volumes.RunnerLayer;
         var capsule = sensor.AddComponent<CapsuleCollider>();
         capsule.Radius = Design.sensorRadius;
         capsule.Height = Design.sensorHeight;
         capsule.IsTrigger = true;
         sensor.AddComponent<Rigidbody>().IsKinematic = true;
+        sensor.AddComponent<PlayerSensor>();
     }
 }

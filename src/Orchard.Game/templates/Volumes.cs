@@ -13,6 +13,12 @@ public static class Volumes
     /// <summary>Layer of the coins, so coins do not keep each other away.</summary>
     public const int CoinLayer = 9;
 
+    /// <summary>Layer of the gardener's limp bodies; it does not touch <see cref="RunnerLayer"/>.</summary>
+    public const int RagdollLayer = 12;
+
+    /// <summary>Layer of the runner's pot and sensor, so the gardener's own bodies never knock them.</summary>
+    public const int RunnerLayer = 14;
+
     /// <summary>A child named <paramref name="name"/> tagged <paramref name="tag"/> with a trigger box of <paramref name="size"/> (full extents).</summary>
     public static SceneObject Trigger(Transform parent, string name, string tag, Vector3 position, Vector3 size, int layer = ItemLayer)
     {

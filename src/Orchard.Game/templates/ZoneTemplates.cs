@@ -2,13 +2,16 @@ using System.Numerics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
+using Orchard.Game.Player;
+using Fx = Orchard.Game.Templates.Effects.Effects;
 
 namespace Orchard.Game.Templates;
 
 /// <summary>
 /// The sun and water zones: a glowing sun patch with rays, or a water puddle, one lane, two lanes,
 /// the whole road or diagonally across it. Each carries a tagged trigger volume ("Sun" or "Water");
-/// sun zones also a "SunHide" volume just past their end that fades the sun once passed.
+/// sun zones also a "SunHide" volume just past their end that fades the sun once passed. Above each
+/// zone hang a green "go" arrow and a red "stop" sign, hidden until the zone's check shows one.
 /// </summary>
 public static class ZoneTemplates
 {
@@ -32,10 +35,13 @@ public static class ZoneTemplates
     /// <summary>A sun zone of <paramref name="width"/>, turned by <paramref name="yaw"/> degrees.</summary>
     public static Template Sun(string name, float width, float yaw = 0f) => new(name, root =>
     {
+        var sun = root.AddComponent<SunObstacle>();
         var body = Body(root, yaw);
         float length = yaw == 0f ? Length : 12f;
-        Paint.Part(body, "Pool", Primitives.Box(new Vector3(width, 0.04f, length)), new Vector3(0, 0.03f, 0), "#FFE45C");
-        Paint.Part(body, "SunBox", Primitives.Box(new Vector3(width, Height, length)), new Vector3(0, Height / 2, 0), "#FFD54A59");
+        sun.pool = Paint.Part(body, "Pool", Primitives.Box(new Vector3(width, 0.04f, length)), new Vector3(0, 0.03f, 0), "#FFE45C");
+        // A see-through glow, so its alpha can fade to nothing once the zone is passed.
+        var glow = Paint.Part(body, "SunBox", Primitives.Box(new Vector3(width, Height, length)), new Vector3(0, Height / 2, 0), "#FFD54A59");
+        sun.sunBoxmr = glow.GetComponent<MeshRenderer>();
         int rays = Math.Max(3, (int)(width * length / 8f));
         for (int i = 0; i < rays; i++)
         {
@@ -45,7 +51,11 @@ public static class ZoneTemplates
                 Euler.ToQuaternion(12f, 0f, i % 2 == 0 ? 10f : -10f));
         }
         Paint.Part(body, "SunDisc", Primitives.Sphere(0.45f, 12, 8), new Vector3(0, Height + 0.9f, 0), "#FFC107");
-        Signs(body, Height + 1.8f);
+        float radius = MathF.Min(width, length) / 2f;
+        sun.rayParticles = Fx.SunRays(body, radius);
+        sun.sparksParticles = Fx.SunSparks(body, radius);
+        (sun.goIndicator, sun.stopIndicator) = Signs(body, Height + 1.8f);
+        sun.checkColor = true;
         Volumes.TriggerBox(body.SceneObject, "Sun", new Vector3(0, Height / 2, 0), new Vector3(width, Height, length));
         Volumes.Trigger(root.Transform, "SunHide", "SunHide", new Vector3(0, 1f, Length / 2 + (yaw == 0f ? 1.5f : 4f)), new Vector3(FullWidth, 2f, 1f));
     });
@@ -53,13 +63,15 @@ public static class ZoneTemplates
     /// <summary>A water zone of <paramref name="width"/>, turned by <paramref name="yaw"/> degrees.</summary>
     public static Template Water(string name, float width, float yaw = 0f) => new(name, root =>
     {
+        var water = root.AddComponent<WaterObstacle>();
         var body = Body(root, yaw);
         float length = yaw == 0f ? Length : 12f;
         Paint.Part(body, "Puddle", Primitives.Box(new Vector3(width, 0.06f, length)), new Vector3(0, 0.04f, 0), "#3FA7F2");
         Paint.Part(body, "PuddleRim", Primitives.Box(new Vector3(width + 0.2f, 0.03f, length + 0.2f)), new Vector3(0, 0.02f, 0), "#2C6FB0");
         for (int i = 0; i < 4; i++)
             Paint.Part(body, "Ripple", Primitives.Cylinder(0.35f + 0.1f * i, 0.01f, 12), new Vector3((i % 2 - 0.5f) * width * 0.4f, 0.08f, (i - 1.5f) * length * 0.2f), "#A7DBFF");
-        Signs(body, 2.4f);
+        (water.goIndicator, water.stopIndicator) = Signs(body, 2.4f);
+        water.checkColor = true;
         Volumes.TriggerBox(body.SceneObject, "Water", new Vector3(0, 1f, 0), new Vector3(width, 2f, length));
     });
 
@@ -71,11 +83,18 @@ public static class ZoneTemplates
     }
 
     // The go and stop signs above a zone start hidden; the zone's indicator shows one of them.
-    private static void Signs(Transform body, float height)
+    private static (SceneObject Go, SceneObject Stop) Signs(Transform body, float height)
     {
-        var go = Paint.Part(body, "GoIndicator", Primitives.Cone(0.3f, 0.5f, 8), new Vector3(0, height, 0), "#43A047", Euler.ToQuaternion(180, 0, 0));
-        var stop = Paint.Part(body, "StopIndicator", Primitives.Box(new Vector3(0.6f, 0.6f, 0.1f)), new Vector3(0, height, 0), "#E53935");
+        // The go sign is a green arrow pointing down into the zone.
+        var go = Paint.Empty(body, "GoIndicator", new Vector3(0, height, 0));
+        Paint.Part(go.Transform, "GoArrowHead", Primitives.Cone(0.45f, 0.55f, 8), Vector3.Zero, "#43A047", Euler.ToQuaternion(180, 0, 0));
+        Paint.Part(go.Transform, "GoArrowShaft", Primitives.Box(new Vector3(0.3f, 0.6f, 0.3f)), new Vector3(0, 0.55f, 0), "#43A047");
+        // The stop sign is a red octagon with a white bar, standing face on to the runner.
+        var stop = Paint.Empty(body, "StopIndicator", new Vector3(0, height, 0));
+        Paint.Part(stop.Transform, "StopPlate", Primitives.Cylinder(0.55f, 0.08f, 8), Vector3.Zero, "#E53935", Euler.ToQuaternion(90, 0, 0));
+        Paint.Part(stop.Transform, "StopBar", Primitives.Box(new Vector3(0.6f, 0.16f, 0.1f)), new Vector3(0, 0, -0.03f), "#FFFFFF");
         go.SetActive(false);
         stop.SetActive(false);
+        return (go, stop);
     }
 }
