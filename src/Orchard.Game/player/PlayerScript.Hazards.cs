@@ -2,6 +2,7 @@ using System.Numerics;
 using Orchard.Engine.Haptics;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Tweens;
+using Orchard.Game.UI;
 
 namespace Orchard.Game.Player;
 
@@ -78,6 +79,7 @@ public sealed partial class PlayerScript
             anim?.CrossFade("WalkPlank", 0.2f);
             AdjustSpeed(PlankSpeedFactor * speedOG, 0.2f);
             inputManager?.moveX?.Transform.TweenLocalX(plankPos, 0.5f);
+            Hud?.plankGauge?.SetActive(true);
             return;
         }
         isDead = true;
@@ -91,6 +93,7 @@ public sealed partial class PlayerScript
     {
         if (isDead) return;
         plankWalking = false;
+        Hud?.plankGauge?.SetActive(false);
         anim?.CrossFade("Run", 0.2f);
         AdjustSpeed(speedOG, 0.2f);
     }
@@ -100,6 +103,7 @@ public sealed partial class PlayerScript
     {
         isDead = true;
         anim?.CrossFade("FallForward", 0.1f);
+        if (inputManager != null) inputManager.locked = true;
         DropPot(Vector3.UnitY + Transform.Forward);
         RunView.Manager(World)?.ShowLevelFail(3f);
     }
@@ -126,18 +130,20 @@ public sealed partial class PlayerScript
             box.Size = new Vector3(0.3f, 0.3f, 3f * c);
             box.Center = new Vector3(0f, 0f, 1.5f * c);
         }
+        treeManager?.DropAll(false);
         if (isFertilized)
         {
             CancelInvoke(nameof(RemoveFertilized));
-            isFertilized = false;
+            SetFertilized(false);
         }
         if (isInfected)
         {
             StopRoutine(lastRoutine);
-            isInfected = false;
+            SetInfected(false);
             BugsParticles(bugsObject)?.Stop();
         }
         StopGrowthParticles();
+        HideMessage();
     }
 
     /// <summary>The gardener goes limp: the bones become free bodies and the pelvis is pushed by <paramref name="force"/> × 60..100.</summary>
@@ -153,6 +159,14 @@ public sealed partial class PlayerScript
             }
         }
         skeletonPelvis?.AddForce(force * World.Random.Range(60f, 100f), ForceMode.Impulse);
+    }
+
+    // The in-game HUD, when there is one.
+    private static UIInGameCanvas? Hud => UIManager.instance?.uIInGameCanvas;
+
+    private static void HideMessage()
+    {
+        if (Hud is { messagesLabel: { } label } hud) hud.HideMessage(label);
     }
 
     private void StopGrowthParticles()

@@ -18,6 +18,12 @@ public sealed partial class PlayerScript
     /// <summary>Colour of the compost growth label.</summary>
     public static readonly Color32 GrowthLabelColor = new(90, 255, 90, 255);
 
+    /// <summary>Colour of the "Fertilized!" message.</summary>
+    public static readonly Color32 FertilizedColor = new(0, 255, 154, 255);
+
+    /// <summary>Colour of the "Infected!" message.</summary>
+    public static readonly Color32 InfectedColor = new(255, 90, 90, 255);
+
     private static readonly Vector3[] StreamPath = [new(0f, 0.5f, 2f), new(0f, -1f, 1.5f), new(0f, -0.75f, 0.25f)];
 
     /// <summary>A ripe fruit starts flying into the basket; the lid opens for it.</summary>
@@ -55,7 +61,7 @@ public sealed partial class PlayerScript
         if (isInfected)
         {
             StopRoutine(lastRoutine);
-            isInfected = false;
+            SetInfected(false);
         }
     }
 
@@ -125,12 +131,13 @@ public sealed partial class PlayerScript
     /// <summary>The tree grows faster for <paramref name="time"/> seconds; a second dose does not extend the first.</summary>
     public void BecomeFertilized(float time)
     {
-        isFertilized = true;
+        SetFertilized(true);
+        ShowMessage("Fertilized!", FertilizedColor, time);
         Invoke(nameof(RemoveFertilized), time);
     }
 
     /// <summary>The fertilizer has worn off.</summary>
-    public void RemoveFertilized() => isFertilized = false;
+    public void RemoveFertilized() => SetFertilized(false);
 
     /// <summary>Takes the swarm <paramref name="bugs"/> onto the pot for <paramref name="time"/> seconds; it ends a fertilization at once.</summary>
     public void PickupBugs(SceneObject bugs, float time)
@@ -140,7 +147,7 @@ public sealed partial class PlayerScript
         if (isFertilized)
         {
             CancelInvoke(nameof(RemoveFertilized));
-            isFertilized = false;
+            SetFertilized(false);
         }
     }
 
@@ -152,11 +159,12 @@ public sealed partial class PlayerScript
             bugs.Transform.TweenScale(new Vector3(0.225f, 0.285f, 0.225f), 0.5f).SetEase(Ease.InQuart);
             bugs.Transform.TweenLocalPosition(new Vector3(0f, 0f, 0.1f), 0.5f).SetEase(Ease.InQuart);
         }
-        isInfected = true;
+        SetInfected(true);
+        ShowMessage("Infected!", InfectedColor, time);
         yield return Wait.Seconds(time - 0.25f);
         BugsParticles(bugs)?.Stop();
         yield return Wait.Seconds(0.25f);
-        isInfected = false;
+        SetInfected(false);
         yield return Wait.Seconds(2f);
         World.Destroy(bugs);
     }
@@ -164,11 +172,43 @@ public sealed partial class PlayerScript
     /// <summary>Leaves the track for the end platform's path; the run's growth is over.</summary>
     public void PassCheckers(PathCreator endPath)
     {
+        if (inputManager != null)
+        {
+            inputManager.locked = true;
+            inputManager.ResetXPos(0.5f);
+        }
         AdjustSpeed(speedOG, 1f);
         myPath = endPath.Path;
         distanceTravelled = myPath.GetClosestDistanceAlongPath(Transform.Position);
+        treeManager?.fruitsManager?.StopFruitSpawning();
+        if (Hud is { } hud)
+        {
+            hud.gaugeSunObject?.SetActive(false);
+            hud.gaugeWaterObject?.SetActive(false);
+            hud.fruitAmountObject?.SetActive(false);
+        }
         reachedEnd = true;
+        if (treeManager != null) treeManager.reachedEnd = true;
         StopGrowthParticles();
+        HideMessage();
+    }
+
+    // The runner's flag and the tree manager's copy that the vitality model reads go together.
+    private void SetFertilized(bool on)
+    {
+        isFertilized = on;
+        if (treeManager != null) treeManager.isFerilized = on;
+    }
+
+    private void SetInfected(bool on)
+    {
+        isInfected = on;
+        if (treeManager != null) treeManager.isInfected = on;
+    }
+
+    private static void ShowMessage(string text, Color32 color, float time)
+    {
+        if (Hud is { messagesLabel: { } label } hud) hud.DisplayMessage(label, text, color, time, flash: true, countdown: true);
     }
 
     private static ParticleSystem? BugsParticles(SceneObject? obj) =>

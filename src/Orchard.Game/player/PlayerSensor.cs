@@ -1,7 +1,9 @@
 using Orchard.Engine.Haptics;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Scene;
+using Orchard.Engine.Tweens;
 using Orchard.Game.Endgame;
+using Orchard.Game.UI;
 
 namespace Orchard.Game.Player;
 
@@ -11,6 +13,9 @@ namespace Orchard.Game.Player;
 /// </summary>
 public sealed class PlayerSensor : Component
 {
+    /// <summary>How close to a fence's centre the runner may come from the side he entered on.</summary>
+    public const float FenceClearance = 1.5f;
+
     /// <summary>The runner this sensor belongs to, found on creation on this object or an ancestor.</summary>
     public PlayerScript? playerScript;
 
@@ -28,10 +33,12 @@ public sealed class PlayerSensor : Component
             case "Water":
                 player.EnterWater();
                 Haptic(HapticPreset.LightImpact);
+                if (Tutorial() is { } waterHud) ShowAndPulse(waterHud.gaugeWaterObject, waterHud.waterIcon);
                 break;
             case "Sun":
                 player.EnterSun();
                 Haptic(HapticPreset.LightImpact);
+                if (Tutorial() is { } sunHud) ShowAndPulse(sunHud.gaugeSunObject, sunHud.sunIcon);
                 break;
             case "SunHide":
                 obj.GetComponentInParent<SunObstacle>()?.FadeOutSun();
@@ -44,6 +51,14 @@ public sealed class PlayerSensor : Component
                 break;
             case "SawHide":
                 obj.GetComponentInParent<ISawHit>()?.HideSaw();
+                break;
+            case "FenceBarrier":
+                if (player.inputManager is not { locked: false } input) break;
+                float x = input.moveX?.Transform.LocalPosition.X ?? 0f;
+                float f = obj.Transform.LocalPosition.X;
+                // The runner keeps 1.5 units off the fence's centre, on the side he came in on.
+                if (x >= f) input.edgeValueMin = f + FenceClearance;
+                else input.edgeValueMax = f - FenceClearance;
                 break;
             case "Fertilizer":
                 player.PickupFertilizer(obj);
@@ -85,6 +100,11 @@ public sealed class PlayerSensor : Component
                 }
                 Haptic(HapticPreset.Success);
                 break;
+            case "StopToPlant":
+                // Once only: leaving the volume or meeting it again does nothing.
+                if (obj.GetComponent<BoxCollider>() is { } stop) stop.Enabled = false;
+                // The planting sequence takes over here once it is built.
+                break;
             case "Checkpoint":
                 obj.GetComponent<FlagCheckpoint>()?.ActivateCheckpoint();
                 Haptic(HapticPreset.LightImpact);
@@ -101,14 +121,41 @@ public sealed class PlayerSensor : Component
         {
             case "Water":
                 player.ExitWater();
+                if (Tutorial() is { } hud)
+                {
+                    hud.gaugeTreeIconObject?.SetActive(true);
+                    if (hud.tutorialGrowthObject is { } growth)
+                    {
+                        growth.SetActive(true);
+                        growth.Transform.TweenScale(0.9f, 0.25f).SetEase(Ease.Linear).SetLoops(20, LoopType.Yoyo);
+                    }
+                }
+                // The tutorial's shake lesson starts here once it is built.
                 break;
             case "Sun":
                 player.ExitSun();
+                break;
+            case "FenceBarrier":
+                if (player.inputManager is { } input)
+                {
+                    input.edgeValueMin = input.edgeValueMinOG;
+                    input.edgeValueMax = input.edgeValueMaxOG;
+                }
                 break;
             case "PlankObstacle":
                 player.ExitPlank();
                 break;
         }
+    }
+
+    // The HUD when the tutorial level runs, else null.
+    private UIInGameCanvas? Tutorial() =>
+        RunView.Manager(World) is { currentLevel: 0 } ? UIManager.instance?.uIInGameCanvas : null;
+
+    private static void ShowAndPulse(SceneObject? gauge, SceneObject? icon)
+    {
+        gauge?.SetActive(true);
+        icon?.Transform.TweenScale(0.85f, 0.25f).SetEase(Ease.Linear).SetLoops(8, LoopType.Yoyo);
     }
 
     private void Haptic(HapticPreset preset) => World.Haptics.Play(preset);

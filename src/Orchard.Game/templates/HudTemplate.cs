@@ -93,19 +93,19 @@ public static class HudTemplate
         var arrow = Picture(t, name + "FillArrow", art.ArrowUp, new Vector2(58 * side, bottom), new Vector2(40, 40), Color.White);
         arrow.Transform.LocalRotation = Euler.ToQuaternion(0, 0, sun ? 90f : -90f);
 
-        Picture(t, name + "Icon", sun ? art.Sun : art.WaterDrop, new Vector2(0, 110), new Vector2(110, 110), Color.White);
+        var icon = Picture(t, name + "Icon", sun ? art.Sun : art.WaterDrop, new Vector2(0, 110), new Vector2(110, 110), Color.White).SceneObject;
         var check = Picture(t, name + "Check", art.Check, new Vector2(0, 200), new Vector2(70, 70), GoodColor).SceneObject;
         var cross = Picture(t, name + "X", art.Cross, new Vector2(0, 200), new Vector2(70, 70), BadColor).SceneObject;
         cross.SetActive(false);
         if (sun)
         {
             (hud.gaugeSunObject, hud.sunGaugeBlocks, hud.sunFill, hud.sunFillArrow) = (gauge, blocks, fill, arrow.SceneObject);
-            (hud.sunCheck, hud.sunX) = (check, cross);
+            (hud.sunCheck, hud.sunX, hud.sunIcon) = (check, cross, icon);
         }
         else
         {
             (hud.gaugeWaterObject, hud.waterGaugeBlocks, hud.waterFill, hud.waterFillArrow) = (gauge, blocks, fill, arrow.SceneObject);
-            (hud.waterCheck, hud.waterX) = (check, cross);
+            (hud.waterCheck, hud.waterX, hud.waterIcon) = (check, cross, icon);
         }
     }
 

@@ -111,6 +111,10 @@ public sealed partial class UIInGameCanvas : Component
     public SceneObject? plankGauge;
     /// <summary>Needle of the plank gauge; 80 degrees either way at the fall limit.</summary>
     public SceneObject? plankGaugeNeedle;
+    /// <summary>Icon of the water gauge; pulses when the tutorial runner first walks into water.</summary>
+    public SceneObject? waterIcon;
+    /// <summary>Icon of the sun gauge; pulses when the tutorial runner first walks into the sun.</summary>
+    public SceneObject? sunIcon;
     /// <summary>Tutorial panel about growth.</summary>
     public SceneObject? tutorialGrowthObject;
     /// <summary>Tutorial panel about shaking.</summary>

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Scene;
+using Orchard.Game.Player;
+using Orchard.Game.Templates;
+using Orchard.Game.Tests.GameFlow;
+
+namespace Orchard.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The shipped game on a headless host with a scripted finger: it waits for the level build,
+/// touches down to start the run and then steers the gardener by dragging.
+/// </summary>
+internal sealed class LevelRun : IDisposable
+{
+    // A quarter of the screen up from the bottom, where a thumb rests.
+    private static readonly Vector2 Start = new(270f, 720f);
+    private float fingerX = Start.X;
+
+    public LevelRun(int level, int seed)
+    {
+        Game = new GameFixture(new GameSetupOptions { Seed = seed, Level = level });
+        Game.WaitForBuild();
+        // A runner template without its sensor component gets one, so the run meets its track.
+        if (Runner.GetComponentInChildren<CapsuleCollider>() is { } capsule && capsule.GetComponent<PlayerSensor>() == null)
+            capsule.SceneObject.AddComponent<PlayerSensor>();
+        Game.Host.Input.Press(Start);
+        Game.Host.Step();
+    }
+
+    public GameFixture Game { get; }
+    public PlayerScript Runner => Game.Manager.playerScript ?? throw new InvalidOperationException("No runner.");
+
+    /// <summary>The runner's lateral offset from the centre line.</summary>
+    public float Lateral => Runner.inputManager?.moveX?.Transform.LocalPosition.X ?? 0f;
+
+    /// <summary>Where <paramref name="item"/> lies across the track as the runner sees it, and how far ahead.</summary>
+    public (float lateral, float ahead) Relative(SceneObject item)
+    {
+        var local = Runner.Transform.InverseTransformPoint(item.Transform.Position);
+        return (local.X, local.Z);
+    }
+
+    /// <summary>One frame, dragging the finger so the runner heads for the lateral <paramref name="x"/>.</summary>
+    public void SteerToward(float x)
+    {
+        var input = Runner.inputManager!;
+        float gap = x - Lateral;
+        // Small steps in one direction at a time: no wiggle that the shake detector would count.
+        if (MathF.Abs(gap) > 0.2f) fingerX += Math.Clamp(gap / input.slideFactor, -6f, 6f);
+        Game.Host.Input.MoveTo(new Vector2(fingerX, Start.Y));
+        Game.Host.Step();
+    }
+
+    /// <summary>One frame, sliding the finger <paramref name="dx"/> pixels sideways whatever the runner does.</summary>
+    public void Slide(float dx)
+    {
+        fingerX += dx;
+        Game.Host.Input.MoveTo(new Vector2(fingerX, Start.Y));
+        Game.Host.Step();
+    }
+
+    public void Dispose() => Game.Dispose();
+}
