@@ -82,8 +82,8 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
     {
         var ik = gardener.AddComponent<IKControl>();
         ik.ikActive = true;
-        ik.rightHandObj = Paint.Empty(pot, "RightHandTarget", new Vector3(0.345f, 0.2f, -0.1f)).Transform;
-        ik.leftHandObj = Paint.Empty(pot, "LeftHandTarget", new Vector3(-0.345f, 0.2f, -0.1f)).Transform;
+        ik.rightHandObj = Paint.Empty(pot, "RightHandTarget", new Vector3(0.345f, 0.22f, -0.12f)).Transform;
+        ik.leftHandObj = Paint.Empty(pot, "LeftHandTarget", new Vector3(-0.345f, 0.22f, -0.12f)).Transform;
         ik.lookObj = Paint.Empty(moveX, "LookTarget", new Vector3(0, 1.7f, 8f)).Transform;
     }
 }
