@@ -107,10 +107,11 @@ public sealed partial class LevelCreator
     }
 
     // The test point uses the coin's own right direction; the coin is not turned yet, so that is world x.
+    // A clearance of 0 still tests the point itself: the physics needs a sphere of some size.
     private bool Blocked(Vector3 p, SceneObject coin, float xPos, float radius)
     {
         var q = p + Vector3.Normalize(coin.Transform.Right) * xPos;
-        return World.Physics.OverlapSphere(q, radius, collisionMask, includeTriggers: true).Count > 0;
+        return World.Physics.OverlapSphere(q, MathF.Max(radius, 1e-3f), collisionMask, includeTriggers: true).Count > 0;
     }
 
     private static void PlaceCoin(SceneObject coin, VertexPath path, float distance, float xPos)
