@@ -25,7 +25,7 @@ public static class SeedMenuTemplate
         var shade = Picture(root, "SeedSelectionMenu", art.WhiteSquare, Vector2.Zero, new Vector2(1080, 1920), new Color(0f, 0f, 0f, 0.55f));
         shade.RaycastTarget = true;
         var t = shade.Transform;
-        Picture(t, "SeedPanel", art.Panel, new Vector2(0, 40), new Vector2(980, 1560), Card).RaycastTarget = true;
+        Picture(t, "SeedPanel", art.WhiteSquare, new Vector2(0, 40), new Vector2(980, 1560), Card).RaycastTarget = true;
         Text(t, "SeedMenuTitle", "Choose your seed", Centre, new Vector2(0, 720), 72, Ink).Bold = true;
         BuildList(menu, t, art, speciesCount);
         BuildStats(menu, t, art);

@@ -65,6 +65,12 @@ public sealed class MainMenuTests
         using var game = new GameFixture(new GameSetupOptions { Seed = 3, Level = 6 });
         game.WaitForBuild();
         Menu.ShowSeedSelectionMenu();
+        // The apple's good water range is 30 to 70.
+        var m = Menu;
+        Assert.Equal(("30%", "70%"), (m.waterLowPercent!.Text, m.waterHighPercent!.Text));
+        Assert.Equal(m.waterGaugeBlocks[6].Transform.Position, m.waterLowPercent.Transform.Position);
+        Assert.Equal(m.waterGaugeBlocks[14].Transform.Position, m.waterHighPercent.Transform.Position);
+        Assert.Equal("Apple", m.seedMenuStatsTitleText!.Text);
         Menu.seedMenuItems[3].ItemButtonClicked();
         Assert.Equal(0, game.Manager.selectedTree);
         Assert.True(Menu.seedMenuStatsLocked!.ActiveSelf);
@@ -77,6 +83,24 @@ public sealed class MainMenuTests
         Assert.False(Menu.seedPickerButtonExclamation!.ActiveSelf);
         Assert.False(Menu.seedSelectionMenu!.ActiveSelf);
     }
+
+    [Fact]
+    public void From_level_two_the_seed_picker_floats_over_the_pot_with_the_chosen_fruit()
+    {
+        using var game = new GameFixture(new GameSetupOptions { Seed = 3, Level = 2 });
+        game.WaitForBuild();
+        game.Host.Step();
+        var picker = Menu.seedPickerButton!;
+        Assert.True(picker.ActiveSelf);
+        Assert.Same(game.Manager.treeTemplates[0].FruitIcon, Menu.seedPickerButtonFruitIcon!.Sprite);
+        var screen = game.World.Rendering.MainCamera!.WorldToScreenPoint(game.Manager.playerScript!.myPot!.Transform.Position);
+        var expected = RectTransformOf(picker).Canvas!.ScreenToCanvas(new System.Numerics.Vector2(screen.X, screen.Y));
+        var actual = RectTransformOf(picker).CanvasPosition;
+        Assert.Equal(expected.X, actual.X, 1);
+        Assert.Equal(expected.Y, actual.Y, 1);
+    }
+
+    private static Orchard.Engine.UI.RectTransform RectTransformOf(Orchard.Engine.Scene.SceneObject o) => Orchard.Engine.UI.RectTransform.Of(o);
 
     [Theory]
     [InlineData(30f, 70f, 6, 14)]
