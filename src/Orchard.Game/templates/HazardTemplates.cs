@@ -39,9 +39,9 @@ public static class HazardTemplates
         }
         var hub = Paint.Part(saws.Transform, "Saw2", Primitives.Cylinder(0.16f, 0.14f, 10), new Vector3(0, 0.05f, 0), "#616161");
         var guard = Paint.Part(saws.Transform, "Saw3", Primitives.Box(new Vector3(0.25f, 0.06f, 1.7f)), new Vector3(0, 0.16f, 0), "#F9A825");
-        // The cut line runs across the track through the blade, left to right, so the pot's side is positive.
-        cutter.planeStart = Paint.Empty(saws.Transform, "PlaneStart", new Vector3(-1f, 0, 0)).Transform;
-        cutter.planeEnd = Paint.Empty(saws.Transform, "PlaneEnd", new Vector3(1f, 0, 0)).Transform;
+        // The cut line runs across the track through the blade from right to left, so the pot's side is positive.
+        cutter.planeStart = Paint.Empty(saws.Transform, "PlaneStart", new Vector3(1f, 0, 0)).Transform;
+        cutter.planeEnd = Paint.Empty(saws.Transform, "PlaneEnd", new Vector3(-1f, 0, 0)).Transform;
 
         // The post's local z is its height: a unit cylinder from 0 to 1 along z, stretched to the blades.
         var post = Paint.Empty(slider.Transform, "SawBox", Vector3.Zero);
@@ -117,8 +117,8 @@ public static class HazardTemplates
 
     /// <summary>
     /// A gap across the road bridged by a narrow plank; <paramref name="gap"/> is its length along the
-    /// track. The cut lines lie across the track at either end of the gap: the first faces forward
-    /// (the gap on its positive side), the second faces back (the gap on its negative side).
+    /// track. The cut lines run left to right across the track at either end of the gap, so both planes
+    /// face forward: the gap is on the positive side of the first and the negative side of the second.
     /// </summary>
     public static Template Plank(string name, float gap) => new(name, root =>
     {
@@ -132,8 +132,8 @@ public static class HazardTemplates
         obstacle.plankLimits = 2f;
         obstacle.plane1Start = Paint.Empty(t, "Plane1Start", new Vector3(-RoadWidth, 0, -gap / 2)).Transform;
         obstacle.plane1End = Paint.Empty(t, "Plane1End", new Vector3(RoadWidth, 0, -gap / 2)).Transform;
-        obstacle.plane2Start = Paint.Empty(t, "Plane2Start", new Vector3(RoadWidth, 0, gap / 2)).Transform;
-        obstacle.plane2End = Paint.Empty(t, "Plane2End", new Vector3(-RoadWidth, 0, gap / 2)).Transform;
+        obstacle.plane2Start = Paint.Empty(t, "Plane2Start", new Vector3(-RoadWidth, 0, gap / 2)).Transform;
+        obstacle.plane2End = Paint.Empty(t, "Plane2End", new Vector3(RoadWidth, 0, gap / 2)).Transform;
         // The search box's half size is this scale / 1.5: wide enough to reach the road's sides.
         obstacle.obstacleCollider = Paint.Empty(t, "ObstacleCollider", Vector3.Zero);
         obstacle.obstacleCollider.Transform.LocalScale = new Vector3(1f, 1f, 6f);
