@@ -56,6 +56,9 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
     /// <summary>Layers of the track pieces (bit n = layer n); editor setting.</summary>
     public int groundLayerMask;
 
+    // Each step of the cut waits this long, seconds.
+    private const float Step = 0.02f;
+
     private float position;
 
     /// <inheritdoc/>
@@ -88,22 +91,21 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
     /// <summary>Cuts the first two pieces with both planes, leaving the gap between the cut lines empty.</summary>
     public IEnumerator CutTrackRoutine(List<Collider> trackMesh)
     {
-        var wait = 0.02f;
         meshCutter = new MeshCutter(256);
         var (normal1, start1) = CutPlane(plane1Start, plane1End);
         var a = trackMesh[0].SceneObject;
         var part = CutPiece(a, normal1, start1);
-        yield return Wait.Seconds(wait);
+        yield return Wait.Seconds(Step);
         if (part != null) KeepPart(part, a);
-        yield return Wait.Seconds(wait);
+        yield return Wait.Seconds(Step);
         if (part != null) NewCollider(a);
         trackMeshSecondSlice = a;
 
         var b = trackMesh[1].SceneObject;
         part = CutPiece(b, normal1, start1);
-        yield return Wait.Seconds(wait);
+        yield return Wait.Seconds(Step);
         if (part != null) KeepPart(part, b);
-        yield return Wait.Seconds(wait);
+        yield return Wait.Seconds(Step);
         if (part != null) NewCollider(b);
         trackSideMeshSecondSlice = b;
 
@@ -112,13 +114,13 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
         foreach (var piece in new[] { a, b })
         {
             part = CutPiece(piece, normal2, start2);
-            yield return Wait.Seconds(wait);
+            yield return Wait.Seconds(Step);
             if (part != null)
             {
                 World.Destroy(part);
                 RemoveColliders(piece);
             }
-            yield return Wait.Seconds(wait);
+            yield return Wait.Seconds(Step);
             if (part != null) NewCollider(piece);
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
@@ -29,10 +30,10 @@ internal static class SliceMeshes
     /// <paramref name="piece"/>'s local space: the normal through the transpose of the piece's
     /// local-to-world matrix, the point through its inverse.
     /// </summary>
-    internal static Plane LocalPlane(Transform piece, System.Numerics.Vector3 normal, System.Numerics.Vector3 point)
+    internal static Plane LocalPlane(Transform piece, Vector3 normal, Vector3 point)
     {
-        var transposed = System.Numerics.Matrix4x4.Transpose(piece.LocalToWorldMatrix);
-        var localNormal = Vectors.Unit(System.Numerics.Vector3.TransformNormal(normal, transposed));
+        var transposed = Matrix4x4.Transpose(piece.LocalToWorldMatrix);
+        var localNormal = Vectors.Unit(Vector3.TransformNormal(normal, transposed));
         return new Plane(localNormal, piece.InverseTransformPoint(point));
     }
 }
