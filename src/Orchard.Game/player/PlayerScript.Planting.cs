@@ -56,8 +56,8 @@ public sealed partial class PlayerScript
 
     private static Endgame.EndPlatform? Platform => GameManager.instance?.endPlatform;
 
-    // The gardener's body: the object of his animator and hand targeting.
-    private Transform? Body => anim?.Transform;
+    // The gardener's body: the object of his hand targeting.
+    private Transform? Body => IKController?.Transform ?? anim?.Transform;
 
     /// <summary>The end trigger: the runner stops and sets pot and tree down in front of him.</summary>
     public void StopToPlant()
@@ -66,6 +66,7 @@ public sealed partial class PlayerScript
         AdjustSpeed(0f, 0.2f);
         if (myPot != null) SetDown(myPot.Transform, new Vector3(-1.65f, -0.34f, 0.8f));
         if (myTree != null) SetDown(myTree.Transform, new Vector3(-1.65f, 0.66f, 0.8f));
+        if (IKController != null) IKController.lookObj = treeManager?.IKLookTarget;
         GameManager.instance?.cameraManager?.PlantTreeMiniGame(3f);
         Hud?.plantHUDObject?.SetActive(false);
         Hud?.coinsAmountObject?.SetActive(false);
@@ -82,12 +83,18 @@ public sealed partial class PlayerScript
     {
         if (!(treeGrowth >= PlantMinGrowth))
         {
+            if (IKController != null) IKController.ikActive = false;
             anim?.CrossFade("Idle", 1f);
             PlantMinigame();
             return;
         }
         if (myTree == null) return;
         var tree = myTree.Transform;
+        if (IKController is { } ik)
+        {
+            Grip(ik.rightHandObj, tree, new Vector3(0.055f, 0.289f, -0.23f), new Vector3(10.51f, 78.179f, -130.474f));
+            Grip(ik.leftHandObj, tree, new Vector3(-0.217f, 0.292f, 0.082f), new Vector3(172.884f, -116.172f, -83.84799f));
+        }
         if (mySoil != null)
         {
             mySoil.Transform.SetParent(tree, keepWorldPose: true);
@@ -102,6 +109,15 @@ public sealed partial class PlayerScript
             .SetEase(Ease.Linear)
             .SetOwner(SceneObject)
             .OnComplete(SetPerfectTreePos);
+    }
+
+    // A hand target moves onto the tree's root ball.
+    private static void Grip(Transform? hand, Transform tree, Vector3 localPosition, Vector3 localEuler)
+    {
+        if (hand == null) return;
+        hand.SetParent(tree, keepWorldPose: true);
+        hand.TweenLocalPosition(localPosition, 0.5f);
+        hand.LocalEulerAngles = localEuler;
     }
 
     /// <summary>Animation event: freezes the pose and starts the drift, or ends a small tree's level.</summary>
@@ -224,6 +240,7 @@ public sealed partial class PlayerScript
         tree.TweenLocalY(-0.75f, 0.5f).SetEase(Ease.Linear).OnComplete(() => TweenLandBlendshape(2f));
         tree.TweenRotateBy(new Vector3(0f, 50f, 0f), 0.5f, RotateSpace.World);
         platform?.dustParticles?.SetActive(true);
+        if (IKController != null) IKController.ikActive = false;
     }
 
     /// <summary>Closes the hole around the planted tree over <paramref name="time"/> seconds; the shake minigame starts a second after.</summary>

@@ -49,7 +49,7 @@ public sealed partial class PlayerScript : IFruitBasket
         if (myTree == null) return;
         float tilt = myTree.Transform.LocalEulerAngles.Z;
         if (MathF.Abs(tilt) < ShakeDropTilt || treeShakingCooldown <= ShakeDropCooldown) return;
-        if (Hud?.negotiateBar is { ActiveInHierarchy: true }) return;
+        if (Hud?.negotiateBar is { ActiveSelf: true }) return;
         treeManager?.ShakeFruitDrop(60);
         World.Haptics.Play(HapticPreset.MediumImpact);
         Hud?.shakeObject?.SetActive(false);
