@@ -6,7 +6,6 @@ using Orchard.Engine.Physics;
 using Orchard.Engine.Scene;
 using Orchard.Engine.Tweens;
 using Orchard.Game.GameFlow;
-using Orchard.Game.UI;
 
 namespace Orchard.Game.Player;
 

@@ -1,4 +1,7 @@
+using System.Reflection;
 using Orchard.Engine.Haptics;
+using Orchard.Engine.Physics;
+using Orchard.Game.Player;
 
 namespace Orchard.Game.Tests.Endgame;
 
@@ -60,6 +63,23 @@ public class PotShakeTutorialTests
         Assert.Equal(1, gm.currentLevel);
         var report = Assert.Single(end.Run.Reports(), line => line.Contains("GameFinished"));
         Assert.Contains("00000", report);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void Leaving_water_starts_the_shake_lesson_on_the_first_level_only(int level, bool lesson)
+    {
+        using var end = new EndFixture(level);
+        var sensor = end.Player.GetComponentInChildren<PlayerSensor>() ?? end.Player.GetComponentInChildren<CapsuleCollider>()!.SceneObject.AddComponent<PlayerSensor>();
+        var water = end.Run.Host.World.CreateObject("Water");
+        water.Tag = "Water";
+        var volume = water.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        typeof(PlayerSensor).GetMethod("OnTriggerExit", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(sensor, [volume]);
+        end.Run.Host.RunSeconds(6.05f);
+        Assert.Equal(lesson, end.Player.tutorialShakeWait);
+        Assert.Equal(lesson, end.Hud.tutorialShakeObject!.ActiveSelf);
     }
 
     [Fact]
