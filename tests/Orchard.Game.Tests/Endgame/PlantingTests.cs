@@ -59,6 +59,27 @@ public class PlantingTests
     }
 
     [Fact]
+    public void A_start_before_the_pull_has_ended_polls_until_the_ideal_spot_is_stored()
+    {
+        using var end = new EndFixture();
+        var p = end.Player;
+        p.treeGrowth = 6000f;
+        p.PullTreeFromPot();
+        end.Run.Host.Step();
+        p.PlantMinigame();
+        Assert.Equal(0f, p.anim!.Speed);
+        end.Run.Host.RunSeconds(0.9f);
+        Assert.Equal(Vector3.One, p.perfectTreePlantPos);
+        Assert.False(World(end).Tweens.IsTweening(PlayerScript.PlantDriftTweenId));
+
+        end.Run.Host.RunSeconds(0.4f);
+        Assert.Equal(new Vector3(0f, 1f, 1.55f), p.perfectTreePlantPos);
+        Assert.True(World(end).Tweens.IsTweening(PlayerScript.PlantDriftTweenId));
+    }
+
+    private static Orchard.Engine.World World(EndFixture end) => end.Run.Host.World;
+
+    [Fact]
     public void The_drift_stays_in_the_far_half_disc_and_never_takes_a_leg_shorter_than_0_6()
     {
         using var end = new EndFixture();
