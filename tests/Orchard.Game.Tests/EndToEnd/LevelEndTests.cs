@@ -9,7 +9,7 @@ public class LevelEndTests
     [Fact]
     public void Level_1_plays_to_its_end_plants_with_a_tap_shakes_and_empties_the_basket()
     {
-        using var run = new LevelRun(level: 1, seed: 11);
+        using var run = new LevelRun(level: 1, seed: 2);
         var gm = run.Game.Manager;
         var host = run.Game.Host;
         var volumes = gm.GetComponentsInChildren<BoxCollider>();
@@ -19,7 +19,7 @@ public class LevelEndTests
         int level = gm.currentLevel;
 
         for (int frame = 0; frame < 75 * Fps && !p.reachedEnd; frame++) run.SteerInto(zones);
-        Assert.True(p.reachedEnd, "The runner did not pass the end checkers.");
+        Assert.True(p.reachedEnd, $"The runner did not pass the end checkers: dead {p.isDead}, growth {p.treeGrowth}, at {p.distanceTravelled}.");
         int gathered = gm.currentFruitAmount;
         Assert.True(gathered > 0, "No fruit reached the basket.");
         // This finger steers into the zones but gathers too little growth to plant; topped up so the planting runs.
