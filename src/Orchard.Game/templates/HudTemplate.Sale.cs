@@ -29,8 +29,9 @@ public static partial class HudTemplate
         image.RaycastTarget = false;
     });
 
-    // The bar with its zones (wider zones pay less), the sliding indicator, the negotiate button
-    // beneath, the outcome above, the fruit at the left and the price arrows at the right.
+    // The bar with its zones, the sliding indicator, the negotiate button beneath, the outcome
+    // above, the fruit at the left and the price arrows at the right. Higher targets pay more and
+    // are narrower; two targets 80 apart never both touch the indicator's 10-wide test box.
     private static SceneObject BuildNegotiateBar(Transform root, SpriteArt art)
     {
         var center = new Vector2(0.5f, 0.5f);
@@ -43,7 +44,7 @@ public static partial class HudTemplate
         bar.indicatorBadColor = BadColor;
         bar.buttonOGColor = NegotiateColor;
 
-        float[] widths = [90f, 70f, 50f];
+        float[] widths = [60f, 50f, 40f];
         var targets = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {

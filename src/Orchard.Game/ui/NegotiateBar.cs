@@ -138,10 +138,14 @@ public sealed class NegotiateBar : Component
         if (indicatorImage != null) indicatorImage.Color = Overlap() != null ? indicatorGoodColor : indicatorBadColor;
     }
 
-    /// <summary>Bound to the negotiate button's press: stops the indicator and changes the price by where it stopped.</summary>
+    /// <summary>
+    /// Bound to the negotiate button's press: stops the indicator and changes the price by where it
+    /// stopped. Ignored while not ready and once the tries are used up.
+    /// </summary>
     public void CheckCollision()
     {
-        if (!ready) return;
+        // The folded bar is ready again but has no try left to give.
+        if (!ready || triesLeft <= 0) return;
         ready = false;
         var gm = GameManager.instance;
         float delta;
