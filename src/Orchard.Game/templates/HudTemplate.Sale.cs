@@ -35,7 +35,7 @@ public static partial class HudTemplate
     private static SceneObject BuildNegotiateBar(Transform root, SpriteArt art)
     {
         var center = new Vector2(0.5f, 0.5f);
-        var barImage = Picture(root, "NegotiateBar", art.Panel, new Vector2(0, -40), new Vector2(640, 120), Shade);
+        var barImage = Picture(root, "NegotiateBar", art.Panel, new Vector2(0, -40), new Vector2(560, 120), Shade);
         var barObject = barImage.SceneObject;
         var t = barObject.Transform;
         var bar = barObject.AddComponent<NegotiateBar>();
@@ -69,9 +69,9 @@ public static partial class HudTemplate
         bar.outcomeLabel = Text(t, "OutcomeLabel", "", center, new Vector2(0, 90), 48, Color.White, 600);
         bar.outcomeLabel.Bold = true;
         bar.outcomeLabel.Enabled = false;
-        bar.fruitIcon = Picture(t, "NegotiateFruitIcon", art.Fruit(0), new Vector2(-380, 0), new Vector2(80, 80), Color.White);
-        bar.upArrows = Picture(t, "NegotiateUpArrows", art.ArrowUp, new Vector2(380, 0), new Vector2(80, 80), GoodColor).SceneObject;
-        bar.downArrows = Picture(t, "NegotiateDownArrows", art.ArrowDown, new Vector2(380, 0), new Vector2(80, 80), BadColor).SceneObject;
+        bar.fruitIcon = Picture(t, "NegotiateFruitIcon", art.Fruit(0), new Vector2(-320, 0), new Vector2(70, 70), Color.White);
+        bar.upArrows = Picture(t, "NegotiateUpArrows", art.ArrowUp, new Vector2(320, 0), new Vector2(70, 70), GoodColor).SceneObject;
+        bar.downArrows = Picture(t, "NegotiateDownArrows", art.ArrowDown, new Vector2(320, 0), new Vector2(70, 70), BadColor).SceneObject;
         bar.upArrows.SetActive(false);
         bar.downArrows.SetActive(false);
         return barObject;

@@ -172,20 +172,25 @@ public static partial class HudTemplate
         hud.fruitAmountLabelEnd = Text(fruitEnd.Transform, "FruitAmountLabelEnd", "0", center, new Vector2(70, 0), 96, Ink, 200);
         hud.fruitAmountObjectEnd = fruitEnd;
 
-        var rate = Widget(root, "FruitExchangeRate", center, new Vector2(0, 130), new Vector2(600, 100));
-        hud.fruitExchangeRateLabel = Text(rate.Transform, "FruitExchangeRateLabel", "", center, Vector2.Zero, 64, Ink, 600);
-        hud.fruitExchangeRateObject = rate;
 
         var bar = BuildNegotiateBar(root, art);
         hud.negotiateBar = bar;
 
-        var collect = Button(root, "CollectMoneyButton", art, new Vector2(0, -380), new Vector2(560, 170), GoodColor, hud.CollectMoneyButton);
+        var collect = Button(root, "CollectMoneyButton", art, new Vector2(0, -440), new Vector2(560, 170), GoodColor, hud.CollectMoneyButton);
         Text(collect.Transform, "CollectMoneyText", "Collect", center, new Vector2(40, 25), 64, Color.White, 360);
         Picture(collect.Transform, "CollectCoin", art.Coin, new Vector2(-190, 0), new Vector2(90, 90), Color.White);
         hud.collectMoneyButtonAmount = Text(collect.Transform, "CollectMoneyButtonAmount", "0", center, new Vector2(40, -35), 56, Color.White, 360);
         hud.collectMoneyButton = collect;
 
-        foreach (var hidden in new[] { hud.tapObject, hud.shakeObject, colorGauge, hud.layer, hud.levelCompleteText, fruitEnd, rate, bar, collect })
+        // The price per fruit rides above the collect button; it rests at 0.55 and the bar pulses it from 0.7.
+        var rate = Widget(collect.Transform, "FruitExchangeRate", center, new Vector2(0, 140), new Vector2(500, 150));
+        rate.Transform.LocalScale = new Vector3(0.55f);
+        Picture(rate.Transform, "FruitExchangeRateCoin", art.Coin, new Vector2(-110, 0), new Vector2(120, 120), Color.White);
+        hud.fruitExchangeRateLabel = Text(rate.Transform, "FruitExchangeRateLabel", "", center, new Vector2(60, 0), 120, Color.White, 300);
+        hud.fruitExchangeRateLabel.Bold = true;
+        hud.fruitExchangeRateObject = rate;
+
+        foreach (var hidden in new[] { hud.tapObject, hud.shakeObject, colorGauge, hud.layer, hud.levelCompleteText, fruitEnd, bar, collect })
             hidden.SetActive(false);
     }
 
