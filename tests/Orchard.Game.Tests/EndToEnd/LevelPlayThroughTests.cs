@@ -17,7 +17,7 @@ public class LevelPlayThroughTests
     [Fact]
     public void Level_1_plays_through_to_the_planting_spot_steering_into_its_sun_and_water()
     {
-        using var run = new LevelRun(level: 1, seed: 11);
+        using var run = new LevelRun(level: 1, seed: 2);
         var gm = run.Game.Manager;
         var volumes = gm.GetComponentsInChildren<BoxCollider>();
         var zones = volumes.Select(c => c.SceneObject).Where(o => o.Tag is "Sun" or "Water").ToList();

@@ -22,7 +22,7 @@ public class TriggerReactionTests
         var ui = fx.Host.World.Instantiate(new Template("UIManager", root =>
         {
             var manager = root.AddComponent<UIManager>();
-            CanvasTemplates.Build(manager, new SpriteArt());
+            CanvasTemplates.Build(manager, new SpriteArt(), SpriteArt.FruitNames.Count);
         })).GetComponent<UIManager>()!;
         ui.SwitchToCanvas(UIManager.CanvasName.InGameCanvas);
         fx.Host.RunSeconds(1f);
