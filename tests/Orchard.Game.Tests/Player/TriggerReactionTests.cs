@@ -146,5 +146,8 @@ public class TriggerReactionTests
         var stop = fx.Volume("StopToPlant");
         fx.Enter(stop);
         Assert.False(stop.GetComponent<BoxCollider>()!.Enabled);
+        // The runner stops there to plant.
+        fx.Host.RunSeconds(0.25f);
+        Assert.Equal(0f, fx.Player.speed);
     }
 }
