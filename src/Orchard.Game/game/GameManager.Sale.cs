@@ -46,10 +46,15 @@ public sealed partial class GameManager
             hud.levelCompleteText?.SetActive(true);
         }
         if (playerScript?.inputManager is { } input) input.locked = true;
+        cameraManager?.FinishedDroppingAllFruit(3f);
     }
 
-    /// <summary>Bound through the HUD's collect button: sells the fruit to the truck.</summary>
-    public void CollectMoneyButton() => StartRoutine(CollectMoneyButtonRoutine());
+    /// <summary>Bound through the HUD's collect button: the runner cheers and the fruit is sold to the truck.</summary>
+    public void CollectMoneyButton()
+    {
+        playerScript?.StartCheering();
+        StartRoutine(CollectMoneyButtonRoutine());
+    }
 
     /// <summary>
     /// Every fruit lying about flies into the truck bed while a coin icon flies from it to the coin

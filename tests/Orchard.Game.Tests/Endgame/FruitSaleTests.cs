@@ -79,10 +79,13 @@ public sealed class FruitSaleTests : IDisposable
         Assert.Equal(("1.7", "20"), (hud.fruitExchangeRateLabel!.Text, hud.collectMoneyButtonAmount!.Text));
         Assert.True(hud.collectMoneyButton.ActiveSelf && hud.levelCompleteText!.ActiveSelf && hud.negotiateBar!.ActiveSelf);
         Assert.True(gm.playerScript.inputManager!.locked);
+        Assert.True(gm.cameraManager!.specialCamScene);
 
         int haptics = game.World.Haptics.History.Count;
         hud.CollectMoneyButton();
         Assert.False(hud.negotiateBar.ActiveSelf || hud.collectMoneyButton.ActiveSelf);
+        game.Host.Step();
+        Assert.Contains(gm.playerScript.anim!.CurrentState, new[] { "Cheer", "Excited" });
         game.Host.RunSeconds(3f);
         Assert.Equal(6f + 1.7f * lying, gm.tempCoins, 3);
         Assert.Equal((6f + 1.7f * lying).ToString("F0", System.Globalization.CultureInfo.InvariantCulture), hud.coinsAmountLabel!.Text);
@@ -90,9 +93,9 @@ public sealed class FruitSaleTests : IDisposable
         Assert.Empty(hud.panel!.Transform.Children);
         Assert.All(fruits, f => Assert.Same(truck.Transform, f.Root.Parent));
 
-        int builds = gm.levelCreator!.BuildsCompleted;
         game.Host.RunSeconds(2.8f);
-        Assert.True(gm.levelCreator.IsBuilding || gm.levelCreator.BuildsCompleted > builds);
+        // Level 4 still unlocks a quarter of a species, so the unlock screen comes next.
+        Assert.True(UIManager.instance.uIGradualUnlockCanvas!.SceneObject.ActiveSelf);
         Assert.Equal(4, save.GetInt(GameManager.LevelKey));
         Assert.Equal(5f + 1f + 20.4f, save.GetFloat(GameManager.CoinsKey), 3);
         var report = Assert.Single(File.ReadAllLines(analytics), l => l.Contains("GameFinished"));
