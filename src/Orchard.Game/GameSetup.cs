@@ -10,6 +10,7 @@ using Orchard.Game.Analytics;
 using Orchard.Game.GameFlow;
 using Orchard.Game.Player;
 using Orchard.Game.Templates;
+using Orchard.Game.Templates.Effects;
 using Orchard.Game.UI;
 
 namespace Orchard.Game;
@@ -62,6 +63,8 @@ public static class GameSetup
             gm.cameraManager = camera;
             gm.treeTemplates = library.Trees;
             gm.levelLoader = library.CreateLevelLoader(resources);
+            gm.coinPickupParticles = Effects.CoinSale();
+            gm.coinIconTemplate = HudTemplate.CoinIcon(library.Art);
             if (settings != null) Apply(gm, settings);
             if (options.Level is { } level)
             {

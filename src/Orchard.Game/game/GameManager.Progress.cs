@@ -32,12 +32,16 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// End of a completed level, after the basket is emptied: next level, coins banked, and the
-    /// next step one second later. No analytics report is made on this path.
+    /// End of a completed level, after the basket is emptied: with fruit, the sale to the truck;
+    /// without, next level, coins banked, and the next step one second later (no analytics report).
     /// </summary>
     public void EndFruitsSequence()
     {
-        // The fruit sale takes the path with fruit once it exists; until then every completion banks here.
+        if (currentFruitAmount > 0)
+        {
+            StartRoutine(EndFruitsSequenceRoutine());
+            return;
+        }
         IncrementLevel();
         BankCoins();
         Invoke(nameof(ResetLevelWithGradual), 1f);

@@ -63,8 +63,8 @@ public sealed partial class GameManager : Component
     public bool gameStarted;
     /// <summary>The end platform of the current level.</summary>
     public EndPlatform? endPlatform;
-    /// <summary>Coin burst of the fruit sale.</summary>
-    public SceneObject? coinPickupParticles;
+    /// <summary>Coin burst where a fruit is sold.</summary>
+    public Template? coinPickupParticles;
     /// <summary>Flying coin icon of the fruit sale.</summary>
     public Template? coinIconTemplate;
     /// <summary>Coins per fruit; used and changed by the sale and the negotiate bar.</summary>

@@ -14,7 +14,7 @@ namespace Orchard.Game.Templates;
 /// water gauge down the right, messages across the middle, and the plank, planting, sale and
 /// tutorial widgets (hidden until their situation) in the lower half.
 /// </summary>
-public static class HudTemplate
+public static partial class HudTemplate
 {
     /// <summary>Blocks per sun and water gauge, 5 percent each.</summary>
     public const int GaugeBlocks = 20;
@@ -47,6 +47,10 @@ public static class HudTemplate
 
         BuildEndWidgets(hud, root, art);
         BuildTutorial(hud, root, art);
+        // Last, so the sold fruits' coin icons fly over every other widget.
+        var panel = Widget(root, "SalePanel", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        RectTransform.Of(panel).AnchorMax = Vector2.One;
+        hud.panel = panel;
         return hud;
     }
 
@@ -161,8 +165,6 @@ public static class HudTemplate
 
         var layer = Picture(root, "SaleLayer", art.WhiteSquare, Vector2.Zero, new Vector2(1080, 1920), new Color(0f, 0f, 0f, 0.3f));
         hud.layer = layer.SceneObject;
-        var panel = Picture(root, "SalePanel", art.Panel, new Vector2(0, 150), new Vector2(760, 620), new Color(1f, 0.97f, 0.9f));
-        hud.panel = panel.SceneObject;
         hud.levelCompleteText = Text(root, "LevelCompleteText", "Level complete!", center, new Vector2(0, 560), 96, Color.White).SceneObject;
 
         var fruitEnd = Widget(root, "FruitAmountEnd", center, new Vector2(0, 300), new Vector2(400, 150));
@@ -170,21 +172,25 @@ public static class HudTemplate
         hud.fruitAmountLabelEnd = Text(fruitEnd.Transform, "FruitAmountLabelEnd", "0", center, new Vector2(70, 0), 96, Ink, 200);
         hud.fruitAmountObjectEnd = fruitEnd;
 
-        var rate = Widget(root, "FruitExchangeRate", center, new Vector2(0, 130), new Vector2(600, 100));
-        hud.fruitExchangeRateLabel = Text(rate.Transform, "FruitExchangeRateLabel", "", center, Vector2.Zero, 64, Ink, 600);
-        hud.fruitExchangeRateObject = rate;
 
-        var bar = Widget(root, "NegotiateBar", center, new Vector2(0, -40), new Vector2(640, 110));
-        Picture(bar.Transform, "NegotiateBarBack", art.Panel, Vector2.Zero, new Vector2(640, 110), Shade);
+        var bar = BuildNegotiateBar(root, art);
         hud.negotiateBar = bar;
 
-        var collect = Button(root, "CollectMoneyButton", art, new Vector2(0, -260), new Vector2(560, 170), GoodColor, hud.CollectMoneyButton);
+        var collect = Button(root, "CollectMoneyButton", art, new Vector2(0, -440), new Vector2(560, 170), GoodColor, hud.CollectMoneyButton);
         Text(collect.Transform, "CollectMoneyText", "Collect", center, new Vector2(40, 25), 64, Color.White, 360);
         Picture(collect.Transform, "CollectCoin", art.Coin, new Vector2(-190, 0), new Vector2(90, 90), Color.White);
         hud.collectMoneyButtonAmount = Text(collect.Transform, "CollectMoneyButtonAmount", "0", center, new Vector2(40, -35), 56, Color.White, 360);
         hud.collectMoneyButton = collect;
 
-        foreach (var hidden in new[] { hud.tapObject, hud.shakeObject, colorGauge, hud.layer, hud.panel, hud.levelCompleteText, fruitEnd, rate, bar, collect })
+        // The price per fruit rides above the collect button; it rests at 0.55 and the bar pulses it from 0.7.
+        var rate = Widget(collect.Transform, "FruitExchangeRate", center, new Vector2(0, 140), new Vector2(500, 150));
+        rate.Transform.LocalScale = new Vector3(0.55f);
+        Picture(rate.Transform, "FruitExchangeRateCoin", art.Coin, new Vector2(-110, 0), new Vector2(120, 120), Color.White);
+        hud.fruitExchangeRateLabel = Text(rate.Transform, "FruitExchangeRateLabel", "", center, new Vector2(60, 0), 120, Color.White, 300);
+        hud.fruitExchangeRateLabel.Bold = true;
+        hud.fruitExchangeRateObject = rate;
+
+        foreach (var hidden in new[] { hud.tapObject, hud.shakeObject, colorGauge, hud.layer, hud.levelCompleteText, fruitEnd, bar, collect })
             hidden.SetActive(false);
     }
 

@@ -166,19 +166,20 @@ public sealed partial class UIInGameCanvas : Component
     /// <summary>From level 2 on, shows the negotiation bar; at levels 0 and 1 nothing happens.</summary>
     public void ActivateNegotiateBar()
     {
-        if ((GameManager.instance?.currentLevel ?? 0) <= 1) return;
-        // The bar's own reset comes with the bar itself.
-        negotiateBar?.SetActive(true);
+        if ((GameManager.instance?.currentLevel ?? 0) <= 1 || negotiateBar == null) return;
+        negotiateBar.GetComponent<NegotiateBar>()?.ResetBar();
+        negotiateBar.SetActive(true);
     }
 
-    /// <summary>Both fruit counters show <paramref name="sprite"/>, the species' fruit.</summary>
+    /// <summary>Both fruit counters and the negotiate bar show <paramref name="sprite"/>, the species' fruit.</summary>
     public void SetFruitIcons(Sprite sprite)
     {
         if (fruitIcon != null) fruitIcon.Sprite = sprite;
         if (fruitIconEnd != null) fruitIconEnd.Sprite = sprite;
+        if (negotiateBar?.GetComponent<NegotiateBar>()?.fruitIcon is { } barIcon) barIcon.Sprite = sprite;
     }
 
-    /// <summary>Bound to the collect-money button: clears the sale widgets.</summary>
+    /// <summary>Bound to the collect-money button: clears the sale widgets and starts collecting.</summary>
     public void CollectMoneyButton()
     {
         collectMoneyButton?.SetActive(false);
@@ -187,7 +188,7 @@ public sealed partial class UIInGameCanvas : Component
         negotiateBar?.SetActive(false);
         levelCompleteText?.SetActive(false);
         fruitAmountObjectEnd?.SetActive(false);
-        // Banking the coins is the fruit sale's, on the game manager, and is called from here once it exists.
+        GameManager.instance?.CollectMoneyButton();
     }
 
     /// <summary>Bound to the tutorial's continue button: builds the level again, now past the tutorial.</summary>

@@ -131,6 +131,16 @@ public static partial class Effects
         return ps.SceneObject;
     }
 
+    /// <summary>A small golden puff where a fruit is sold to the truck; for <c>GameManager.coinPickupParticles</c>.</summary>
+    public static Template CoinSale() => OneOff("CoinSale", ps =>
+    {
+        Burst(ps, 10, new Color(1f, 0.84f, 0.2f));
+        ps.StartSpeed = new FloatRange(1.5f, 3f);
+        ps.StartSize = new FloatRange(0.1f, 0.18f);
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.15f;
+    });
+
     /// <summary>A shot of red, yellow and blue confetti upwards; for the checkpoint's and the end platform's confetti.</summary>
     public static SceneObject Confetti(Transform parent, Vector3 localPosition)
     {
