@@ -18,13 +18,17 @@ var headless = new Option<bool>("--headless") { Description = "Run --frames fram
 var level = new Option<int?>("--level") { Description = "Play this level number without saving it." };
 var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear the saved progress before starting." };
 var autoplay = new Option<bool>("--autoplay") { Description = "Start the run and steer by itself instead of reading the mouse." };
-var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress, autoplay };
+var growth = new Option<float?>("--growth") { Description = "Developer: the sapling's start growth, 0 to 1." };
+var species = new Option<int?>("--species") { Description = "Developer: carry this species (0 to 4) without saving it." };
+var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress, autoplay, growth, species };
 root.SetAction(result =>
 {
     string? problem = !TryParseSize(result.GetValue(size) ?? "", out int width, out int height) ? "--size must look like 540x960."
         : result.GetValue(screenshot) != null && result.GetValue(frames) == null ? "--screenshot needs --frames."
         : result.GetValue(frames) is < 1 ? "--frames must be at least 1."
         : result.GetValue(level) is < 0 ? "--level must be 0 (the tutorial) or more."
+        : result.GetValue(growth) is < 0f or > 1f ? "--growth must be between 0 and 1."
+        : result.GetValue(species) is < 0 ? "--species must be 0 or more."
         : null;
     if (problem != null)
     {
@@ -48,6 +52,8 @@ root.SetAction(result =>
         ResetProgress = result.GetValue(resetProgress),
         DataFolder = DataFolder.Resolve(options.DataDirectory),
         Seed = options.Seed,
+        StartGrowth = result.GetValue(growth),
+        Species = result.GetValue(species),
     });
     if (options.Headless)
     {

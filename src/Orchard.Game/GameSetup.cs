@@ -39,6 +39,8 @@ public static class GameSetup
         var resources = world.Resources;
         ApplyCollisionMatrix(world);
         var library = new TemplateLibrary(resources);
+        if (options.StartGrowth is { } growth && library.Runner is RunnerTemplate runner)
+            runner.Design.treeGrowth = Math.Clamp(growth, 0f, 1f) * 10000f;
         var settings = GameSettings.Load(resources);
         var camera = BuildCamera(world);
         BuildLight(world);
@@ -66,6 +68,7 @@ public static class GameSetup
                 gm.overrideLevel = true;
                 gm.gameLevel = level;
             }
+            if (options.Species is { } species) gm.overrideTree = species;
         }));
         return manager.GetComponent<GameManager>() ?? throw new InvalidOperationException("The game manager was not built.");
     }

@@ -53,6 +53,12 @@ internal sealed unsafe class LitShader : IDisposable
         if (lightVP >= 0) Raylib.SetShaderValueMatrix(Shader, lightVP, lightViewProjection);
     }
 
+    /// <summary>Height of the uv above which nothing is drawn; the depth pass gives every non-tree an endless reveal.</summary>
+    public void SetReveal(float height)
+    {
+        if (revealHeight >= 0) Raylib.SetShaderValue(Shader, revealHeight, height, ShaderUniformDataType.Float);
+    }
+
     /// <summary>Per-material values: texture placement and the named properties this shader reads.</summary>
     public void SetMaterial(Engine.Rendering.Material material)
     {

@@ -90,6 +90,7 @@ public sealed partial class SceneRenderer
         bool useInstancing = models.Count >= InstancingThreshold;
         var shader = depthOnly ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? instanced[kind] : plain[kind]);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
+        else shader.SetReveal(kind == ShaderKind.Tree && material.HasFloat("_T") ? material.GetFloat("_T") : float.MaxValue);
         bool twoSided = kind == ShaderKind.Leaf && !depthOnly;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         if (useInstancing)

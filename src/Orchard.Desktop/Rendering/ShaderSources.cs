@@ -141,9 +141,10 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Depth only, for the shadow map.</summary>
+    /// <summary>Depth only, for the shadow map; the uv carries the tree's reveal height.</summary>
     public const string DepthVertex = """
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         #ifdef INSTANCED
         in mat4 instanceTransform;
         #else
@@ -151,6 +152,7 @@ internal static class ShaderSources
         #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
+        out vec2 fragUv;
         void main()
         {
         #ifdef INSTANCED
@@ -158,13 +160,21 @@ internal static class ShaderSources
         #else
             mat4 model = matModel;
         #endif
+            fragUv = vertexTexCoord;
             gl_Position = matProjection * matView * model * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>Only the revealed part of a growing tree casts a shadow.</summary>
     public const string DepthFragment = """
+        in vec2 fragUv;
+        uniform float revealHeight;
         out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main()
+        {
+            if (fragUv.y > revealHeight) discard;
+            finalColor = vec4(1.0);
+        }
         """;
 
     /// <summary>A full-screen pass; the sky shader works from the pixel position.</summary>

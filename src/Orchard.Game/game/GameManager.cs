@@ -73,6 +73,8 @@ public sealed partial class GameManager : Component
     public float tempCoins;
     /// <summary>Index of the chosen species in <see cref="treeTemplates"/>. Saved as "SelectedTree".</summary>
     public int selectedTree;
+    /// <summary>Developer: the species carried instead of the saved one, not saved; −1 for none.</summary>
+    public int overrideTree = -1;
     /// <summary>The species' tree templates, indexed by species number.</summary>
     public SpeciesTemplate[] treeTemplates = [];
     /// <summary>Highest species index ever chosen. Saved as "HighestSelectedTree".</summary>
@@ -121,7 +123,7 @@ public sealed partial class GameManager : Component
         currentLevel = save.GetInt(LevelKey, 0);
         if (overrideLevel) currentLevel = gameLevel;
         currentLevelActual = ActualLevel(currentLevel, levelNames.Length);
-        selectedTree = save.GetInt(SelectedTreeKey, 0);
+        selectedTree = overrideTree >= 0 ? overrideTree : save.GetInt(SelectedTreeKey, 0);
         highestTreeEverSelected = save.GetInt(HighestSelectedTreeKey, 0);
         totalCoins = save.GetFloat(CoinsKey, 0f);
         if (save.HasKey(VibrateOffKey)) vibrateOff = save.GetBool(VibrateOffKey);

@@ -104,6 +104,7 @@ public sealed partial class PlayerScript
         isDead = true;
         anim?.CrossFade("FallForward", 0.1f);
         if (inputManager != null) inputManager.locked = true;
+        if (IKController != null) IKController.ikActive = false;
         DropPot(Vector3.UnitY + Transform.Forward);
         RunView.Manager(World)?.ShowLevelFail(3f);
     }

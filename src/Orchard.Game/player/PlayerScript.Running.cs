@@ -34,6 +34,7 @@ public sealed partial class PlayerScript
         fruitOnRoot = [];
         treeManager = myTree?.GetComponent<TreeManager>();
         anim = GetComponentInChildren<Animator>();
+        IKController = GetComponentInChildren<IKControl>();
         speedOG = speed;
     }
 

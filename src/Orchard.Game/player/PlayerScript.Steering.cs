@@ -104,7 +104,7 @@ public sealed partial class PlayerScript
         isDead = true;
         anim?.CrossFade("Idle", 0.25f);
         if (inputManager != null) inputManager.locked = true;
-        // The hand targeting is switched off here once it exists.
+        if (IKController != null) IKController.ikActive = false;
         DropPot(Vector3.Zero);
         GameManager.instance?.ShowLevelFail(3f);
     }

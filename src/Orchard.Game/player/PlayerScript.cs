@@ -90,6 +90,9 @@ public sealed partial class PlayerScript : Component
     /// <summary>The gardener's animator, set by <see cref="Setup"/>.</summary>
     public Animator? anim;
 
+    /// <summary>Hand and head targeting of the gardener, set by <see cref="Setup"/>.</summary>
+    public IKControl? IKController;
+
     /// <summary>Floating label template (editor value).</summary>
     public Template? plusOneTemplate;
 

@@ -17,4 +17,10 @@ public sealed record GameSetupOptions
 
     /// <summary>Seed of the world's random source; null leaves it unseeded.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Developer: the sapling's start growth as a fraction of a full tree (0..1); null keeps the design value.</summary>
+    public float? StartGrowth { get; init; }
+
+    /// <summary>Developer: carry this species without saving it; null carries the saved choice.</summary>
+    public int? Species { get; init; }
 }

@@ -47,9 +47,9 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
 
         var moveX = Paint.Empty(root.Transform, "moveX", Vector3.Zero);
         input.moveX = moveX;
-        var (rig, _) = GardenerRig.Build(moveX.Transform);
-        player.skeletonRoot = rig;
-        player.skeletonPelvis = GardenerRagdoll.AddTo(rig);
+        var (gardener, _) = GardenerRig.Build(moveX.Transform);
+        player.skeletonRoot = gardener;
+        player.skeletonPelvis = GardenerRagdoll.AddTo(gardener);
         player.waterSplashParticles = Fx.WaterSplash();
 
         var pot = Paint.Part(moveX.Transform, "Pot", Primitives.Frustum("Pot", 0.26f, 0.34f, Design.potSize.Y, 12),
@@ -67,6 +67,7 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
         shatter.shatterPieces = Fx.PotShards(pot.Transform);
         shatter.roots = roots;
         shatter.soilDripParticles = Fx.SoilDrip(pot.Transform);
+        HoldPot(gardener, pot.Transform, moveX.Transform);
 
         var basket = Paint.Part(moveX.Transform, "Basket", Primitives.Box(new Vector3(0.5f, 0.4f, 0.35f)), new Vector3(0, 1.25f, -0.35f), "#C8A165");
         var lid = Paint.Part(basket.Transform, "BasketLid", Primitives.Box(new Vector3(0.52f, 0.04f, 0.37f)), new Vector3(0, 0.22f, 0), "#A67C45");
@@ -85,5 +86,16 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
         capsule.IsTrigger = true;
         sensor.AddComponent<Rigidbody>().IsKinematic = true;
         sensor.AddComponent<PlayerSensor>();
+    }
+
+    // The wrists sit on the pot's sides near the rim, a little behind its middle, so the gloves
+    // grip it with straight-ish arms; the head looks down the road.
+    private static void HoldPot(SceneObject gardener, Transform pot, Transform moveX)
+    {
+        var ik = gardener.AddComponent<IKControl>();
+        ik.ikActive = true;
+        ik.rightHandObj = Paint.Empty(pot, "RightHandTarget", new Vector3(0.345f, 0.22f, -0.12f)).Transform;
+        ik.leftHandObj = Paint.Empty(pot, "LeftHandTarget", new Vector3(-0.345f, 0.22f, -0.12f)).Transform;
+        ik.lookObj = Paint.Empty(moveX, "LookTarget", new Vector3(0, 1.7f, 8f)).Transform;
     }
 }
