@@ -23,8 +23,18 @@ public sealed class AutoplayFinger : IInputSource
     /// <summary>Distance from the ideal planting spot, local units, close enough to tap.</summary>
     public const float PlantTapDistance = 0.12f;
 
+    /// <summary>Growth points below which a pot shake does nothing.</summary>
+    public const float PotShakeMinGrowth = 4500f;
+
     private const int WiggleHalfFrames = 12;
     private const float WiggleStep = 0.12f;
+
+    // A pot shake: four quick legs of three frames, each well inside the wiggle's step range.
+    private const int ShakeLegFrames = 3;
+    private const int ShakeLegs = 4;
+    private const float ShakeStep = 0.15f;
+    private const int ShakeRestFrames = 120;
+    private const float ShakeClearAhead = 15f;
 
     private readonly FingerTracker finger = new(0);
     private readonly AutoplaySight sight = new();
@@ -37,6 +47,8 @@ public sealed class AutoplayFinger : IInputSource
     private int lastDirection;
     private int wiggleFrame;
     private float frameTime;
+    private int shakeFrame = -1;
+    private int framesSinceShake;
 
     /// <summary>A finger for a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public AutoplayFinger(int width, int height)
@@ -158,10 +170,44 @@ public sealed class AutoplayFinger : IInputSource
             input.moveX?.Transform.LocalPosition.X ?? 0f, input.edgeValueMin, input.edgeValueMax, runner.speed,
             tree != null ? AutoplaySteering.Wish(runner.treeSunLevel, tree.sunGrowMin, tree.sunGrowMax) : 0f,
             tree != null ? AutoplaySteering.Wish(runner.treeWaterLevel, tree.waterGrowMin, tree.waterGrowMax) : 0f);
-        float lane = AutoplaySteering.ChooseLane(now, sight.Look(gm.SceneObject, runner, frameTime));
+        var ahead = sight.Look(gm.SceneObject, runner, frameTime);
+        if (ShakingPot(runner, input, ahead)) return;
+        float lane = AutoplaySteering.ChooseLane(now, ahead);
         float gap = lane - now.Lateral;
         float step = MathF.Abs(gap) < 0.03f ? 0f : Math.Clamp(gap, -MathF.Min(MaxStep, input.maxMoveClamp), MathF.Min(MaxStep, input.maxMoveClamp));
         Slide(input, SafeFromWiggle(input, step));
+    }
+
+    // A big tree with fruit on it gets a quick wiggle now and then, when nothing dangerous is close, so ripe fruit drops into the basket.
+    private bool ShakingPot(PlayerScript runner, InputManager input, IReadOnlyList<SeenItem> ahead)
+    {
+        framesSinceShake++;
+        if (shakeFrame < 0)
+        {
+            if (framesSinceShake < ShakeRestFrames || runner.treeGrowth < PotShakeMinGrowth || runner.shakingPot || !down) return false;
+            float x = input.moveX?.Transform.LocalPosition.X ?? 0f;
+            if (x - ShakeStep * ShakeLegFrames < input.edgeValueMin || x + ShakeStep * ShakeLegFrames > input.edgeValueMax) return false;
+            foreach (var item in ahead)
+                if (item.Near < ShakeClearAhead && item.Tag is "Bugs" or "Tripper" or "Saw" or "FenceBarrier" or "PlankObstacle") return false;
+            if (runner.treeManager is not { } tree || tree.GetFruitsOnTreeCount() == 0)
+            {
+                framesSinceShake = 0;
+                return false;
+            }
+            shakeFrame = 0;
+        }
+        int leg = shakeFrame / ShakeLegFrames;
+        float direction = leg % 2 == 0 ? 1f : -1f;
+        Slide(input, direction * ShakeStep);
+        if (++shakeFrame >= ShakeLegs * ShakeLegFrames)
+        {
+            shakeFrame = -1;
+            framesSinceShake = 0;
+            // The steering takes it from here without a fresh turn that could count as one more reversal.
+            lastDirection = (int)direction;
+            framesSinceTurn = 0;
+        }
+        return true;
     }
 
     // Quick turns back and forth would count as the pot-shaking wiggle: a turn soon after the last one goes slowly.
