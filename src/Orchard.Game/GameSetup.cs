@@ -168,6 +168,6 @@ public static class GameSetup
     {
         var manager = root.AddComponent<UIManager>();
         manager.fadeTime = library.FadeTime;
-        CanvasTemplates.Build(manager, library.Art);
+        CanvasTemplates.Build(manager, library.Art, library.Trees.Length);
     }));
 }

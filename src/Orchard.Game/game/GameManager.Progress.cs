@@ -55,11 +55,24 @@ public sealed partial class GameManager
     public void ResetLevel() => BuildLevel(currentLevelActual);
 
     /// <summary>
-    /// After a completed level: the gradual unlock screen while species remain to unlock, otherwise
-    /// the next level. The unlock screen comes with its canvas; until then the next level is built
-    /// either way.
+    /// After a completed level: the gradual unlock screen while species remain to unlock (it builds
+    /// the next level itself), otherwise the next level at once.
     /// </summary>
-    public void ResetLevelWithGradual() => BuildLevel(Math.Max(1, currentLevelActual));
+    public void ResetLevelWithGradual()
+    {
+        var unlock = UIManager.instance?.uIGradualUnlockCanvas;
+        if (!GradualUnlockDue || unlock == null)
+        {
+            BuildListedLevel();
+            return;
+        }
+        unlock.SceneObject.SetActive(true);
+        unlock.ShowGradualProgress();
+        UIManager.instance?.SwitchToCanvas(UIManager.CanvasName.GradualUnlockCanvas);
+    }
+
+    /// <summary>Builds the level at <see cref="currentLevelActual"/> in the level list (never the tutorial).</summary>
+    public void BuildListedLevel() => BuildLevel(Math.Max(1, currentLevelActual));
 
     /// <summary>
     /// Whether a completed level leads to the gradual unlock screen: while <see cref="currentLevel"/> − 1

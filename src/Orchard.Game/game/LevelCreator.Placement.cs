@@ -176,14 +176,6 @@ public sealed partial class LevelCreator
             RemoveRoll(platform.Transform);
             gm.endPlatform = platform.GetComponent<EndPlatform>();
         }
-        HandOver();
-    }
-
-    // The coin spawner takes over here once it exists; until then the build ends by lifting the loading screen.
-    private void HandOver()
-    {
-        UIManager.instance?.uIMainMenuCanvas?.BuildFinished();
-        IsBuilding = false;
-        BuildsCompleted++;
+        StartRoutine(CoinSpawner(level));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
+using Orchard.Engine.Tweens;
 using Orchard.Game.GameFlow;
 
 namespace Orchard.Game.Player;
@@ -9,7 +10,8 @@ namespace Orchard.Game.Player;
 /// <summary>
 /// Drives the game camera: a menu placement restored at every build, and during the run a
 /// follow from behind and to one side that drifts with the runner's lateral position and pulls
-/// in and widens as the tree grows. The staged end-of-level views come with the end sequence.
+/// in and widens as the tree grows; and three staged views of the end of the level, relative to
+/// the end platform's camera pivot.
 /// </summary>
 public sealed class CameraManager : Component
 {
@@ -89,5 +91,63 @@ public sealed class CameraManager : Component
             float fov = Math.Clamp(58.33333f + 16.66667f * g, 60f, 75f);
             theCam.FieldOfView += (fov - theCam.FieldOfView) * Math.Clamp(1.5f * dt, 0f, 1f);
         }
+    }
+
+    /// <summary>
+    /// The planting view over <paramref name="time"/> seconds: the camera moves under the end
+    /// platform's pivot, set on the runner, which turns half around while the camera rises above
+    /// and behind it and looks down.
+    /// </summary>
+    public void PlantTreeMiniGame(float time)
+    {
+        specialCamScene = true;
+        World.Rendering.ShadowResolution = ShadowResolution.Medium;
+        var pivot = GameManager.instance?.endPlatform?.camRotateAroundObject;
+        var player = GameManager.instance?.playerScript;
+        if (pivot != null)
+        {
+            if (player != null) pivot.Position = player.Transform.Position;
+            Transform.SetParent(pivot, keepWorldPose: true);
+        }
+        var sequence = World.Tweens.Sequence().SetOwner(SceneObject).SetTarget(Transform);
+        if (pivot != null) sequence.Join(pivot.TweenLocalRotation(new Vector3(0f, -180f, 0f), time).SetEase(Ease.OutCubic));
+        if (theCam is { } cam)
+        {
+            sequence.Join(World.Tweens.To(() => cam.FieldOfView, v => cam.FieldOfView = v, 60f, time).SetEase(Ease.Linear).SetTarget(cam));
+            sequence.Join(World.Tweens.To(() => cam.NearClip, v => cam.NearClip = v, 3f, time).SetEase(Ease.Linear).SetTarget(cam));
+        }
+        sequence.Join(Transform.TweenLocalPosition(new Vector3(0f, 8f, -7.5f), time).SetEase(Ease.OutCubic));
+        sequence.Join(Transform.TweenLocalRotation(new Vector3(55f, 0f, 0f), time).SetEase(Ease.OutCubic));
+    }
+
+    /// <summary>The view of the planted tree over <paramref name="time"/> seconds: back and a little above, near plane restored.</summary>
+    public void FinishedPlantingView(float time)
+    {
+        specialCamScene = true;
+        if (theCam is { } cam)
+        {
+            World.Tweens.To(() => cam.FieldOfView, v => cam.FieldOfView = v, 60f, time).SetEase(Ease.Linear).SetTarget(cam).SetOwner(SceneObject);
+            cam.NearClip = ogNCP;
+        }
+        MoveStaged(new Vector3(0f, 7.5f, -21.5f), new Vector3(5f, 0f, 0f), time);
+    }
+
+    /// <summary>The sale view over <paramref name="time"/> seconds: a little nearer and looking further down.</summary>
+    public void FinishedDroppingAllFruit(float time)
+    {
+        specialCamScene = true;
+        MoveStaged(new Vector3(0f, 7f, -19.25f), new Vector3(13f, 0f, 0f), time);
+    }
+
+    /// <summary>Sets the camera's background from a four-byte colour.</summary>
+    public void SetCamBGColor(Color32 color)
+    {
+        if (theCam != null) theCam.BackgroundColor = color;
+    }
+
+    private void MoveStaged(Vector3 localPosition, Vector3 localEuler, float time)
+    {
+        Transform.TweenLocalPosition(localPosition, time).SetEase(Ease.OutCubic);
+        Transform.TweenLocalRotation(localEuler, time).SetEase(Ease.OutCubic);
     }
 }

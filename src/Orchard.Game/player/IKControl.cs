@@ -1,5 +1,6 @@
 using Orchard.Engine.Animation;
 using Orchard.Engine.Scene;
+using Orchard.Game.GameFlow;
 
 namespace Orchard.Game.Player;
 
@@ -46,6 +47,12 @@ public sealed class IKControl : Component
             anim.SetLookAtPosition(lookObj.Position);
         }
     }
+
+    /// <summary>Animation event of the planting clip: the runner pulls the tree from the pot.</summary>
+    public void PullTreeFromPot() => GameManager.instance?.playerScript?.PullTreeFromPot();
+
+    /// <summary>Animation event of the planting clip: the runner starts the planting minigame.</summary>
+    public void PlantMinigame() => GameManager.instance?.playerScript?.PlantMinigame();
 
     // Full weights on the target's pose, or none without a target.
     private static void Reach(Animator anim, IKGoal goal, Transform? target)

@@ -103,7 +103,7 @@ public sealed class PlayerSensor : Component
             case "StopToPlant":
                 // Once only: leaving the volume or meeting it again does nothing.
                 if (obj.GetComponent<BoxCollider>() is { } stop) stop.Enabled = false;
-                // The planting sequence takes over here once it is built.
+                player.StopToPlant();
                 break;
             case "Checkpoint":
                 obj.GetComponent<FlagCheckpoint>()?.ActivateCheckpoint();
@@ -129,8 +129,8 @@ public sealed class PlayerSensor : Component
                         growth.SetActive(true);
                         growth.Transform.TweenScale(0.9f, 0.25f).SetEase(Ease.Linear).SetLoops(20, LoopType.Yoyo);
                     }
+                    player.Tutorial();
                 }
-                // The tutorial's shake lesson starts here once it is built.
                 break;
             case "Sun":
                 player.ExitSun();

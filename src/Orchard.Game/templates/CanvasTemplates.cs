@@ -10,21 +10,22 @@ namespace Orchard.Game.Templates;
 /// <summary>
 /// Builds the four canvases under the UI manager: the HUD with fruit and coin counters, the main
 /// menu with its loading screen and start hint, the fail screen with its restart button, and the
-/// (so far empty) gradual unlock canvas. Sizes are canvas units of the 1080 × 1920 reference.
+/// gradual unlock screen. Sizes are canvas units of the 1080 × 1920 reference.
 /// </summary>
 public static class CanvasTemplates
 {
-    /// <summary>Fills <paramref name="manager"/> with its canvases and canvas groups, all hidden, painted with <paramref name="art"/>.</summary>
-    public static void Build(UIManager manager, SpriteArt art)
+    /// <summary>
+    /// Fills <paramref name="manager"/> with its canvases and canvas groups, all hidden, painted with
+    /// <paramref name="art"/>; the seed menu gets one entry per species of <paramref name="speciesCount"/>.
+    /// </summary>
+    public static void Build(UIManager manager, SpriteArt art, int speciesCount)
     {
         var t = manager.Transform;
         var hud = Canvas(t, "InGameCanvas", out var hudGroup);
         manager.uIInGameCanvas = HudTemplate.Build(hud, art);
 
         var menuObject = Canvas(t, "MainMenuCanvas", out var menuGroup);
-        var menu = menuObject.AddComponent<UIMainMenuCanvas>();
-        menu.slideToStart = Text(menuObject.Transform, "SlideToStart", "Slide to start", new Vector2(0, -620), 84).SceneObject;
-        menu.slideToStart.SetActive(false);
+        var menu = MainMenuTemplate.Build(menuObject, art, speciesCount);
         var loading = Panel(menuObject.Transform, "LoadingScreen", new Color(0.49f, 0.78f, 0.95f));
         Text(loading.Transform, "LoadingTitle", "Orchard Run", new Vector2(0, 200), 120);
         Text(loading.Transform, "LoadingText", "Loading…", new Vector2(0, 0), 64);
@@ -46,7 +47,8 @@ public static class CanvasTemplates
         restart.AddComponent<Button>().OnClick = fail.RestartButton;
         manager.uILevelFailCanvas = fail;
 
-        Canvas(t, "GradualUnlockCanvas", out var unlockGroup);
+        var unlockObject = Canvas(t, "GradualUnlockCanvas", out var unlockGroup);
+        manager.uIGradualUnlockCanvas = GradualUnlockTemplate.Build(unlockObject, art);
         manager.canvasGroups = [hudGroup, menuGroup, failGroup, unlockGroup];
     }
 

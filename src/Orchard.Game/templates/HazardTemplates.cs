@@ -2,7 +2,10 @@ using System.Numerics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
+using Orchard.Engine.Physics;
+using Orchard.Game.GameFlow;
 using Orchard.Game.Player;
+using Orchard.Game.Slicing;
 using Fx = Orchard.Game.Templates.Effects.Effects;
 
 namespace Orchard.Game.Templates;
@@ -16,20 +19,54 @@ public static class HazardTemplates
 {
     private const float RoadWidth = 7f;
 
-    /// <summary>A circular saw on an arm from a post at the road's edge.</summary>
+    /// <summary>
+    /// A circular saw spinning flat on a post over one lane, its height in metres on a sign beside
+    /// the post. The "Saw" volume reaches from the ground to above the highest blade and a little
+    /// ahead of it, so the tree is cut while it is still short of the blade's centre.
+    /// </summary>
     public static Template Saw() => new("SawObstacle", root =>
     {
         var t = root.Transform;
-        Paint.Part(t, "Post", Primitives.Cylinder(0.12f, 3.2f, 8), new Vector3(1.6f, 1.6f, 0), "#5D4037");
-        var arm = Paint.Part(t, "SawArm", Primitives.Box(new Vector3(1.8f, 0.12f, 0.12f)), new Vector3(0.8f, 2.2f, 0), "#757575");
-        var blade = Paint.Part(arm.Transform, "SawBlade", Primitives.Cylinder(0.7f, 0.05f, 20), new Vector3(-0.8f, 0, 0), "#B0BEC5");
+        var cutter = root.AddComponent<TreeCutter>();
+        var slider = Paint.Empty(t, "SawObject", Vector3.Zero);
+        var saws = Paint.Empty(slider.Transform, "Saws", new Vector3(0, 3f, 0));
+        var blade = Paint.Part(saws.Transform, "Saw1", Primitives.Cylinder(0.7f, 0.05f, 20), Vector3.Zero, "#B0BEC5");
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12f;
             Paint.Part(blade.Transform, "Tooth", Primitives.Cone(0.07f, 0.16f, 4), new Vector3(MathF.Sin(a) * 0.75f, 0, MathF.Cos(a) * 0.75f), "#ECEFF1",
                 Rotations.FromToRotation(Vector3.UnitY, new Vector3(MathF.Sin(a), 0, MathF.Cos(a))));
         }
-        Volumes.TriggerBox(blade, "Saw", Vector3.Zero, new Vector3(1.4f, 1.2f, 1.4f));
+        var hub = Paint.Part(saws.Transform, "Saw2", Primitives.Cylinder(0.16f, 0.14f, 10), new Vector3(0, 0.05f, 0), "#616161");
+        var guard = Paint.Part(saws.Transform, "Saw3", Primitives.Box(new Vector3(0.25f, 0.06f, 1.7f)), new Vector3(0, 0.16f, 0), "#F9A825");
+        // The cut line runs across the track through the blade from right to left, so the pot's side is positive.
+        cutter.planeStart = Paint.Empty(saws.Transform, "PlaneStart", new Vector3(1f, 0, 0)).Transform;
+        cutter.planeEnd = Paint.Empty(saws.Transform, "PlaneEnd", new Vector3(-1f, 0, 0)).Transform;
+
+        // The post's local z is its height: a unit cylinder from 0 to 1 along z, stretched to the blades.
+        var post = Paint.Empty(slider.Transform, "SawBox", Vector3.Zero);
+        post.Transform.LocalRotation = Rotations.FromToRotation(Vector3.UnitZ, Vector3.UnitY);
+        Paint.Part(post.Transform, "PostMesh", Primitives.Cylinder(0.1f, 1f, 8), new Vector3(0, 0, 0.5f), "#5D4037",
+            Rotations.FromToRotation(Vector3.UnitY, Vector3.UnitZ));
+        post.Transform.LocalScale = new Vector3(1f, 1f, 2.55f);
+
+        var sign = Paint.Empty(slider.Transform, "HeightLabel", new Vector3(0.45f, 1.5f, 0));
+        var label = Paint.Empty(sign.Transform, "HeightText", Vector3.Zero).AddComponent<WorldLabel>();
+        label.Text = "3.0m";
+        label.FontSize = 0.5f;
+        label.Color = new Color(1f, 0.95f, 0.6f);
+
+        cutter.sawObject = slider;
+        cutter.saws = saws;
+        cutter.saw1 = blade;
+        cutter.saw2 = hub;
+        cutter.saw3 = guard;
+        cutter.sawBox = post;
+        cutter.heightText = label;
+        cutter.woodChipsParticles = Fx.WoodChips(slider.Transform);
+        cutter.woodChipsParticles.Transform.LocalPosition = new Vector3(0, 3f, 0);
+        var volume = Volumes.Trigger(slider.Transform, "SawVolume", "Saw", new Vector3(0, 5f, -0.4f), new Vector3(1.4f, 10f, 1.2f));
+        cutter.sawCollider = volume.GetComponent<BoxCollider>();
         Volumes.Trigger(t, "SawHide", "SawHide", new Vector3(0, 1f, 3f), new Vector3(RoadWidth, 2f, 1f));
     });
 
@@ -78,15 +115,33 @@ public static class HazardTemplates
         Volumes.Trigger(t, "TripperStop", "TripperStop", new Vector3(0, 1f, 1.5f), new Vector3(RoadWidth, 2f, 0.8f));
     });
 
-    /// <summary>A gap across the road bridged by a narrow plank; <paramref name="gap"/> is its length along the track.</summary>
+    /// <summary>
+    /// A gap across the road bridged by a narrow plank; <paramref name="gap"/> is its length along the
+    /// track. The cut lines run left to right across the track at either end of the gap, so both planes
+    /// face forward: the gap is on the positive side of the first and the negative side of the second.
+    /// </summary>
     public static Template Plank(string name, float gap) => new(name, root =>
     {
         var t = root.Transform;
-        Paint.Part(t, "Gap", Primitives.Box(new Vector3(RoadWidth, 0.05f, gap)), new Vector3(0, 0.01f, 0), "#1B1B1B");
+        var obstacle = root.AddComponent<PlankObstacle>();
         var plank = Paint.Part(t, "Plank", Primitives.Box(new Vector3(0.6f, 0.1f, gap + 1f)), new Vector3(0, 0.06f, 0), "#C69C6D");
         foreach (float z in new[] { -0.3f, 0.3f })
             Paint.Part(plank.Transform, "PlankNail", Primitives.Box(new Vector3(0.5f, 0.02f, 0.05f)), new Vector3(0, 0.06f, z * gap), "#8D6E63");
         Volumes.Trigger(t, "PlankVolume", "PlankObstacle", new Vector3(0, 1f, 0), new Vector3(RoadWidth, 2f, gap + 1f));
-        Paint.Empty(t, "TrackCrossSection", new Vector3(0, 0, 0));
+        obstacle.plank = plank;
+        obstacle.plankLimits = 2f;
+        obstacle.plane1Start = Paint.Empty(t, "Plane1Start", new Vector3(-RoadWidth, 0, -gap / 2)).Transform;
+        obstacle.plane1End = Paint.Empty(t, "Plane1End", new Vector3(RoadWidth, 0, -gap / 2)).Transform;
+        obstacle.plane2Start = Paint.Empty(t, "Plane2Start", new Vector3(-RoadWidth, 0, gap / 2)).Transform;
+        obstacle.plane2End = Paint.Empty(t, "Plane2End", new Vector3(RoadWidth, 0, gap / 2)).Transform;
+        // The search box's half size is this scale / 1.5: wide enough to reach the road's sides.
+        obstacle.obstacleCollider = Paint.Empty(t, "ObstacleCollider", Vector3.Zero);
+        obstacle.obstacleCollider.Transform.LocalScale = new Vector3(1f, 1f, 6f);
+        obstacle.groundLayerMask = 1 << RoadMeshCreator.GroundLayer;
+        // Dark faces where the road was cut, so the gap reads as a drop.
+        var cross = Paint.Empty(t, "TrackCrossSection", Vector3.Zero);
+        foreach (float z in new[] { -gap / 2, gap / 2 })
+            Paint.Part(cross.Transform, "CutFace", Primitives.Box(new Vector3(RoadWidth, 0.6f, 0.04f)), new Vector3(0, -0.31f, z), "#4E342E");
+        obstacle.trackCrossSection = cross;
     });
 }

@@ -207,14 +207,14 @@ public static class HudTemplate
         return note;
     }
 
-    private static SceneObject Button(Transform parent, string name, SpriteArt art, Vector2 position, Vector2 size, Color color, Action click)
+    internal static SceneObject Button(Transform parent, string name, SpriteArt art, Vector2 position, Vector2 size, Color color, Action click)
     {
         var image = Picture(parent, name, art.Panel, position, size, color);
         image.SceneObject.AddComponent<Button>().OnClick = click;
         return image.SceneObject;
     }
 
-    private static SceneObject Widget(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static SceneObject Widget(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = parent.SceneObject.World.CreateObject(name, parent);
         var rect = RectTransform.Of(obj);
@@ -224,7 +224,7 @@ public static class HudTemplate
         return obj;
     }
 
-    private static Image Picture(Transform parent, string name, Sprite sprite, Vector2 position, Vector2 size, Color color)
+    internal static Image Picture(Transform parent, string name, Sprite sprite, Vector2 position, Vector2 size, Color color)
     {
         var image = Widget(parent, name, new Vector2(0.5f, 0.5f), position, size).AddComponent<Image>();
         image.Sprite = sprite;
@@ -233,7 +233,7 @@ public static class HudTemplate
         return image;
     }
 
-    private static Label Text(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float size, Color color, float width = 1000)
+    internal static Label Text(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float size, Color color, float width = 1000)
     {
         var label = Widget(parent, name, anchor, position, new Vector2(width, size * 1.4f * (1 + text.Count(c => c == '\n')))).AddComponent<Label>();
         label.Text = text;

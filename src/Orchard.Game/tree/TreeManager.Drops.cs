@@ -97,8 +97,7 @@ public sealed partial class TreeManager
         foreach (var leaf in AttachedLeaves()) World.Destroy(leaf.Transform.Parent?.SceneObject);
     }
 
-    // The basket hand-over belongs to the end sequence: it takes effect once the runner
-    // implements IFruitBasket; until then the runner has no basket to empty.
+    // The basket hand-over belongs to the runner's end sequence.
     private static void EmptyRunnerBasket()
     {
         object? runner = GameManager.instance?.playerScript;

@@ -43,6 +43,9 @@ public sealed class UIManager : Component
     /// <summary>The level fail screen.</summary>
     public UILevelFailCanvas? uILevelFailCanvas;
 
+    /// <summary>The gradual unlock screen.</summary>
+    public UIGradualUnlockCanvas? uIGradualUnlockCanvas;
+
     /// <inheritdoc />
     protected override void Awake()
     {

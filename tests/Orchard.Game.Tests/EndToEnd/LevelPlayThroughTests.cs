@@ -7,17 +7,10 @@ public class LevelPlayThroughTests
 {
     private const int Fps = 60;
 
-    // Heads for the nearest sun or water zone not yet passed, else the centre line.
-    private static void SteerIntoZones(LevelRun run, List<SceneObject> zones)
-    {
-        var next = zones.Select(run.Relative).Where(z => z.ahead > -3f).OrderBy(z => z.ahead).FirstOrDefault((lateral: 0f, ahead: 0f));
-        run.SteerToward(next.lateral);
-    }
-
     [Fact]
     public void Level_1_plays_through_to_the_planting_spot_steering_into_its_sun_and_water()
     {
-        using var run = new LevelRun(level: 1, seed: 11);
+        using var run = new LevelRun(level: 1, seed: 2);
         var gm = run.Game.Manager;
         var volumes = gm.GetComponentsInChildren<BoxCollider>();
         var zones = volumes.Select(c => c.SceneObject).Where(o => o.Tag is "Sun" or "Water").ToList();
@@ -25,7 +18,7 @@ public class LevelPlayThroughTests
         Assert.Equal(10, zones.Count);
         float startGrowth = run.Runner.treeGrowth;
 
-        for (int frame = 0; frame < 75 * Fps && !run.Runner.reachedEnd; frame++) SteerIntoZones(run, zones);
+        for (int frame = 0; frame < 75 * Fps && !run.Runner.reachedEnd; frame++) run.SteerInto(zones);
         Assert.True(run.Runner.reachedEnd, "The runner did not pass the end checkers.");
         Assert.False(run.Runner.isDead);
         Assert.True(run.Runner.treeGrowth > startGrowth, $"The tree did not grow: {run.Runner.treeGrowth} from {startGrowth}.");

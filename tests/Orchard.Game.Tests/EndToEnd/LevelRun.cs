@@ -52,6 +52,23 @@ internal sealed class LevelRun : IDisposable
         Game.Host.Step();
     }
 
+    /// <summary>One frame, heading for the nearest of <paramref name="zones"/> not yet passed, else the centre line.</summary>
+    public void SteerInto(IReadOnlyList<SceneObject> zones)
+    {
+        var next = zones.Select(Relative).Where(z => z.ahead > -3f).OrderBy(z => z.ahead).FirstOrDefault((lateral: 0f, ahead: 0f));
+        SteerToward(next.lateral);
+    }
+
+    /// <summary>Lifts the finger and touches down again at the thumb's rest: a tap, over two frames.</summary>
+    public void Tap()
+    {
+        Game.Host.Input.Release();
+        Game.Host.Step();
+        fingerX = Start.X;
+        Game.Host.Input.Press(Start);
+        Game.Host.Step();
+    }
+
     /// <summary>One frame, sliding the finger <paramref name="dx"/> pixels sideways whatever the runner does.</summary>
     public void Slide(float dx)
     {

@@ -103,7 +103,7 @@ internal sealed class BuilderFixture : IDisposable
 
     /// <summary>The placed items (children of the game manager other than the track), in placement order.</summary>
     public List<SceneObject> Placed() =>
-        [.. Manager.Transform.Children.Select(c => c.SceneObject).Where(o => !o.IsDestroyed && o.Name != "TestTrack")];
+        [.. Manager.Transform.Children.Select(c => c.SceneObject).Where(o => !o.IsDestroyed && o.Name is not ("TestTrack" or "Coins"))];
 
     public void Dispose() => Host.Dispose();
 

@@ -74,7 +74,8 @@ public sealed class GameManagerTests : IDisposable
     public void A_completed_level_without_fruit_banks_saves_and_moves_on_a_second_later_without_a_report()
     {
         var save = new MemorySaveStore();
-        save.SetInt(GameManager.LevelKey, 3);
+        // Past the last species' unlock, so the next level follows directly.
+        save.SetInt(GameManager.LevelKey, 19);
         save.SetFloat(GameManager.CoinsKey, 10f);
         using var game = new GameFixture(save: save);
         game.WaitForBuild();
@@ -83,7 +84,7 @@ public sealed class GameManagerTests : IDisposable
         gm.AddCoin();
         int builds = gm.levelCreator!.BuildsCompleted;
         gm.EndFruitsSequence();
-        Assert.Equal((4, 12f), (save.GetInt(GameManager.LevelKey), save.GetFloat(GameManager.CoinsKey)));
+        Assert.Equal((20, 12f), (save.GetInt(GameManager.LevelKey), save.GetFloat(GameManager.CoinsKey)));
         Assert.Equal(12f, gm.totalCoins);
         game.Host.RunSeconds(0.95f);
         Assert.False(gm.levelCreator.IsBuilding);
@@ -91,7 +92,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.True(gm.levelCreator.IsBuilding);
         game.WaitForBuild();
         Assert.Equal(builds + 1, gm.levelCreator.BuildsCompleted);
-        Assert.Equal(4, gm.currentLevelActual);
+        Assert.Equal(5, gm.currentLevelActual);
         Assert.Empty(Reports());
     }
 

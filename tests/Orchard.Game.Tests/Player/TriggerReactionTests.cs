@@ -22,7 +22,7 @@ public class TriggerReactionTests
         var ui = fx.Host.World.Instantiate(new Template("UIManager", root =>
         {
             var manager = root.AddComponent<UIManager>();
-            CanvasTemplates.Build(manager, new SpriteArt());
+            CanvasTemplates.Build(manager, new SpriteArt(), SpriteArt.FruitNames.Count);
         })).GetComponent<UIManager>()!;
         ui.SwitchToCanvas(UIManager.CanvasName.InGameCanvas);
         fx.Host.RunSeconds(1f);
@@ -146,5 +146,8 @@ public class TriggerReactionTests
         var stop = fx.Volume("StopToPlant");
         fx.Enter(stop);
         Assert.False(stop.GetComponent<BoxCollider>()!.Enabled);
+        // The runner stops there to plant.
+        fx.Host.RunSeconds(0.25f);
+        Assert.Equal(0f, fx.Player.speed);
     }
 }

@@ -20,7 +20,7 @@ internal sealed class UiFixture : IDisposable
         {
             var manager = root.AddComponent<UIManager>();
             manager.fadeTime = FadeTime;
-            CanvasTemplates.Build(manager, new SpriteArt());
+            CanvasTemplates.Build(manager, new SpriteArt(), SpriteArt.FruitNames.Count);
         }));
         Manager = obj.GetComponent<UIManager>()!;
     }

@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using Orchard.Engine.Haptics;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Routines;
+using Orchard.Engine.Tweens;
+using Orchard.Game.Analytics;
+using Orchard.Game.GameFlow;
+using Orchard.Game.Tree;
+
+namespace Orchard.Game.Player;
+
+public sealed partial class PlayerScript : IFruitBasket
+{
+    /// <summary>Tilt of the planted tree, degrees, that shakes fruit off.</summary>
+    public const float ShakeDropTilt = 2.9f;
+
+    /// <summary>Frames that must pass between two shake drops (a drop needs more than this).</summary>
+    public const int ShakeDropCooldown = 20;
+
+    /// <summary>Seconds into the shake minigame at which every remaining fruit falls.</summary>
+    public const float ShakeGameTime = 4f;
+
+    /// <summary>Seconds the first level waits for its pot shakes before it ends anyway.</summary>
+    public const float TutorialFailSafeTime = 20f;
+
+    /// <summary>Starts the shake minigame: dragging now tilts the planted tree, and its fruit falls within 4 s.</summary>
+    public void StartShakeGame()
+    {
+        var hud = Hud;
+        hud?.fruitAmountObjectEnd?.SetActive(true);
+        hud?.coinsAmountObject?.SetActive(true);
+        hud?.plantHUDObject?.SetActive(false);
+        treeShaking = true;
+        tweenLand = false;
+        if (inputManager != null)
+        {
+            inputManager.locked = false;
+            inputManager.shakeGameActive = true;
+        }
+        Platform?.mainLandSlopeCollider?.SetActive(true);
+        hud?.shakeObject?.SetActive(true);
+        if (treeManager is { } tree) tree.ScheduleFruitDrop(tree.GetFruitsOnTreeCount() > 0 ? ShakeGameTime : 0f);
+    }
+
+    partial void ShakeDropCheck()
+    {
+        treeShakingCooldown++;
+        if (myTree == null) return;
+        float tilt = myTree.Transform.LocalEulerAngles.Z;
+        if (MathF.Abs(tilt) < ShakeDropTilt || treeShakingCooldown <= ShakeDropCooldown) return;
+        if (Hud?.negotiateBar is { ActiveSelf: true }) return;
+        treeManager?.ShakeFruitDrop(60);
+        World.Haptics.Play(HapticPreset.MediumImpact);
+        Hud?.shakeObject?.SetActive(false);
+        treeShakingCooldown = 0;
+    }
+
+    /// <summary>Once per level: throws the fruit gathered in the basket, or ends the fruit phase at once when there is none.</summary>
+    public void EmptyFruitBasket()
+    {
+        if (emptiedBasket) return;
+        emptiedBasket = true;
+        if (fruitsAmountInBasket <= 0)
+        {
+            Hud?.shakeObject?.SetActive(false);
+            GameManager.instance?.EndFruitsSequence();
+            return;
+        }
+        StartRoutine(EmptyFruitBasketRoutine());
+        Hud?.shakeObject?.SetActive(false);
+        var platform = Platform;
+        platform?.mainLandSlopeCollider?.SetActive(true);
+        if (platform?.landHoleSMR?.GetComponent<SphereCollider>() is { } hole) hole.Enabled = true;
+        anim?.CrossFade("Crouch", 0.75f);
+    }
+
+    /// <summary>Opens the lid, tosses each basket fruit up and forward (each counted as it flies), closes the lid and ends the fruit phase.</summary>
+    public IEnumerator EmptyFruitBasketRoutine()
+    {
+        TurnLid(LidOpenEuler);
+        yield return Wait.Seconds(0.75f);
+        var fruits = treeManager?.fruitsManager;
+        for (int i = 0; i < fruitsAmountInBasket; i++)
+        {
+            if (fruits?.fruitTemplate != null && fruitTarget != null) ThrowBasketFruit(fruits);
+            yield return Wait.Seconds(0.1f);
+        }
+        yield return Wait.Seconds(0.25f);
+        TurnLid(LidClosedEuler);
+        anim?.CrossFade("Idle", 1f);
+        GameManager.instance?.EndFruitsSequence();
+    }
+
+    private void TurnLid(Vector3 euler)
+    {
+        if (basketLid == null) return;
+        World.Tweens.Kill(basketLid.Transform);
+        basketLid.Transform.TweenLocalRotation(euler, 0.6f).SetEase(Ease.OutBounce);
+    }
+
+    private void ThrowBasketFruit(FruitsManager fruits)
+    {
+        var obj = World.Instantiate(fruits.fruitTemplate!, fruitTarget!.Transform);
+        var root = obj.Transform;
+        root.LocalPosition = Vector3.Zero;
+        root.LocalRotation = Quaternion.Identity;
+        var fruit = obj.GetComponentInChildren<FruitScript>();
+        if (fruit != null)
+        {
+            fruit.fruitsManager = fruits;
+            if (fruit.tr != null) fruit.tr.Emitting = true;
+        }
+        var random = World.Random;
+        root.LocalScale = new Vector3(random.Range(0.44f, 0.55f));
+        root.SetParent(Body, keepWorldPose: true);
+        var high = new Vector3(random.Range(-0.25f, 0.25f), 4f + random.Range(-0.25f, 0.25f), 2.25f + random.Range(-0.25f, 0.25f));
+        World.Tweens.Sequence()
+            .Append(root.TweenLocalPosition(new Vector3(-0.25f, 2.5f, 0.15f), 0.25f).SetEase(Ease.Linear))
+            .AppendCallback(() => GameManager.instance?.AddFruit())
+            .Append(root.TweenLocalPosition(high, 1f).SetEase(Ease.OutCubic))
+            .SetTarget(root)
+            .SetOwner(obj)
+            .OnComplete(() => fruit?.FallWithDeath(false));
+    }
+
+    partial void ShakePotStep()
+    {
+        if (plankWalking || treeShaking || shakingPot || !(treeGrowth >= PlantMinGrowth)) return;
+        shakingPot = true;
+        World.Haptics.Play(HapticPreset.LightImpact);
+        myPot?.Transform.TweenLocalY(2.17f, 0.075f).SetLoops(8, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        if (myTree != null)
+            myTree.Transform.TweenLocalY(3.17f, 0.075f).SetLoops(8, LoopType.Yoyo).SetEase(Ease.InOutSine)
+                .OnComplete(() => shakingPot = false);
+        else shakingPot = false;
+        treeManager?.ShakeFruitDrop(90);
+        if (!tutorialShakeWait) return;
+        tutorialShakeCount++;
+        if (tutorialShakeCount > 2) StartRoutine(FinishTutorialRoutine());
+    }
+
+    /// <summary>Lets <paramref name="fruitScript"/> fall from the tree.</summary>
+    public void ActivateFruit(FruitScript fruitScript) => fruitScript.FallWithDeath(false);
+
+    /// <summary>The gardener cheers, one of two ways at random.</summary>
+    public void StartCheering() => anim?.CrossFade(World.Random.Range(0, 2) == 1 ? "Excited" : "Cheer", 0.2f);
+
+    /// <summary>The first level's shake lesson, started on leaving its water.</summary>
+    public void Tutorial() => StartRoutine(TutorialRoutine());
+
+    /// <summary>Swaps the growth hint for the shake hint and waits for pot shakes, at most 20 s.</summary>
+    public IEnumerator TutorialRoutine()
+    {
+        yield return Wait.Seconds(5f);
+        Hud?.tutorialGrowthObject?.SetActive(false);
+        yield return Wait.Seconds(1f);
+        Hud?.tutorialShakeObject?.SetActive(true);
+        tutorialShakeWait = true;
+        Invoke(nameof(FailSafeFinishTutorial), TutorialFailSafeTime);
+    }
+
+    /// <summary>Ends the first level when the player has not shaken the pot often enough.</summary>
+    public void FailSafeFinishTutorial() => StartRoutine(FinishTutorialRoutine());
+
+    /// <summary>Stops the runner, shows the finished-tutorial panel and moves on to the next level.</summary>
+    public IEnumerator FinishTutorialRoutine()
+    {
+        CancelInvoke(nameof(FailSafeFinishTutorial));
+        tutorialShakeWait = false;
+        Hud?.tutorialShakeObject?.SetActive(false);
+        yield return Wait.Seconds(1f);
+
+        anim?.CrossFade("Idle", 0.2f);
+        startedRunning = false;
+        if (inputManager != null) inputManager.locked = true;
+        var gm = GameManager.instance;
+        if (gm != null) gm.gameStarted = false;
+        yield return Wait.Seconds(1.5f);
+
+        var hud = Hud;
+        hud?.plantHUDObject?.SetActive(false);
+        hud?.fruitIcon?.SceneObject.SetActive(false);
+        hud?.coinsAmountObject?.SetActive(false);
+        hud?.finishedTutorialObject?.SetActive(true);
+        Pebblekit.OnGameFinished(true, 0f, gm?.LevelNumberText ?? "00000");
+        gm?.IncrementLevel();
+        hud?.continueButtonObject?.SetActive(true);
+    }
+}
