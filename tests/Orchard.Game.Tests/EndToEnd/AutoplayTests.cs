@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
 using Orchard.Game.Tests.GameFlow;
@@ -21,6 +22,17 @@ public class AutoplayTests
         Assert.True(runner.reachedEnd);
         Assert.True(runner.treeGrowth > startGrowth, $"The tree did not grow: {runner.treeGrowth} from {startGrowth}.");
         Assert.True(runner.treeGrowth > 1.5f * startGrowth, $"The tree grew little: {runner.treeGrowth} from {startGrowth}.");
+
+        // The end of the level: the planting tap comes with the drifting tree close to its spot, then the shake, then the next level.
+        var input = runner.inputManager!;
+        Assert.True(game.Host.RunUntil(() => input.miniGameActive, 30f), "The planting minigame did not arm.");
+        Assert.True(game.Host.RunUntil(() => !input.miniGameActive, 10f), "The autoplay did not tap the planting.");
+        float miss = Vector3.Distance(runner.myTree!.Transform.LocalPosition, runner.perfectTreePlantPos);
+        Assert.True(miss <= AutoplayFinger.PlantTapDistance + 0.05f, $"The tap came {miss} from the spot.");
+        Assert.True(game.Host.RunUntil(() => input.shakeGameActive, 10f), "The shake minigame did not start.");
+        int fruitBefore = gm.currentFruitAmount;
+        Assert.True(game.Host.RunUntil(() => gm.currentFruitAmount > fruitBefore, 10f), "The wiggle shook no fruit down.");
+        Assert.True(game.Host.RunUntil(() => gm.currentLevel == 3, 60f), "The level did not end.");
     }
 
     [Theory]

@@ -23,9 +23,6 @@ public sealed class AutoplayFinger : IInputSource
     /// <summary>Distance from the ideal planting spot, local units, close enough to tap.</summary>
     public const float PlantTapDistance = 0.12f;
 
-    /// <summary>Growth points below which a pot shake does nothing.</summary>
-    public const float PotShakeMinGrowth = 4500f;
-
     private const int WiggleHalfFrames = 12;
     private const float WiggleStep = 0.12f;
 
@@ -174,8 +171,14 @@ public sealed class AutoplayFinger : IInputSource
         if (ShakingPot(runner, input, ahead)) return;
         float lane = AutoplaySteering.ChooseLane(now, ahead);
         float gap = lane - now.Lateral;
-        float step = MathF.Abs(gap) < 0.03f ? 0f : Math.Clamp(gap, -MathF.Min(MaxStep, input.maxMoveClamp), MathF.Min(MaxStep, input.maxMoveClamp));
-        Slide(input, SafeFromWiggle(input, step));
+        if (MathF.Abs(gap) < 0.03f)
+        {
+            // On the lane: a resting finger would hold the last lean, so a hair's move straightens the runner.
+            if (MathF.Abs(input.yRot) > 1f) Slide(input, MathF.Sign(gap == 0f ? 1f : gap) * 0.002f);
+            return;
+        }
+        float limit = MathF.Min(MaxStep, input.maxMoveClamp);
+        Slide(input, SafeFromWiggle(input, Math.Clamp(gap, -limit, limit)));
     }
 
     // A big tree with fruit on it gets a quick wiggle now and then, when nothing dangerous is close, so ripe fruit drops into the basket.
@@ -184,12 +187,14 @@ public sealed class AutoplayFinger : IInputSource
         framesSinceShake++;
         if (shakeFrame < 0)
         {
-            if (framesSinceShake < ShakeRestFrames || runner.treeGrowth < PotShakeMinGrowth || runner.shakingPot || !down) return false;
+            if (framesSinceShake < ShakeRestFrames || runner.shakingPot || !down) return false;
+            if (runner.treeGrowth < PlayerScript.PlantMinGrowth && !runner.tutorialShakeWait) return false;
             float x = input.moveX?.Transform.LocalPosition.X ?? 0f;
             if (x - ShakeStep * ShakeLegFrames < input.edgeValueMin || x + ShakeStep * ShakeLegFrames > input.edgeValueMax) return false;
             foreach (var item in ahead)
                 if (item.Near < ShakeClearAhead && item.Tag is "Bugs" or "Tripper" or "Saw" or "FenceBarrier" or "PlankObstacle") return false;
-            if (runner.treeManager is not { } tree || tree.GetFruitsOnTreeCount() == 0)
+            // The tutorial's lesson waits for shakes whatever hangs on the tree.
+            if (!runner.tutorialShakeWait && (runner.treeManager is not { } tree || tree.GetFruitsOnTreeCount() == 0))
             {
                 framesSinceShake = 0;
                 return false;

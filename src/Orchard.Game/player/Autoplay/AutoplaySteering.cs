@@ -83,7 +83,7 @@ public static class AutoplaySteering
             case "Tripper":
                 return Sweeps(now, item).Covers(at, HazardMargin) ? -40f * nearness : 0f;
             case "Saw":
-                return Sweeps(now, item).Covers(at, HazardMargin) ? -15f * nearness : 0f;
+                return Sweeps(now, item).Covers(at, HazardMargin) ? -40f * nearness : 0f;
             case "FenceBarrier":
                 // Before the fence the runner picks a side; inside it the edges keep him there.
                 return item.Near > 0f && item.Covers(at, PlayerSensor.FenceClearance + 0.2f) ? -20f * nearness : 0f;
