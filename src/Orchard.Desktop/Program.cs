@@ -6,6 +6,7 @@ using Orchard.Engine;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Persistence;
 using Orchard.Game;
+using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
 
 var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
@@ -57,10 +58,11 @@ root.SetAction(result =>
     if (options.Headless)
     {
         using var host = new HeadlessHost(world);
+        if (result.GetValue(autoplay)) world.Input.Source = new AutoplayFinger(width, height);
         host.Step(options.Frames ?? 600);
         return 0;
     }
-    world.Input.Source = result.GetValue(autoplay) ? AutoplayScript.Create(width, height) : new RaylibInputSource();
+    world.Input.Source = result.GetValue(autoplay) ? new AutoplayFinger(width, height) : new RaylibInputSource();
     return new DesktopHost(world, options) { Overlay = new UiPainter() }.Run();
 });
 return root.Parse(args).Invoke();
