@@ -150,14 +150,15 @@ public static class GameSetup
         var layer = world.CreateObject("Clouds");
         MeshRenderer? first = null;
         var puff = Primitives.Sphere(1f, 10, 6);
-        for (int i = 0; i < 24; i++)
+        // Spread over the whole stretch the tracks cover, high enough to hang in the sky from
+        // anywhere on the road; on the default layer, since the short scenery cull would hide them.
+        for (int i = 0; i < 48; i++)
         {
-            float a = i * 2.39996f;
-            float r = 80f + (i * 37 % 160);
+            float x = (i * 97 % 500) - 250f;
+            float z = i * 19f + (i * 53 % 40);
             var cloud = world.CreateObject("Cloud", layer.Transform);
-            cloud.Transform.LocalPosition = new Vector3(MathF.Sin(a) * r, 45f + i % 5 * 6f, 200f + MathF.Cos(a) * r);
+            cloud.Transform.LocalPosition = new Vector3(x, 42f + i % 5 * 7f, z);
             cloud.Transform.LocalScale = new Vector3(14f + i % 4 * 4f, 4f + i % 3, 8f + i % 5 * 2f);
-            cloud.Layer = 11;
             cloud.AddComponent<MeshFilter>().SharedMesh = puff;
             var renderer = cloud.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = cloudMaterial;

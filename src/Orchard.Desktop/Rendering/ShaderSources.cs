@@ -124,8 +124,9 @@ internal static class ShaderSources
             vec3 hsv = rgb2hsv(base.rgb);
             hsv.x = fract(hsv.x + 0.03 * sin(a));
             hsv.z *= 0.9 + 0.1 * sin(a * 2.0 + fragWorld.x * 1.7 + fragWorld.y * 2.3);
+            // A leaf is a thin blade lit through from either side: turn its normal towards the sun.
             vec3 n = normalize(fragNormal);
-            if (gl_FrontFacing) n = -n;
+            if (dot(n, -lightDir) < 0.0) n = -n;
             finalColor = vec4(shade(hsv2rgb(hsv), n), base.a);
         }
         """;

@@ -216,6 +216,8 @@ public static partial class HudTemplate
     internal static SceneObject Button(Transform parent, string name, SpriteArt art, Vector2 position, Vector2 size, Color color, Action click)
     {
         var image = Picture(parent, name, art.Panel, position, size, color);
+        // Pictures let touches through; a button's own face is what the finger presses.
+        image.RaycastTarget = true;
         image.SceneObject.AddComponent<Button>().OnClick = click;
         return image.SceneObject;
     }
