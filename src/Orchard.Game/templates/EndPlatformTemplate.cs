@@ -50,7 +50,8 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
         platform.confetti1 = Fx.Confetti(t, new Vector3(-3f, 0.5f, PlantingSpot + 2f));
         platform.confetti2 = Fx.Confetti(t, new Vector3(3f, 0.5f, PlantingSpot + 2f));
 
-        platform.doorAnimController = FarmProps.Barn(t, new Vector3(0, 0, 27f));
+        // Off the centre line: the planting and sale views look back along it from beyond the hole.
+        platform.doorAnimController = FarmProps.Barn(t, new Vector3(-10f, 0, 26f));
         platform.farmTruck = FarmProps.Truck(t, new Vector3(4.5f, 0, 34f));
         platform.truckMove1 = Paint.Empty(t, "TruckMove1", new Vector3(4.5f, 0, PlantingSpot + 2f)).Transform;
         platform.truckMove2 = Paint.Empty(t, "TruckMove2", new Vector3(4.5f, 0, 60f)).Transform;
