@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
+using Orchard.Game.GameFlow;
 using Orchard.Game.Tree;
 
 namespace Orchard.Game.Templates;
@@ -44,13 +44,8 @@ public sealed class SpeciesTemplate : Template
     public Template Fruit { get; }
 
     /// <summary>Parses "#RRGGBB" into a colour; anything else gives <paramref name="fallback"/>.</summary>
-    public static Color ParseColor(string text, Color fallback)
-    {
-        if (text.Length != 7 || text[0] != '#'
-            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v))
-            return fallback;
-        return new Color32((byte)(v >> 16), (byte)(v >> 8), (byte)v, 255);
-    }
+    public static Color ParseColor(string text, Color fallback) =>
+        GameSettings.TryParseColor(text, out var color) ? color : fallback;
 
     /// <inheritdoc />
     protected override void Build(SceneObject root)
