@@ -115,7 +115,7 @@ internal static class ShaderSources
         vec3 hsv2rgb(vec3 c)
         {
             vec3 p = abs(fract(c.xxx + vec3(1.0, 2.0 / 3.0, 1.0 / 3.0)) * 6.0 - 3.0);
-            return c.z * clamp(p - 1.0, 0.0, 1.0);
+            return c.z * mix(vec3(1.0), clamp(p - 1.0, 0.0, 1.0), c.y);
         }
         void main()
         {
