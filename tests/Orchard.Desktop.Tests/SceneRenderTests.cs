@@ -171,4 +171,38 @@ public class SceneRenderTests
         // The sky gradient drifts by a level or two across the screen.
         Assert.True(Math.Abs(sky.R - hidden.R) + Math.Abs(sky.G - hidden.G) + Math.Abs(sky.B - hidden.B) <= 6, $"above the reveal {hidden}, sky beside it {sky}");
     }
+
+    [DisplayFact]
+    public void Instanced_leaves_that_also_cast_shadows_come_out_lit_green()
+    {
+        using var world = new World();
+        var cam = world.CreateObject("Camera");
+        cam.Transform.Position = new Vector3(0, 0, -6);
+        var camera = cam.AddComponent<Camera>();
+        world.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Euler.ToQuaternion(30f, 0f, 0f);
+        // One shared leaf mesh and material: drawn instanced, and cast into the shadow map with the instanced depth shader first.
+        var leaf = Primitives.Quad(0.8f, 0.8f);
+        var material = new Material("Leaf", new Engine.Mathematics.Color(0.35f, 0.85f, 0.25f));
+        var spots = new List<Vector3>();
+        for (int i = 0; i < 6; i++)
+        {
+            var spot = new Vector3((i % 2) * 1.2f - 0.6f, (i / 2) * 1.2f - 1.2f, 0);
+            spots.Add(spot);
+            var obj = world.CreateObject("Leaf");
+            obj.Transform.Position = spot;
+            obj.AddComponent<MeshFilter>().SharedMesh = leaf;
+            obj.AddComponent<MeshRenderer>().SharedMaterial = material;
+        }
+        SceneRenderer? renderer = null;
+        var counters = new CounterReader(() => renderer);
+        var image = Render(world, 3, r => renderer = r, counters);
+        Assert.True(counters.InstancedDraws >= 1, "six leaves of one mesh and material were not instanced");
+
+        bool LitGreen((byte R, byte G, byte B) p) => p.G > 130 && p.G > p.R * 1.4f && p.G > p.B * 1.6f;
+        foreach (var spot in spots)
+        {
+            var at = camera.WorldToScreenPoint(spot);
+            Assert.True(PixelAssert.Share(image, at, 4, LitGreen) > 0.9f, $"leaf at {spot} is not lit green: {image[(int)at.X, (int)at.Y]}");
+        }
+    }
 }

@@ -3,13 +3,18 @@ namespace Orchard.Desktop.Rendering;
 /// <summary>GLSL 330 sources of every shader the scene renderer uses.</summary>
 internal static class ShaderSources
 {
-    /// <summary>World-space position, normal and uv for the lit shaders; INSTANCED reads the model matrix per instance.</summary>
+    /// <summary>
+    /// World-space position, normal and uv for the lit shaders; INSTANCED reads the model matrix per instance.
+    /// The instance matrix sits in slots 12–15, clear of every mesh stream: raylib ties the instance
+    /// stream into the mesh's vertex array for good, so a slot left to the linker (the depth shader has
+    /// no normal, so its matrix would land on the normal's slot) wipes that stream for later draws.
+    /// </summary>
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 12) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         #endif
@@ -147,7 +152,7 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 12) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         #endif
