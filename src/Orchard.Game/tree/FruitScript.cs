@@ -70,18 +70,7 @@ public sealed partial class FruitScript : Component
         if (spawner == null || leaves == null || mesh == null) return;
         var random = World.Random;
         float rate = GrowthRate();
-        float minUv = spawner.minFruitsSproutRate / 10000f;
-        var uv = mesh.Uv;
-        for (int attempt = 0; attempt <= maxPlacementAttempts; attempt++)
-        {
-            int v = random.Range(0, mesh.VertexCount);
-            float y = uv[v].Y;
-            if (!spawner.vertIndices.Contains(v) && minUv <= y && y <= rate && y <= maxUVY)
-            {
-                myVertIndex = v;
-                break;
-            }
-        }
+        myVertIndex = VertexPicker.Pick(random, mesh, spawner.vertIndices, spawner.minFruitsSproutRate / 10000f, rate, maxUVY, maxPlacementAttempts);
 
         if (myVertIndex < 0)
         {
@@ -101,7 +90,7 @@ public sealed partial class FruitScript : Component
         root.SetPositionAndRotation(leaves.Transform.TransformPoint(mesh.Vertices[index]), rotation);
         root.SetParent(spawner.Transform, keepWorldPose: true);
         alive = true;
-        myUVY = uv[index].Y;
+        myUVY = mesh.Uv[index].Y;
 
         float f = random.Range(1f, 1.2f);
         root.TweenScale(growScale * f, random.Range(0.8f * ripeTime, 1.2f * ripeTime)).SetEase(Ease.Linear)

@@ -40,18 +40,7 @@ public sealed class LeafScript : Component
         if (spawner == null || mesh == null) return;
         var random = World.Random;
         float rate = GrowthRate();
-        var uv = mesh.Uv;
-        float minUv = spawner.minLeavesGrowthRate / 10000f;
-        for (int attempt = 0; attempt <= maxPlacementAttempts; attempt++)
-        {
-            int v = random.Range(0, mesh.VertexCount);
-            float y = uv[v].Y;
-            if (!spawner.vertIndices.Contains(v) && minUv <= y && y <= rate && y <= maxUVY)
-            {
-                myVertIndex = v;
-                break;
-            }
-        }
+        myVertIndex = VertexPicker.Pick(random, mesh, spawner.vertIndices, spawner.minLeavesGrowthRate / 10000f, rate, maxUVY, maxPlacementAttempts);
 
         if (myVertIndex < 0)
         {
@@ -70,7 +59,7 @@ public sealed class LeafScript : Component
         Transform.SetPositionAndRotation(spawner.Transform.TransformPoint(mesh.Vertices[index]), rotation);
         Transform.SetParent(spawner.Transform, keepWorldPose: true);
         alive = true;
-        myUVY = uv[index].Y;
+        myUVY = mesh.Uv[index].Y;
         ogRot = Transform.EulerAngles;
         float f = random.Range(0.9f, 1.1f);
         Transform.TweenScale(spawner.growScale * f, random.Range(1f, 2f)).SetEase(Ease.Linear);
