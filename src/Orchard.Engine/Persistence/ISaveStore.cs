@@ -14,4 +14,22 @@ public interface ISaveStore
     void SetBool(string key, bool value);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>The type <paramref name="key"/> was stored with, or null when it is absent.</summary>
+    SavedKind? KindOf(string key);
+
+    /// <summary>
+    /// Groups the changes made until the result is disposed into one write, so values that belong
+    /// together are saved together or not at all.
+    /// </summary>
+    IDisposable BeginChanges();
+
+    /// <summary>Why the latest write failed, or null when it succeeded (or nothing was written yet).</summary>
+    string? WriteProblem { get; }
+
+    /// <summary>
+    /// Keeps a copy of the stored file aside because a value in it was refused; the first call of
+    /// a store counts, later ones do nothing.
+    /// </summary>
+    void KeepAside(string reason);
 }

@@ -8,15 +8,18 @@ namespace Orchard.Engine.Persistence;
 /// </summary>
 public class MemorySaveStore : ISaveStore
 {
+    private int batchDepth;
+    private bool batchChanged;
+
     protected Dictionary<string, SavedValue> Values { get; } = [];
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v.Kind == SavedKind.Int ? int.Parse(v.Text, CultureInfo.InvariantCulture) : defaultValue;
+        Values.TryGetValue(key, out var v) && v.Kind == SavedKind.Int && int.TryParse(v.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        Values.TryGetValue(key, out var v) && v.Kind == SavedKind.Float ? float.Parse(v.Text, CultureInfo.InvariantCulture) : defaultValue;
+        Values.TryGetValue(key, out var v) && v.Kind == SavedKind.Float && float.TryParse(v.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v.Kind == SavedKind.String ? v.Text : defaultValue;
@@ -31,22 +34,59 @@ public class MemorySaveStore : ISaveStore
 
     public void DeleteKey(string key)
     {
-        if (Values.Remove(key)) Changed();
+        if (Values.Remove(key)) Notify();
     }
 
     public void DeleteAll()
     {
         Values.Clear();
-        Changed();
+        Notify();
     }
 
-    /// <summary>Called after every change; a file store writes itself here.</summary>
+    public SavedKind? KindOf(string key) => Values.TryGetValue(key, out var v) ? v.Kind : null;
+
+    public IDisposable BeginChanges()
+    {
+        batchDepth++;
+        return new Batch(this);
+    }
+
+    public virtual string? WriteProblem => null;
+
+    public virtual void KeepAside(string reason) { }
+
+    /// <summary>Called after every change (once per group of changes); a file store writes itself here.</summary>
     protected virtual void Changed() { }
 
     private void Set(string key, SavedValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         Values[key] = value;
+        Notify();
+    }
+
+    private void Notify()
+    {
+        if (batchDepth > 0) batchChanged = true;
+        else Changed();
+    }
+
+    private void EndChanges()
+    {
+        if (--batchDepth > 0 || !batchChanged) return;
+        batchChanged = false;
         Changed();
+    }
+
+    private sealed class Batch(MemorySaveStore store) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            store.EndChanges();
+        }
     }
 }

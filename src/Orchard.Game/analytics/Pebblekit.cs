@@ -9,12 +9,17 @@ namespace Orchard.Game.Analytics;
 /// The publisher's analytics kit. The game reports level starts and finishes; the kit appends one
 /// JSON line per report (event, level number text, completed, score, time) to its file, by
 /// default analytics.jsonl in the data folder. A report that cannot be written is dropped with a
-/// log line; it never disturbs the game.
+/// log line; it never disturbs the game. The file is bounded: once a report would take it past
+/// <see cref="MaxFileBytes"/>, it becomes analytics.jsonl.1 (replacing the older one) and a new
+/// file is begun, so at most two files of that size are ever kept.
 /// </summary>
 public static class Pebblekit
 {
     /// <summary>File name of the report log inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>Size at which the report file is rotated: about 6,000 level reports.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     private static readonly AsyncLocal<PebblekitTarget?> redirected = new();
     private static PebblekitTarget? global;
@@ -66,12 +71,20 @@ public static class Pebblekit
             string line = Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
             var folder = Path.GetDirectoryName(target.FilePath);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            RotateIfFull(target.FilePath, Encoding.UTF8.GetByteCount(line));
             File.AppendAllText(target.FilePath, line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Analytics report {name} {level} was not written to {target.FilePath}: {e.Message}"));
         }
+    }
+
+    private static void RotateIfFull(string path, int adding)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length + adding <= MaxFileBytes) return;
+        File.Move(path, path + ".1", overwrite: true);
     }
 
     private sealed record PebblekitTarget(string FilePath, Func<double> Clock);

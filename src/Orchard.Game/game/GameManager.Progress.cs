@@ -42,15 +42,14 @@ public sealed partial class GameManager
             StartRoutine(EndFruitsSequenceRoutine());
             return;
         }
-        IncrementLevel();
-        BankCoins();
+        SaveLevelOutcome();
         Invoke(nameof(ResetLevelWithGradual), 1f);
     }
 
     /// <summary>Moves on to the next level number and saves it.</summary>
     public void IncrementLevel()
     {
-        currentLevel++;
+        currentLevel = Math.Min(currentLevel + 1, MaxSavedLevel);
         currentLevelActual = ActualLevel(currentLevel, levelNames.Length);
         World.Save.SetInt(LevelKey, currentLevel);
     }
@@ -124,10 +123,13 @@ public sealed partial class GameManager
     /// <summary>Makes the device vibrate once.</summary>
     public void VibrateMainfest() => World.Haptics.Vibrate();
 
-    // Banking always reloads the stored coins, so coins saved elsewhere are not lost.
+    // Banking always reloads the stored coins, so coins saved elsewhere are not lost; a sum that
+    // is not a number leaves the bank as it was.
     private void BankCoins()
     {
-        totalCoins = World.Save.GetFloat(CoinsKey, 0f) + currentCoinsAmount;
+        float banked = World.Save.GetFloat(CoinsKey, 0f);
+        float sum = banked + currentCoinsAmount;
+        totalCoins = float.IsFinite(sum) ? Math.Clamp(sum, 0f, MaxSavedCoins) : banked;
         World.Save.SetFloat(CoinsKey, totalCoins);
     }
 }

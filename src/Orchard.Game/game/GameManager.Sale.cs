@@ -100,8 +100,7 @@ public sealed partial class GameManager
         currentCoinsAmount += fruitExchangeRate * currentFruitAmount;
         hud?.UpdateCoinsAmount(totalCoins + currentCoinsAmount);
         Pebblekit.OnGameFinished(true, currentFruitAmount, LevelNumberText);
-        IncrementLevel();
-        BankCoins();
+        SaveLevelOutcome();
         ResetLevelWithGradual();
     }
 

@@ -120,13 +120,15 @@ public sealed partial class GameManager : Component
         if (instance != this) return;
         World.Tweens.SetCapacity(1250, 50);
         var save = World.Save;
-        currentLevel = save.GetInt(LevelKey, 0);
-        if (overrideLevel) currentLevel = gameLevel;
+        // Every saved value is checked for its type and range: a bad one would crash or strand the game.
+        int highestSpecies = Math.Max(0, treeTemplates.Length - 1);
+        currentLevel = LoadSavedInt(LevelKey, 0, 0, MaxSavedLevel);
+        if (overrideLevel) currentLevel = Math.Clamp(gameLevel, 0, MaxSavedLevel);
         currentLevelActual = ActualLevel(currentLevel, levelNames.Length);
-        selectedTree = overrideTree >= 0 ? overrideTree : save.GetInt(SelectedTreeKey, 0);
-        highestTreeEverSelected = save.GetInt(HighestSelectedTreeKey, 0);
-        totalCoins = save.GetFloat(CoinsKey, 0f);
-        if (save.HasKey(VibrateOffKey)) vibrateOff = save.GetBool(VibrateOffKey);
+        selectedTree = LoadSelectedTree(highestSpecies);
+        highestTreeEverSelected = LoadSavedInt(HighestSelectedTreeKey, 0, 0, highestSpecies);
+        totalCoins = LoadSavedFloat(CoinsKey, 0f, 0f, MaxSavedCoins);
+        if (save.HasKey(VibrateOffKey)) vibrateOff = LoadSavedBool(VibrateOffKey, false);
         else
         {
             vibrateOff = false;

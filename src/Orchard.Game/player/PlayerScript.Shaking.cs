@@ -146,8 +146,18 @@ public sealed partial class PlayerScript : IFruitBasket
     /// <summary>The gardener cheers, one of two ways at random.</summary>
     public void StartCheering() => anim?.CrossFade(World.Random.Range(0, 2) == 1 ? "Excited" : "Cheer", 0.2f);
 
-    /// <summary>The first level's shake lesson, started on leaving its water.</summary>
-    public void Tutorial() => StartRoutine(TutorialRoutine());
+    // The lesson runs once per run and the first level finishes once: later exits from water
+    // neither restart it nor schedule a second fail-safe finish.
+    private bool tutorialLessonStarted;
+    private bool tutorialFinished;
+
+    /// <summary>The first level's shake lesson, started on leaving its water; only the first call counts.</summary>
+    public void Tutorial()
+    {
+        if (tutorialLessonStarted || tutorialFinished) return;
+        tutorialLessonStarted = true;
+        StartRoutine(TutorialRoutine());
+    }
 
     /// <summary>Swaps the growth hint for the shake hint and waits for pot shakes, at most 20 s.</summary>
     public IEnumerator TutorialRoutine()
@@ -166,6 +176,8 @@ public sealed partial class PlayerScript : IFruitBasket
     /// <summary>Stops the runner, shows the finished-tutorial panel and moves on to the next level.</summary>
     public IEnumerator FinishTutorialRoutine()
     {
+        if (tutorialFinished) yield break;
+        tutorialFinished = true;
         CancelInvoke(nameof(FailSafeFinishTutorial));
         tutorialShakeWait = false;
         Hud?.tutorialShakeObject?.SetActive(false);

@@ -33,6 +33,9 @@ public static class CanvasTemplates
         menu.loadingNotice.SceneObject.SetActive(false);
         menu.loadingScreen = loading;
         manager.uIMainMenuCanvas = menu;
+        // Over the loading screen too, near the bottom edge where it hides nothing of the run's start.
+        menu.saveProblemNotice = Text(menuObject.Transform, "SaveProblemNotice", "", new Vector2(0, -860), 36);
+        menu.saveProblemNotice.SceneObject.SetActive(false);
 
         var failObject = Canvas(t, "LevelFailCanvas", out var failGroup);
         var fail = failObject.AddComponent<UILevelFailCanvas>();

@@ -30,6 +30,24 @@ public sealed class PebblekitTests : IDisposable
     }
 
     [Fact]
+    public void A_full_report_file_is_rotated_so_the_reports_never_outgrow_two_files()
+    {
+        var file = Path.Combine(folder, Pebblekit.FileName);
+        File.WriteAllText(file, new string('x', (int)Pebblekit.MaxFileBytes - 10) + "\n");
+        File.WriteAllText(file + ".1", "older");
+        using (Pebblekit.Redirect(file, () => 1))
+        {
+            Pebblekit.OnGameStarted("00003");
+            Pebblekit.OnGameStarted("00004");
+        }
+        var current = File.ReadAllLines(file);
+        Assert.Equal(2, current.Length);
+        Assert.Contains("00003", current[0]);
+        Assert.Equal(Pebblekit.MaxFileBytes - 9, new FileInfo(file + ".1").Length);
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+    }
+
+    [Fact]
     public void A_failed_write_is_logged_and_the_game_goes_on()
     {
         using var log = Log.Capture();
