@@ -132,7 +132,7 @@ public sealed partial class World : IDisposable
     public void Tick(float deltaTime, Action? draw = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        deltaTime = Math.Max(0f, deltaTime);
+        deltaTime = float.IsFinite(deltaTime) ? Math.Max(0f, deltaTime) : 0f;
         Time.FrameCount++;
         Time.FrameDeltaTime = deltaTime;
         Clock += deltaTime;

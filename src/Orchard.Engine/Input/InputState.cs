@@ -5,7 +5,9 @@ namespace Orchard.Engine.Input;
 /// <summary>
 /// What the player does in the current frame: touches, the pointer, the device acceleration and
 /// the screen size. Filled by <see cref="Source"/> at the start of every frame and read by
-/// components; it keeps its values when there is no source.
+/// components; it keeps its values when there is no source. Non-finite numbers never get in: a
+/// pointer or acceleration that is not finite keeps the previous value, and a touch at a position
+/// that is not finite is taken at the last finite pointer position.
 /// </summary>
 public sealed class InputState
 {
@@ -13,6 +15,9 @@ public sealed class InputState
     public static readonly Vector3 RestingAcceleration = new(0f, -1f, 0f);
 
     private readonly List<Touch> touches = [];
+    private Vector2 pointerPosition;
+    private Vector3 acceleration = RestingAcceleration;
+    private int screenWidth = 540, screenHeight = 960;
 
     /// <summary>The host's input; null leaves the state as it is.</summary>
     public IInputSource? Source { get; set; }
@@ -21,16 +26,30 @@ public sealed class InputState
     public int TouchCount => touches.Count;
 
     /// <summary>Pointer (mouse or last finger) position in screen pixels, origin top-left, y down.</summary>
-    public Vector2 PointerPosition { get; set; }
+    public Vector2 PointerPosition
+    {
+        get => pointerPosition;
+        set
+        {
+            if (IsFinite(value)) pointerPosition = value;
+        }
+    }
 
     /// <summary>Device acceleration in g; about (0, −1, 0) at rest.</summary>
-    public Vector3 Acceleration { get; set; } = RestingAcceleration;
+    public Vector3 Acceleration
+    {
+        get => acceleration;
+        set
+        {
+            if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)) acceleration = value;
+        }
+    }
 
     /// <summary>Screen width in pixels; 540 until a source says otherwise.</summary>
-    public int ScreenWidth { get; set; } = 540;
+    public int ScreenWidth { get => screenWidth; set => screenWidth = Math.Max(1, value); }
 
     /// <summary>Screen height in pixels; 960 until a source says otherwise.</summary>
-    public int ScreenHeight { get; set; } = 960;
+    public int ScreenHeight { get => screenHeight; set => screenHeight = Math.Max(1, value); }
 
     /// <summary>Set by the UI toolkit: true when a UI element lies under the given screen point (pixels).</summary>
     public Func<Vector2, bool>? UiHitTest { get; set; }
@@ -50,7 +69,9 @@ public sealed class InputState
     public void ClearTouches() => touches.Clear();
 
     /// <summary>Adds one touch to this frame's list.</summary>
-    public void AddTouch(Touch touch) => touches.Add(touch);
+    public void AddTouch(Touch touch) => touches.Add(IsFinite(touch.Position) ? touch : touch with { Position = pointerPosition });
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     internal void Sample(float deltaTime) => Source?.Sample(this, deltaTime);
 }

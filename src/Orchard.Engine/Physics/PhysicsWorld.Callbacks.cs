@@ -27,17 +27,17 @@ public sealed partial class PhysicsWorld
         }
         foreach (var e in contacts.OrderBy(e => e.Key))
         {
-            foreach (var c in Receivers(e.A)) c.OnCollisionEnter(new Collision(e.B, e.Point, -e.Normal));
-            foreach (var c in Receivers(e.B)) c.OnCollisionEnter(new Collision(e.A, e.Point, e.Normal));
+            foreach (var c in Receivers(e.A)) world.Guard(c, "OnCollisionEnter", r => r.OnCollisionEnter(new Collision(e.B, e.Point, -e.Normal)));
+            foreach (var c in Receivers(e.B)) world.Guard(c, "OnCollisionEnter", r => r.OnCollisionEnter(new Collision(e.A, e.Point, e.Normal)));
         }
     }
 
-    private static void Deliver(Collider self, Collider other, bool enter)
+    private void Deliver(Collider self, Collider other, bool enter)
     {
         foreach (var c in Receivers(self))
         {
-            if (enter) c.OnTriggerEnter(other);
-            else c.OnTriggerExit(other);
+            if (enter) world.Guard(c, "OnTriggerEnter", r => r.OnTriggerEnter(other));
+            else world.Guard(c, "OnTriggerExit", r => r.OnTriggerExit(other));
         }
     }
 

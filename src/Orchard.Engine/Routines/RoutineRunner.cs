@@ -44,7 +44,15 @@ internal sealed class RoutineRunner(World world)
             var r = running[i];
             if (r.IsDone || !IsReady(r)) continue;
             r.Waiting = null;
-            if (!r.Advance(world)) End(r);
+            try
+            {
+                if (!r.Advance(world)) End(r);
+            }
+            catch (Exception e) when (!world.RethrowFaults)
+            {
+                End(r);
+                world.ContainFault(e, r.Owner, "A timed sequence", switchOff: false);
+            }
         }
         running.RemoveAll(r => r.IsDone);
     }

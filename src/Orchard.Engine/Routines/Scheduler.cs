@@ -52,7 +52,16 @@ internal sealed class Scheduler(World world)
                 next.Sequence = sequence++;
             }
             else entries.Remove(next);
-            next.Method.Invoke(next.Owner, BindingFlags.DoNotWrapExceptions, null, null, null);
+            try
+            {
+                next.Method.Invoke(next.Owner, BindingFlags.DoNotWrapExceptions, null, null, null);
+            }
+            catch (Exception e) when (!world.RethrowFaults)
+            {
+                // A failing repeated call is not repeated.
+                entries.Remove(next);
+                world.ContainFault(e, next.Owner, $"The scheduled call {next.Name}", switchOff: false);
+            }
         }
     }
 

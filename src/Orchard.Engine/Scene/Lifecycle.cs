@@ -76,14 +76,14 @@ internal sealed class Lifecycle(World world)
             var c = pendingStart[i];
             if (c.Started || !c.Live || c.IsDestroyed) continue;
             c.Started = true;
-            c.Start();
+            world.Guard(c, "Start", static x => x.Start());
         }
         pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
     }
 
-    public void RunFixedUpdate() => Run(fixedUpdaters, static c => c.FixedUpdate());
-    public void RunUpdate() => Run(updaters, static c => c.Update());
-    public void RunLateUpdate() => Run(lateUpdaters, static c => c.LateUpdate());
+    public void RunFixedUpdate() => Run(fixedUpdaters, "FixedUpdate", static c => c.FixedUpdate());
+    public void RunUpdate() => Run(updaters, "Update", static c => c.Update());
+    public void RunLateUpdate() => Run(lateUpdaters, "LateUpdate", static c => c.LateUpdate());
 
     /// <summary>Takes a component out of every pass at once (destroy was requested).</summary>
     public void Retire(Component component)
@@ -104,7 +104,7 @@ internal sealed class Lifecycle(World world)
         if (component.Awoken) component.OnDestroy();
     }
 
-    private void Run(ComponentList list, Action<Component> step)
+    private void Run(ComponentList list, string what, Action<Component> step)
     {
         list.Tidy();
         int count = list.Count;
@@ -116,10 +116,10 @@ internal sealed class Lifecycle(World world)
             {
                 // A component that went live during this pass starts before its first update.
                 c.Started = true;
-                c.Start();
+                world.Guard(c, "Start", static x => x.Start());
                 if (!c.Live) continue;
             }
-            step(c);
+            world.Guard(c, what, step);
         }
         list.Tidy();
     }

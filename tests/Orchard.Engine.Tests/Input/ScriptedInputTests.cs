@@ -133,3 +133,26 @@ public class ScriptedInputTests
         Assert.Null(tracker.Update(false, A));
     }
 }
+
+public class NonFiniteInputTests
+{
+    public static TheoryData<float, float> Bad => new()
+    {
+        { float.NaN, 400f },
+        { 100f, float.PositiveInfinity },
+        { float.NegativeInfinity, float.NaN },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bad))]
+    public void A_touch_pointer_or_acceleration_that_is_not_finite_never_reaches_the_input(float x, float y)
+    {
+        var state = new InputState { PointerPosition = new Vector2(120f, 300f) };
+        state.PointerPosition = new Vector2(x, y);
+        state.AddTouch(new Touch(0, TouchPhase.Moved, new Vector2(x, y)));
+        state.Acceleration = new Vector3(x, y, 0f);
+        Assert.Equal(new Vector2(120f, 300f), state.PointerPosition);
+        Assert.Equal(new Touch(0, TouchPhase.Moved, new Vector2(120f, 300f)), state.GetTouch(0));
+        Assert.Equal(InputState.RestingAcceleration, state.Acceleration);
+    }
+}
