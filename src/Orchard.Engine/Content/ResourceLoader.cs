@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
@@ -8,8 +9,9 @@ namespace Orchard.Engine.Content;
 /// <summary>
 /// Loads design data shipped in the content folder: <c>Load&lt;T&gt;("Levels/Name")</c> reads
 /// content/Levels/Name.json. Names must be plain file names (letters, digits, spaces, '_', '-',
-/// '.'), one per folder level; anything else is refused. A file that does not parse as T
-/// counts as absent and the error is logged with the file and position.
+/// '.'), one per folder level; anything else is refused. Links are followed and the file they
+/// lead to must be a regular file inside the content folder of at most <see cref="MaxFileBytes"/>.
+/// A file that does not parse as T counts as absent and the error is logged with the file and position.
 /// </summary>
 public sealed partial class ResourceLoader(string contentRoot)
 {
@@ -22,6 +24,12 @@ public sealed partial class ResourceLoader(string contentRoot)
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
+
+    /// <summary>Largest content file read, bytes; the biggest shipped file is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private const int MaxLinkHops = 32;
+    private string? realRoot;
 
     /// <summary>Absolute path of the content folder.</summary>
     public string ContentRoot { get; } = Path.GetFullPath(contentRoot);
@@ -36,10 +44,14 @@ public sealed partial class ResourceLoader(string contentRoot)
             Log.Warning($"Content '{path}' not found ({file}).");
             return null;
         }
+        if (ReadText(file, MaxFileBytes, out string? problem) is not { } text)
+        {
+            Log.Error($"Content file {file} refused: {problem}.");
+            return null;
+        }
         try
         {
-            using var stream = File.OpenRead(file);
-            var result = JsonSerializer.Deserialize<T>(stream, JsonOptions);
+            var result = JsonSerializer.Deserialize<T>(text, JsonOptions);
             if (result == null) Log.Error($"Content file {file} holds no {typeof(T).Name}.");
             return result;
         }
@@ -59,7 +71,79 @@ public sealed partial class ResourceLoader(string contentRoot)
     public string? LoadText(string pathWithExtension)
     {
         var file = Resolve(pathWithExtension, addJson: false);
-        return file != null && File.Exists(file) ? File.ReadAllText(file) : null;
+        if (file == null || !File.Exists(file)) return null;
+        var text = ReadText(file, MaxFileBytes, out string? problem);
+        if (text == null) Log.Error($"Content file {file} refused: {problem}.");
+        return text;
+    }
+
+    /// <summary>
+    /// The text of <paramref name="file"/> (a path from <see cref="Resolve"/>), or null with the
+    /// reason: missing, a link leading out of the content folder, not a regular file, or longer
+    /// than <paramref name="maxBytes"/>. Never blocks on a pipe nor reads a device.
+    /// </summary>
+    public string? ReadText(string file, int maxBytes, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var real = RealPath(file);
+            realRoot ??= RealPath(ContentRoot);
+            if (!real.StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                problem = "it leads out of the content folder";
+                return null;
+            }
+            var info = new FileInfo(real);
+            if (!info.Exists)
+            {
+                problem = "missing";
+                return null;
+            }
+            // Pipes, sockets and devices report no size; a regular file of no bytes holds nothing either.
+            if (info.Length == 0) return "";
+            if (info.Length > maxBytes)
+            {
+                problem = $"{info.Length} bytes, more than {maxBytes}";
+                return null;
+            }
+            using var stream = new FileStream(real, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new byte[maxBytes + 1];
+            int read = 0, n;
+            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+            if (read > maxBytes)
+            {
+                problem = $"more than {maxBytes} bytes";
+                return null;
+            }
+            return new UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    // The path with every link on the way followed, so containment is judged on where the bytes are.
+    private static string RealPath(string path, int hops = 0)
+    {
+        var full = Path.GetFullPath(path);
+        var root = Path.GetPathRoot(full) ?? "/";
+        var current = root;
+        foreach (var part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(current, part);
+            FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
+            if (info.LinkTarget != null)
+            {
+                if (hops >= MaxLinkHops) throw new IOException("too many links");
+                var target = Path.IsPathRooted(info.LinkTarget) ? info.LinkTarget : Path.Combine(current, info.LinkTarget);
+                next = RealPath(target, hops + 1);
+            }
+            current = next;
+        }
+        return current;
     }
 
     /// <summary>The full file path for a content name, or null (with a log line) when the name is refused.</summary>

@@ -14,6 +14,9 @@ public sealed partial class LevelCreator
     /// <summary>First-coin positions refused before the spawner gives up on reaching the coin amount.</summary>
     public const int MaxCoinAttempts = 1000;
 
+    /// <summary>Most coins a level may ask for (the shipped ones ask up to 65); larger requests are cut to it.</summary>
+    public const int MaxCoinAmount = 200;
+
     /// <summary>Distance along the track between the coins of a line.</summary>
     public const float CoinLineSpacing = 3.5f;
 
@@ -49,7 +52,9 @@ public sealed partial class LevelCreator
         if (level.coinAmount > 0 && !canSpawn)
             Log.Warning($"Level {level.name}: no coins, the track leaves no room between its margins or there is no coin template.");
 
-        while (canSpawn && coinCount < level.coinAmount && attemptsCount < MaxCoinAttempts)
+        // Every pass places a coin or counts an attempt, so the work is bounded by the two caps.
+        int target = Math.Min(level.coinAmount, MaxCoinAmount);
+        while (canSpawn && coinCount < target && attemptsCount < MaxCoinAttempts)
         {
             var path = trackPath!;
             float randDistance = World.Random.Range(startDistance, endDistance);

@@ -67,6 +67,8 @@ public sealed partial class LevelCreator : Component
     public void CreateLevel(LevelDefiner level)
     {
         var gm = Manager;
+        // A build still running stops here, so two builds never place two runners and two tracks.
+        StopAllRoutines();
         IsBuilding = true;
         var menu = UIManager.instance?.uIMainMenuCanvas;
         menu?.loadingScreen?.SetActive(true);

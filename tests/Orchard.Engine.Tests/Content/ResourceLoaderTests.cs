@@ -65,4 +65,34 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Theory]
+    [InlineData("file link")]
+    [InlineData("folder link")]
+    public void A_link_that_leads_out_of_the_content_folder_is_refused(string kind)
+    {
+        var outside = Directory.CreateTempSubdirectory("orchard-outside").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "Stolen.json"), "{ \"name\": \"outside\" }");
+            if (kind == "file link") File.CreateSymbolicLink(Path.Combine(root, "Levels", "Stolen.json"), Path.Combine(outside, "Stolen.json"));
+            else Directory.CreateSymbolicLink(Path.Combine(root, "Linked"), outside);
+            string name = kind == "file link" ? "Levels/Stolen" : "Linked/Stolen";
+            using var log = Log.Capture();
+            var loader = new ResourceLoader(root);
+            Assert.Null(loader.Load<Sample>(name));
+            Assert.Contains("leads out of the content folder", Assert.Single(log.Lines));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_link_inside_the_content_folder_is_followed()
+    {
+        File.CreateSymbolicLink(Path.Combine(root, "Levels", "Alias.json"), Path.Combine(root, "Levels", "Meadow.json"));
+        Assert.Equal(12, new ResourceLoader(root).Load<Sample>("Levels/Alias")?.coins);
+    }
 }

@@ -71,4 +71,59 @@ public sealed class BadContentTests : IDisposable
         Assert.True(UIManager.instance!.uIMainMenuCanvas!.loadingScreen!.ActiveSelf);
         Assert.Equal(0, fixture.Manager.Transform.ChildCount);
     }
+
+    [Fact]
+    public void A_level_asking_for_100000_coins_is_refused_once_and_the_next_good_one_is_built()
+    {
+        var file = Path.Combine(root, "Levels", "Level02.json");
+        File.WriteAllText(file, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(file), "\"coinAmount\": \\d+", "\"coinAmount\": 100000"));
+        using var game = new GameFixture(new GameSetupOptions { Level = 2 }, contentRoot: root);
+        game.WaitForBuild();
+        Assert.Equal(["Level02"], game.Manager.SkippedLevels);
+        Assert.Single(game.LogLines, l => l.Contains("Levels/Level02.json, field coinAmount", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> OutsideFiles => new() { "link to a level outside the content folder", "link to /dev/zero", "named pipe" };
+
+    [Theory]
+    [MemberData(nameof(OutsideFiles))]
+    public void A_level_file_that_is_no_regular_file_inside_the_content_folder_is_refused(string kind)
+    {
+        var file = Path.Combine(root, "Levels", "Level02.json");
+        var outside = Path.Combine(Path.GetTempPath(), $"orchard-outside-{Guid.NewGuid():N}.json");
+        File.Move(file, outside);
+        try
+        {
+            if (kind == "named pipe")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
+                Assert.True(mkfifo.WaitForExit(5000) && mkfifo.ExitCode == 0, "mkfifo failed.");
+            }
+            else File.CreateSymbolicLink(file, kind == "link to /dev/zero" ? "/dev/zero" : outside);
+            using var game = new GameFixture(new GameSetupOptions { Level = 2 }, contentRoot: root);
+            game.WaitForBuild();
+            Assert.Equal(["Level02"], game.Manager.SkippedLevels);
+            Assert.Single(game.LogLines, l => l.Contains("Levels/Level02.json, field file", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void A_second_build_stops_the_first_so_one_runner_and_one_track_stand()
+    {
+        using var game = new GameFixture(new GameSetupOptions { Level = 3 }, contentRoot: root);
+        game.WaitForBuild();
+        game.Manager.ResetLevel();
+        game.Host.Step(3);
+        game.Manager.ResetLevel();
+        game.WaitForBuild();
+        game.Host.Step(30);
+        int runners = game.World.Roots.Count(r => !r.IsDestroyed && r.GetComponent<Orchard.Game.Player.PlayerScript>() != null);
+        int tracks = game.Manager.Transform.Children.Count(c => c.SceneObject.GetComponent<Orchard.Engine.Paths.PathCreator>() != null);
+        Assert.Equal((1, 1), (runners, tracks));
+        Assert.Equal(1, game.Manager.levelCreator!.BuildsCompleted - 1);
+    }
 }

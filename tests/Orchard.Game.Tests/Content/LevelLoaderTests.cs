@@ -79,4 +79,64 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Null(GameSettings.Load(new ResourceLoader(root)));
         Assert.Contains(expected, Assert.Single(log.Lines));
     }
+
+    private static string Level(string xLimit = "2", string spacingMax = "12", string buffer = "5", string coins = "3", string item = """{ "order": 0, "itemType": "SunObstacle", "posType": "Left" }""") =>
+        $$"""{ "trackTemplate": "T", "xLimit": {{xLimit}}, "spacingMin": 10, "spacingMax": {{spacingMax}}, "startSpacingBuffer": {{buffer}}, "coinAmount": {{coins}}, "trackItems": [ {{item}} ] }""";
+
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        { "xLimit 1e30", Level(xLimit: "1e30"), "xLimit" },
+        { "xLimit past the side lanes", Level(xLimit: "10.5"), "xLimit" },
+        { "spacingMax 1e30", Level(spacingMax: "1e30"), "spacingMax" },
+        { "startSpacingBuffer 1e9", Level(buffer: "1e9"), "startSpacingBuffer" },
+        { "coinAmount 100000", Level(coins: "100000"), "coinAmount" },
+        { "order 2147483647", Level(item: """{ "order": 2147483647, "itemType": "Empty", "posType": "Left" }"""), "trackItems[0].order" },
+        { "distanceOffset 1e30", Level(item: """{ "order": 0, "itemType": "SunObstacle", "posType": "Left", "distanceOffset": 1e30 }"""), "trackItems[0].distanceOffset" },
+        { "distanceOffset -1e30", Level(item: """{ "order": 0, "itemType": "SunObstacle", "posType": "Left", "distanceOffset": -1e30 }"""), "trackItems[0].distanceOffset" },
+        { "initVariable 1e6", Level(item: """{ "order": 0, "itemType": "SawObstacle", "posType": "Left", "initVariable": 1e6 }"""), "trackItems[0].initVariable" },
+        { "501 items", Level(item: string.Join(", ", Enumerable.Repeat("""{ "order": 0, "itemType": "Empty", "posType": "Left" }""", LevelLoader.MaxItems + 1))), "trackItems" },
+        { "a file past the size bound", Level(item: """{ "order": 0, "itemType": "Empty", "posType": "Left" }""" + new string(' ', LevelLoader.MaxFileBytes)), "file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_outside_its_range_is_refused_once_naming_file_and_field(string why, string json, string field)
+    {
+        File.WriteAllText(Path.Combine(root, "Levels", "Wide.json"), json);
+        using var log = Log.Capture();
+        Assert.Null(loader.Load("Wide"));
+        Assert.Null(loader.Load("Wide"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("Levels/Wide.json", line);
+        Assert.Contains($"field {field}:", line);
+        Assert.True(line.Length < 400, $"{why}: a line of {line.Length} characters.");
+    }
+
+    [Fact]
+    public void The_shipped_levels_sit_inside_every_range()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(ResourceLoader.FindContentRoot(), "Levels"), "*.json"))
+        {
+            var raw = System.Text.Json.JsonSerializer.Deserialize<LevelFile>(File.ReadAllText(file), ResourceLoader.JsonOptions)!;
+            Assert.InRange(raw.xLimit, 0f, LevelLoader.MaxXLimit / 2f);
+            Assert.InRange(raw.spacingMax, raw.spacingMin, LevelLoader.MaxSpacing / 2f);
+            Assert.InRange(raw.startSpacingBuffer, 0f, LevelLoader.MaxSpacing / 2f);
+            Assert.InRange(raw.coinAmount, 0, LevelCreator.MaxCoinAmount / 2);
+            Assert.InRange(raw.trackItems.Count, 1, LevelLoader.MaxItems / 2);
+            Assert.All(raw.trackItems, item => Assert.InRange(item.order, 0, LevelLoader.MaxOrder / 2));
+            Assert.All(raw.trackItems, item => Assert.InRange(MathF.Abs(item.distanceOffset), 0f, LevelLoader.MaxDistanceOffset / 2f));
+        }
+    }
+
+    [Fact]
+    public void A_long_value_is_cut_in_the_log_line()
+    {
+        File.WriteAllText(Path.Combine(root, "Levels", "Long.json"), Level().Replace("\"T\"", "\"" + new string('T', 100_000) + "\""));
+        using var log = Log.Capture();
+        Assert.Null(loader.Load("Long"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("field trackTemplate", line);
+        Assert.Contains(" chars)", line);
+        Assert.True(line.Length < 400);
+    }
 }
