@@ -19,7 +19,7 @@ var level = new Option<int?>("--level") { Description = "Play this level number 
 var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear the saved progress before starting." };
 var autoplay = new Option<bool>("--autoplay") { Description = "Start the run and steer by itself instead of reading the mouse." };
 var growth = new Option<float?>("--growth") { Description = "Developer: the sapling's start growth, 0 to 1." };
-var species = new Option<int?>("--species") { Description = "Developer: carry this species (0 to 4) without saving it." };
+var species = new Option<int?>("--species") { Description = "Developer: carry this species (0 to one less than the number of species) without saving it." };
 var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress, autoplay, growth, species };
 root.SetAction(result =>
 {
@@ -29,6 +29,7 @@ root.SetAction(result =>
         : result.GetValue(level) is < 0 ? "--level must be 0 (the tutorial) or more."
         : result.GetValue(growth) is < 0f or > 1f ? "--growth must be between 0 and 1."
         : result.GetValue(species) is < 0 ? "--species must be 0 or more."
+        : result.GetValue(dataDir) is { } dir && File.Exists(dir) ? $"--data-dir names a file ({dir}); give a folder."
         : null;
     if (problem != null)
     {
@@ -46,7 +47,7 @@ root.SetAction(result =>
         Headless = result.GetValue(headless),
     };
     using var world = new World();
-    GameSetup.Build(world, new GameSetupOptions
+    var game = GameSetup.Build(world, new GameSetupOptions
     {
         Level = result.GetValue(level),
         ResetProgress = result.GetValue(resetProgress),
@@ -55,6 +56,11 @@ root.SetAction(result =>
         StartGrowth = result.GetValue(growth),
         Species = result.GetValue(species),
     });
+    if (result.GetValue(species) is { } chosen && chosen >= game.treeTemplates.Length)
+    {
+        Console.Error.WriteLine($"--species must be 0 to {game.treeTemplates.Length - 1}.");
+        return 2;
+    }
     if (options.Headless)
     {
         using var host = new HeadlessHost(world);

@@ -54,6 +54,29 @@ public class DesktopSmokeTests
             $"no gardener near {legs}");
     }
 
+    [Theory]
+    [InlineData("a file as the data folder", "--data-dir names a file")]
+    [InlineData("a species that does not exist", "--species must be 0 to 4")]
+    public async Task A_bad_option_is_refused_with_a_message_before_anything_runs(string why, string message)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"orchard-not-a-folder-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "");
+        string[] extra = why == "a file as the data folder" ? ["--data-dir", file] : ["--species", "5", "--data-dir", file + ".d"];
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Orchard.Desktop.dll"), "--headless", "--frames", "2", .. extra])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), $"{why}: the run did not end");
+        File.Delete(file);
+        if (Directory.Exists(file + ".d")) Directory.Delete(file + ".d", recursive: true);
+        Assert.Equal(2, process.ExitCode);
+        Assert.Contains(message, await stderr);
+    }
+
     /// <summary>Sandy: red and green high, blue clearly lower.</summary>
     private static bool IsRoadColour((byte R, byte G, byte B) p) => p.R > 150 && p.G > 120 && p.B < p.G - 40 && p.R >= p.G;
 }
