@@ -22,6 +22,6 @@ public sealed partial class World
         animatorPass.AddRange(animators);
         foreach (var animator in animatorPass)
             if (animator.IsActiveAndEnabled && !animator.IsDestroyed && !animator.SceneObject.IsDestroyed)
-                animator.Advance(deltaTime);
+                Guard(animator, "An animation step or event", static (a, dt) => ((Animator)a).Advance(dt), deltaTime);
     }
 }

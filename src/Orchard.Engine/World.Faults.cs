@@ -6,6 +6,7 @@ namespace Orchard.Engine;
 public sealed partial class World
 {
     private readonly HashSet<Component> faulted = [];
+    private readonly HashSet<string> faultedOthers = [];
 
     /// <summary>
     /// The starting value of <see cref="RethrowFaults"/> for every new world: off in the game,
@@ -15,9 +16,10 @@ public sealed partial class World
 
     /// <summary>
     /// When false (the game's way), an exception thrown by a component's Start, FixedUpdate,
-    /// Update or LateUpdate, a timed sequence, a scheduled call or a physics callback is logged
-    /// once with the object, the component and the stack; the component is switched off (or the
-    /// sequence or call ended) and the frame goes on. When true, the exception leaves <see cref="Tick"/>.
+    /// Update or LateUpdate, a timed sequence, a scheduled call, a physics callback, an animation
+    /// event or a tween's callback is logged once with the object, the component and the stack;
+    /// the component is switched off (or the sequence, call or tween ended) and the frame goes on.
+    /// When true, the exception leaves <see cref="Tick"/>.
     /// </summary>
     public bool RethrowFaults { get; set; } = RethrowFaultsByDefault;
 
@@ -38,6 +40,26 @@ public sealed partial class World
         {
             ContainFault(e, component, what, switchOff: true);
         }
+    }
+
+    /// <summary>As <see cref="Guard(Component, string, Action{Component})"/> with an argument, so the call needs no closure.</summary>
+    internal void Guard<T>(Component component, string what, Action<Component, T> call, T argument)
+    {
+        try
+        {
+            call(component, argument);
+        }
+        catch (Exception e) when (!RethrowFaults)
+        {
+            ContainFault(e, component, what, switchOff: true);
+        }
+    }
+
+    /// <summary>Logs a fault of something that is no component (a tween's callback) once per kind and message.</summary>
+    internal void ContainFault(Exception e, string what)
+    {
+        FaultCount++;
+        if (faultedOthers.Add(what + e.Message)) Log.Error($"{what} failed; it is ended: {e}");
     }
 
     /// <summary>Logs a contained fault once per component; switches the component off when asked.</summary>

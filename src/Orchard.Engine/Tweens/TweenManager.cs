@@ -122,7 +122,16 @@ public sealed class TweenManager
         for (int i = 0; i < count; i++)
         {
             var t = running[i];
-            if (IsRunning(t) && t.CreatedFrame < frame) t.Advance(deltaTime);
+            if (!IsRunning(t) || t.CreatedFrame >= frame) continue;
+            try
+            {
+                t.Advance(deltaTime);
+            }
+            catch (Exception e) when (!world.RethrowFaults)
+            {
+                t.Kill();
+                world.ContainFault(e, $"A tween of {t.Target?.ToString() ?? "no target"}");
+            }
         }
         Compact();
     }

@@ -80,6 +80,24 @@ public class FaultTests
     }
 
     [Fact]
+    public void A_tween_whose_completion_throws_is_ended_and_the_frames_go_on()
+    {
+        using var log = Log.Capture();
+        using var world = new World { RethrowFaults = false };
+        var counter = world.CreateObject("Other").AddComponent<Counter>();
+        float value = 0f;
+        int completions = 0;
+        world.Tweens.To(() => value, v => value = v, 1f, 0.05f).OnComplete(() =>
+        {
+            completions++;
+            throw new InvalidOperationException("broken completion");
+        });
+        for (int frame = 0; frame < 20; frame++) world.Tick(1f / 60f);
+        Assert.Equal((1, 1f, 20), (completions, value, counter.Updates));
+        Assert.Contains("broken completion", Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void With_rethrowing_on_the_fault_leaves_the_frame()
     {
         using var world = new World { RethrowFaults = true };
