@@ -9,7 +9,18 @@ public sealed partial class World
     /// <summary>The UI toolkit: canvases, ray cast, pointer handling and 2D physics in canvas space.</summary>
     public UiSystem Ui => ui ??= CreateUi();
 
-    partial void DispatchUiInput() => ui?.DispatchPointer();
+    // A failing button handler ends this frame's pointer pass only; the button stays usable.
+    partial void DispatchUiInput()
+    {
+        try
+        {
+            ui?.DispatchPointer();
+        }
+        catch (Exception e) when (!RethrowFaults)
+        {
+            ContainFault(e, "A UI press or click");
+        }
+    }
 
     partial void StepCanvasPhysics() => ui?.Physics.Step();
 

@@ -114,8 +114,8 @@ public sealed class UiPhysics
         foreach (var component in target.Components.ToArray())
         {
             if (component.IsDestroyed) continue;
-            if (enter) component.OnTriggerEnter2D(other);
-            else component.OnTriggerExit2D(other);
+            if (enter) target.World.Guard(component, "OnTriggerEnter2D", (c, o) => c.OnTriggerEnter2D(o), other);
+            else target.World.Guard(component, "OnTriggerExit2D", (c, o) => c.OnTriggerExit2D(o), other);
         }
     }
 

@@ -98,6 +98,28 @@ public class FaultTests
     }
 
     [Fact]
+    public void A_button_whose_click_throws_leaves_the_frames_going_and_clicks_again()
+    {
+        using var log = Log.Capture();
+        using var scene = new Orchard.Engine.Tests.UI.UiScene();
+        scene.World.RethrowFaults = false;
+        var button = scene.ImageWidget("Button", size: new Vector2(300f, 120f)).SceneObject.AddComponent<Orchard.Engine.UI.Button>();
+        int clicks = 0;
+        button.OnClick = () =>
+        {
+            clicks++;
+            throw new InvalidOperationException("broken click");
+        };
+        var counter = scene.World.CreateObject("Other").AddComponent<Counter>();
+        var host = new Orchard.Engine.Hosting.HeadlessHost(scene.World);
+        var at = scene.Screen(Vector2.Zero);
+        host.Input.Press(at).Release().Hold(2).Press(at).Release();
+        host.Step(10);
+        Assert.Equal((2, 10), (clicks, counter.Updates));
+        Assert.Contains("broken click", Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void With_rethrowing_on_the_fault_leaves_the_frame()
     {
         using var world = new World { RethrowFaults = true };
