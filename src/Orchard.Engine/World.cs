@@ -133,6 +133,11 @@ public sealed partial class World : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         deltaTime = Math.Max(0f, deltaTime);
+        if (Paused)
+        {
+            TickPaused(deltaTime, draw);
+            return;
+        }
         Time.FrameCount++;
         Time.FrameDeltaTime = deltaTime;
         Clock += deltaTime;

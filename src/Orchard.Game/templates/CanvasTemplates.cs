@@ -50,6 +50,7 @@ public static class CanvasTemplates
         var unlockObject = Canvas(t, "GradualUnlockCanvas", out var unlockGroup);
         manager.uIGradualUnlockCanvas = GradualUnlockTemplate.Build(unlockObject, art);
         manager.canvasGroups = [hudGroup, menuGroup, failGroup, unlockGroup];
+        manager.uIPauseCanvas = PauseTemplate.Build(t, art);
     }
 
     private static SceneObject Canvas(Transform parent, string name, out CanvasGroup group)
