@@ -8,13 +8,13 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// The button the keyboard or pad would press, or null. A focused button that can no longer be
-    /// pressed (hidden, switched off, faded out) drops the focus.
+    /// pressed (inactive, switched off, in a group that takes no touches) drops the focus.
     /// </summary>
     public Button? FocusedButton
     {
         get
         {
-            if (focused != null && (focused.IsDestroyed || !focused.IsInteractable || !IsReachable(focused))) focused = null;
+            if (focused != null && (focused.IsDestroyed || !focused.IsInteractable)) focused = null;
             return focused;
         }
     }
