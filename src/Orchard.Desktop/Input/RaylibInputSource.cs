@@ -13,7 +13,7 @@ public sealed class RaylibInputSource(UiSystem? ui) : IInputSource
 {
     private readonly FingerTracker mouse = new(0);
     private readonly Queue<ControlState> injected = new();
-    private bool wasFocused = true;
+    private bool? wasFocused;
 
     /// <summary>Turns the controls into touches; its speeds and jolt can be tuned here.</summary>
     public ControlMapper Mapper { get; } = new();
@@ -45,7 +45,8 @@ public sealed class RaylibInputSource(UiSystem? ui) : IInputSource
 
     private ControlState ReadControls(bool focused)
     {
-        bool focusLost = wasFocused && !focused;
+        // A window that opens without the focus has not lost it.
+        bool focusLost = wasFocused == true && !focused;
         wasFocused = focused;
         if (!focused) return new ControlState(Controls.None, Controls.None, 0f, focusLost);
 

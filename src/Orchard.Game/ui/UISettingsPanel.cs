@@ -37,7 +37,9 @@ public sealed class UISettingsPanel : Component
             Show(effectsVolumeValue, Percent(s.EffectsVolume));
             Show(fullscreenValue, OnOff(s.Fullscreen));
             Show(frameTimeValue, OnOff(s.ShowFrameTime));
-            Show(windowSizeValue, s.WindowSize is { } size ? $"{size.Width} x {size.Height}" : "default");
+            // The size the game will reopen at: the one saved, else the window as it is now.
+            var (width, height) = s.WindowSize ?? ((int)World.Ui.ScreenSize.X, (int)World.Ui.ScreenSize.Y);
+            Show(windowSizeValue, $"{width} x {height}");
         }
         if (GameManager.instance is { } gm) Show(vibrationValue, OnOff(!gm.vibrateOff));
     }
