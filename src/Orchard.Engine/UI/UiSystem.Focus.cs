@@ -58,11 +58,11 @@ public sealed partial class UiSystem
         return focused;
     }
 
-    /// <summary>Clicks the focused button as a tap would; false when nothing is focused.</summary>
+    /// <summary>Clicks the focused button as a tap would; false when nothing is focused or a tap could not reach it (covered, shrunk to nothing).</summary>
     public bool ClickFocused()
     {
         var button = FocusedButton;
-        if (button == null) return false;
+        if (button == null || !IsReachable(button)) return false;
         button.Click();
         return true;
     }
@@ -81,7 +81,8 @@ public sealed partial class UiSystem
         return found;
     }
 
-    private bool IsReachable(Button button)
+    /// <summary>True when a tap at the button's centre would land on it: it is shown, not covered and not shrunk to nothing.</summary>
+    public bool IsReachable(Button button)
     {
         var canvas = RectTransform.Of(button.SceneObject).Canvas;
         if (canvas == null) return false;

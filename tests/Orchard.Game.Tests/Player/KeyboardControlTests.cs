@@ -126,5 +126,22 @@ public sealed class KeyboardControlTests
         }
     }
 
+    [Fact]
+    public void Enter_presses_Try_again_on_the_fail_screen_without_looking_for_it()
+    {
+        using var run = new KeyRun();
+        run.Game.Host.Step(30);
+        run.Game.Manager.ShowLevelFail(0f);
+        run.Game.Host.RunSeconds(1f);
+        var restart = run.Game.World.Ui.FocusedButton;
+        Assert.NotNull(restart);
+        Assert.Equal("RestartButton", restart.SceneObject.Name);
+        run.Keys.Tap(Controls.Confirm);
+        run.Game.Host.Step(2);
+        run.Game.WaitForBuild();
+        Assert.False(run.Game.Manager.gameStarted);
+        Assert.Equal(0f, run.Game.Manager.playerScript!.distanceTravelled, 1);
+    }
+
     private static Controls[] Repeat(Controls c, int n) => Enumerable.Repeat(c, n).ToArray();
 }
