@@ -106,6 +106,26 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void The_settings_vibration_switch_is_the_main_menus_own_and_is_saved()
+    {
+        using var run = new PausedRun(start: false);
+        run.Play(run.Keys.Tap(Controls.Pause));
+        run.Pause.OpenSettings();
+        var panel = run.Pause.settingsPanel!;
+        Assert.Equal("On", panel.vibrationValue!.Text);
+        run.ButtonNamed("VibrationButton").Click();
+        Assert.True(run.Game.Manager.vibrateOff);
+        Assert.False(run.Game.World.Haptics.Enabled);
+        Assert.True(run.Game.World.Save.GetBool(GameManager.VibrateOffKey));
+        Assert.Equal("Off", panel.vibrationValue.Text);
+        run.ButtonNamed("FullscreenButton").Click();
+        run.ButtonNamed("FrameTimeButton").Click();
+        var settings = run.Game.Manager.playerSettings!;
+        Assert.True(settings.Fullscreen && settings.ShowFrameTime);
+        Assert.Equal(("On", "On"), (panel.fullscreenValue!.Text, panel.frameTimeValue!.Text));
+    }
+
+    [Fact]
     public void Losing_the_window_focus_pauses()
     {
         using var run = new PausedRun();
