@@ -143,5 +143,20 @@ public sealed class KeyboardControlTests
         Assert.Equal(0f, run.Game.Manager.playerScript!.distanceTravelled, 1);
     }
 
+    [Fact]
+    public void Space_is_the_planting_tap()
+    {
+        using var end = new Endgame.EndFixture();
+        var p = end.Player;
+        end.StopAndPull(6000f);
+        Assert.True(end.Run.Host.RunUntil(() => p.inputManager!.miniGameActive, 2f), "the planting minigame did not arm");
+        var keys = new ScriptedControls(end.Run.Host.World.Ui);
+        end.Run.Host.World.Input.Source = keys;
+        keys.Tap(Controls.Confirm);
+        end.Run.Host.Step(2);
+        Assert.False(p.inputManager!.miniGameActive);
+        Assert.True(end.Hud.messagesBottomLabel!.Enabled || end.Hud.messagesLabel!.Enabled, "no rating shown after the tap");
+    }
+
     private static Controls[] Repeat(Controls c, int n) => Enumerable.Repeat(c, n).ToArray();
 }
