@@ -9,22 +9,26 @@ using Orchard.Game;
 using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
 
-var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
-var screenshot = new Option<string?>("--screenshot") { Description = "Save the last of --frames as this PNG file." };
-var seed = new Option<int?>("--seed") { Description = "Seed the run's random numbers so it repeats." };
-var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress (default $XDG_DATA_HOME/orchard-run or ~/.local/share/orchard-run)." };
-var size = new Option<string>("--size") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
-var headless = new Option<bool>("--headless") { Description = "Run --frames frames without a window." };
-var level = new Option<int?>("--level") { Description = "Play this level number without saving it." };
-var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear the saved progress before starting." };
-var autoplay = new Option<bool>("--autoplay") { Description = "Start the run and steer by itself instead of reading the mouse." };
-var growth = new Option<float?>("--growth") { Description = "Developer: the sapling's start growth, 0 to 1." };
-var species = new Option<int?>("--species") { Description = "Developer: carry this species (0 to one less than the number of species) without saving it." };
+const int DefaultWidth = 540, DefaultHeight = 960;
+var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit. Default: none, run until the window closes (600 with --headless)." };
+var screenshot = new Option<string?>("--screenshot") { Description = "Save the last of --frames as this PNG file (needs a window). Default: none." };
+var seed = new Option<int?>("--seed") { Description = "Seed the run's random numbers so it repeats. Default: none, unseeded." };
+var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress and settings. Default: $XDG_DATA_HOME/orchard-run, else ~/.local/share/orchard-run." };
+var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT. Default: the last window size, else 540x960." };
+var headless = new Option<bool>("--headless") { Description = "Run --frames frames without a window. Default: off." };
+var level = new Option<int?>("--level") { Description = "Play this level number without saving it. Default: the saved level." };
+var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear the saved progress (not the settings) before starting. Default: off." };
+var autoplay = new Option<bool>("--autoplay") { Description = "Start the run and steer by itself instead of reading the mouse and keys. Default: off." };
+var growth = new Option<float?>("--growth") { Description = "Developer: the sapling's start growth, 0 to 1. Default: the runner's design value." };
+var species = new Option<int?>("--species") { Description = "Developer: carry this species (0 up to the number of species − 1) without saving it. Default: the saved choice." };
 var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress, autoplay, growth, species };
 root.SetAction(result =>
 {
-    string? problem = !TryParseSize(result.GetValue(size) ?? "", out int width, out int height) ? "--size must look like 540x960."
+    string? sizeText = result.GetValue(size);
+    int width = DefaultWidth, height = DefaultHeight;
+    string? problem = sizeText != null && !TryParseSize(sizeText, out width, out height) ? "--size must look like 540x960."
         : result.GetValue(screenshot) != null && result.GetValue(frames) == null ? "--screenshot needs --frames."
+        : result.GetValue(screenshot) != null && result.GetValue(headless) ? "--screenshot needs a window; it cannot be used with --headless."
         : result.GetValue(frames) is < 1 ? "--frames must be at least 1."
         : result.GetValue(level) is < 0 ? "--level must be 0 (the tutorial) or more."
         : result.GetValue(growth) is < 0f or > 1f ? "--growth must be between 0 and 1."
@@ -36,6 +40,22 @@ root.SetAction(result =>
         Console.Error.WriteLine(problem);
         return 2;
     }
+    using var world = new World();
+    var game = GameSetup.Build(world, new GameSetupOptions
+    {
+        Level = result.GetValue(level),
+        ResetProgress = result.GetValue(resetProgress),
+        DataFolder = DataFolder.Resolve(result.GetValue(dataDir)),
+        Seed = result.GetValue(seed),
+        StartGrowth = result.GetValue(growth),
+        Species = result.GetValue(species),
+    });
+    if (result.GetValue(species) is { } chosen && chosen >= game.treeTemplates.Length)
+    {
+        Console.Error.WriteLine($"--species must be 0 to {game.treeTemplates.Length - 1}.");
+        return 2;
+    }
+    if (sizeText == null && game.playerSettings?.WindowSize is { } last) (width, height) = last;
     var options = new DesktopOptions
     {
         Width = width,
@@ -46,21 +66,6 @@ root.SetAction(result =>
         DataDirectory = result.GetValue(dataDir),
         Headless = result.GetValue(headless),
     };
-    using var world = new World();
-    var game = GameSetup.Build(world, new GameSetupOptions
-    {
-        Level = result.GetValue(level),
-        ResetProgress = result.GetValue(resetProgress),
-        DataFolder = DataFolder.Resolve(options.DataDirectory),
-        Seed = options.Seed,
-        StartGrowth = result.GetValue(growth),
-        Species = result.GetValue(species),
-    });
-    if (result.GetValue(species) is { } chosen && chosen >= game.treeTemplates.Length)
-    {
-        Console.Error.WriteLine($"--species must be 0 to {game.treeTemplates.Length - 1}.");
-        return 2;
-    }
     if (options.Headless)
     {
         using var host = new HeadlessHost(world);
@@ -68,8 +73,8 @@ root.SetAction(result =>
         host.Step(options.Frames ?? 600);
         return 0;
     }
-    world.Input.Source = result.GetValue(autoplay) ? new AutoplayFinger(width, height) : new RaylibInputSource();
-    return new DesktopHost(world, options) { Overlay = new UiPainter() }.Run();
+    world.Input.Source = result.GetValue(autoplay) ? new AutoplayFinger(width, height) : new RaylibInputSource(world.Ui);
+    return new DesktopHost(world, options) { Overlay = new UiPainter(), Settings = game.playerSettings }.Run();
 });
 return root.Parse(args).Invoke();
 

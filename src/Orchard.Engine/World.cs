@@ -133,6 +133,11 @@ public sealed partial class World : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         deltaTime = float.IsFinite(deltaTime) ? Math.Max(0f, deltaTime) : 0f;
+        if (Paused)
+        {
+            TickPaused(deltaTime, draw);
+            return;
+        }
         Time.FrameCount++;
         Time.FrameDeltaTime = deltaTime;
         Clock += deltaTime;

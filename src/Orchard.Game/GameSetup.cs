@@ -72,6 +72,7 @@ public static class GameSetup
                 gm.gameLevel = level;
             }
             if (options.Species is { } species) gm.overrideTree = species;
+            gm.playerSettings = PlayerSettings.Load(world.Save, ProgressFileName);
         }));
         return manager.GetComponent<GameManager>() ?? throw new InvalidOperationException("The game manager was not built.");
     }

@@ -77,6 +77,30 @@ public class DesktopSmokeTests
         Assert.Contains(message, await stderr);
     }
 
+    [DisplayFact]
+    public void Without_a_size_on_the_command_line_the_window_reopens_at_its_saved_size()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"orchard-size-{Guid.NewGuid():N}.png");
+        var data = Path.Combine(Path.GetTempPath(), $"orchard-size-data-{Guid.NewGuid():N}");
+        var settings = Orchard.Game.GameFlow.PlayerSettings.Load(new Orchard.Engine.Persistence.JsonFileSaveStore(Path.Combine(data, GameSetup.ProgressFileName)), "progress.json");
+        settings.SetWindowSize(720, 480);
+        var start = new ProcessStartInfo("dotnet",
+            [Path.Combine(AppContext.BaseDirectory, "Orchard.Desktop.dll"), "--frames", "3", "--screenshot", shot, "--data-dir", data])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = VirtualDisplay.Name;
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(120_000), "the desktop run did not finish in two minutes");
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
+        var image = PngImage.Load(shot);
+        File.Delete(shot);
+        Directory.Delete(data, recursive: true);
+        Assert.Equal((720, 480), (image.Width, image.Height));
+    }
+
     /// <summary>Sandy: red and green high, blue clearly lower.</summary>
     private static bool IsRoadColour((byte R, byte G, byte B) p) => p.R > 150 && p.G > 120 && p.B < p.G - 40 && p.R >= p.G;
 }

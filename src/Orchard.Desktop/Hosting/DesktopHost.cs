@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Orchard.Desktop.Rendering;
 using Orchard.Engine;
 using Orchard.Engine.Diagnostics;
+using Orchard.Game.GameFlow;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Hosting;
@@ -29,6 +31,12 @@ public sealed class DesktopHost
     /// <summary>Called once the window and renderer exist, before the first frame (tests and the benchmark look inside here).</summary>
     public Action<SceneRenderer>? Started { get; set; }
 
+    /// <summary>The player's settings: fullscreen, the window size to keep and the frame-time overlay; null runs without them.</summary>
+    public PlayerSettings? Settings { get; set; }
+
+    /// <summary>Called each frame before the world ticks, with the frame's index (window tests press keys here).</summary>
+    public Action<int>? BeforeFrame { get; set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -43,6 +51,11 @@ public sealed class DesktopHost
             Log.Error("could not open a window (is there a display? try xvfb-run -a)");
             return 1;
         }
+        // Esc pauses the game; only the window's close button closes it at once.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var window = new WindowSettings(Settings, options.Frames == null);
+        var frameTime = new FrameTimeOverlay();
+        var clock = new Stopwatch();
         int exitCode = 0;
         try
         {
@@ -52,8 +65,10 @@ public sealed class DesktopHost
             world.Haptics.Vibrated += shake.Kick;
             Started?.Invoke(renderer);
             int targetFps = int.MinValue;
-            while (!Raylib.WindowShouldClose() && (options.Frames is not { } limit || FramesRun < limit))
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames is not { } limit || FramesRun < limit))
             {
+                window.Apply();
+                BeforeFrame?.Invoke(FramesRun);
                 if (world.Time.TargetFrameRate != targetFps)
                 {
                     targetFps = world.Time.TargetFrameRate;
@@ -64,15 +79,22 @@ public sealed class DesktopHost
                 world.Rendering.ScreenSize = new Vector2(width, height);
                 bool last = options.Frames is { } n && FramesRun == n - 1;
                 float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : Raylib.GetFrameTime();
-                renderer.ViewShake = shake.Next(dt);
+                renderer.ViewShake = world.Paused ? Vector3.Zero : shake.Next(dt);
+                long drawTicks = 0;
+                clock.Restart();
                 world.Tick(dt, () =>
                 {
+                    long start = clock.ElapsedTicks;
                     Raylib.BeginDrawing();
                     renderer.Draw(world, width, height);
                     Overlay?.Paint(world, width, height);
+                    if (Settings is { ShowFrameTime: true }) frameTime.Draw(height, world.ObjectCount);
                     if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath)) exitCode = 1;
+                    drawTicks = clock.ElapsedTicks - start;
                     Raylib.EndDrawing();
                 });
+                double toMs = 1000.0 / Stopwatch.Frequency;
+                frameTime.Add(Raylib.GetFrameTime() * 1000.0, (clock.ElapsedTicks - drawTicks) * toMs, drawTicks * toMs);
                 FramesRun++;
             }
         }
@@ -80,6 +102,7 @@ public sealed class DesktopHost
         {
             // GPU resources of the overlay must go while the window's context still exists.
             (Overlay as IDisposable)?.Dispose();
+            window.Remember();
             Raylib.CloseWindow();
         }
         return exitCode;

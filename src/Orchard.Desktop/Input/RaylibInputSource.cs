@@ -1,23 +1,25 @@
-using System.Numerics;
 using Orchard.Engine.Input;
+using Orchard.Engine.UI;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Input;
 
 /// <summary>
 /// The desktop's input: the left mouse button and its motion are touch 0, the window size is the
-/// screen, and Space shakes the device with a short jolt. Needs an open window.
+/// screen, and the keyboard and the first gamepad are read as controls that the engine's
+/// <see cref="ControlMapper"/> turns into touches, jolts and UI focus moves. Needs an open window.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource(UiSystem? ui) : IInputSource
 {
     private readonly FingerTracker mouse = new(0);
-    private float joltLeft;
+    private readonly Queue<ControlState> injected = new();
+    private bool? wasFocused;
 
-    /// <summary>Acceleration read while a jolt lasts, in g: about 3 g sideways on top of gravity.</summary>
-    public Vector3 JoltAcceleration { get; set; } = new(2.83f, -1f, 0f);
+    /// <summary>Turns the controls into touches; its speeds and jolt can be tuned here.</summary>
+    public ControlMapper Mapper { get; } = new();
 
-    /// <summary>Seconds one press of Space keeps the jolt; 0.1 by default.</summary>
-    public float JoltSeconds { get; set; } = 0.1f;
+    /// <summary>Adds <paramref name="controls"/> to the next frame's keys, as if pressed on the keyboard (window tests).</summary>
+    public void Inject(ControlState controls) => injected.Enqueue(controls);
 
     /// <inheritdoc />
     public void Sample(InputState state, float deltaTime)
@@ -27,13 +29,68 @@ public sealed class RaylibInputSource : IInputSource
         state.ScreenWidth = Raylib.GetScreenWidth();
         state.ScreenHeight = Raylib.GetScreenHeight();
 
+        bool focused = Raylib.IsWindowFocused();
         state.ClearTouches();
         // Losing the window mid-drag ends the touch as cancelled rather than leaving it held.
-        var touch = Raylib.IsWindowFocused() ? mouse.Update(Raylib.IsMouseButtonDown(MouseButton.Left), pointer) : mouse.Cancel();
+        var touch = focused ? mouse.Update(Raylib.IsMouseButtonDown(MouseButton.Left), pointer) : mouse.Cancel();
         if (touch is { } t) state.AddTouch(t);
+        state.Acceleration = InputState.RestingAcceleration;
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) joltLeft = JoltSeconds;
-        state.Acceleration = joltLeft > 0f ? JoltAcceleration : InputState.RestingAcceleration;
-        joltLeft = Math.Max(0f, joltLeft - deltaTime);
+        var controls = ReadControls(focused);
+        if (injected.TryDequeue(out var extra))
+            controls = new ControlState(controls.Held | extra.Held, controls.Pressed | extra.Pressed,
+                extra.StickX != 0f ? extra.StickX : controls.StickX, controls.FocusLost || extra.FocusLost);
+        Mapper.Apply(controls, state, ui, deltaTime);
+    }
+
+    private ControlState ReadControls(bool focused)
+    {
+        // A window that opens without the focus has not lost it.
+        bool focusLost = wasFocused == true && !focused;
+        wasFocused = focused;
+        if (!focused) return new ControlState(Controls.None, Controls.None, 0f, focusLost);
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var held = Controls.None;
+        var pressed = Controls.None;
+        void Key(Controls control, KeyboardKey key)
+        {
+            if (Raylib.IsKeyDown(key)) held |= control;
+            if (Raylib.IsKeyPressed(key)) pressed |= control;
+        }
+        Key(Controls.Left, KeyboardKey.Left);
+        Key(Controls.Left, KeyboardKey.A);
+        Key(Controls.Right, KeyboardKey.Right);
+        Key(Controls.Right, KeyboardKey.D);
+        Key(Controls.Up, KeyboardKey.Up);
+        Key(Controls.Up, KeyboardKey.W);
+        Key(Controls.Down, KeyboardKey.Down);
+        Key(Controls.Down, KeyboardKey.S);
+        Key(Controls.Confirm, KeyboardKey.Space);
+        // Alt+Enter is the fullscreen switch, not a tap.
+        if (!alt) Key(Controls.Confirm, KeyboardKey.Enter);
+        Key(Controls.Back, KeyboardKey.Backspace);
+        Key(Controls.Pause, KeyboardKey.Escape);
+        Key(Controls.Pause, KeyboardKey.P);
+
+        float stick = 0f;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            void Pad(Controls control, GamepadButton button)
+            {
+                if (Raylib.IsGamepadButtonDown(0, button)) held |= control;
+                if (Raylib.IsGamepadButtonPressed(0, button)) pressed |= control;
+            }
+            Pad(Controls.Confirm, GamepadButton.RightFaceDown);
+            Pad(Controls.Back, GamepadButton.RightFaceRight);
+            Pad(Controls.Shake, GamepadButton.RightFaceLeft);
+            Pad(Controls.Pause, GamepadButton.MiddleRight);
+            Pad(Controls.Left, GamepadButton.LeftFaceLeft);
+            Pad(Controls.Right, GamepadButton.LeftFaceRight);
+            Pad(Controls.Up, GamepadButton.LeftFaceUp);
+            Pad(Controls.Down, GamepadButton.LeftFaceDown);
+            stick = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        }
+        return new ControlState(held, pressed, stick, focusLost);
     }
 }

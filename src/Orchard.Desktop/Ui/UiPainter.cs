@@ -54,8 +54,28 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             }
         }
         SetClip(null, null);
+        DrawFocus(world.Ui.FocusedButton);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Colour of the ring around the button the keyboard or pad would press.</summary>
+    public static readonly Color FocusColor = new(255, 214, 0, 255);
+
+    // A bright ring just outside the focused button, so arrow keys show where they are.
+    private static void DrawFocus(Button? button)
+    {
+        var canvas = button == null ? null : RectTransform.Of(button.SceneObject).Canvas;
+        if (button == null || canvas == null) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        RectTransform.Of(button.SceneObject).GetCanvasCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = canvas.CanvasToScreen(centre + (corners[i] - centre) * 1.06f);
+            var b = canvas.CanvasToScreen(centre + (corners[(i + 1) % 4] - centre) * 1.06f);
+            Raylib.DrawLineEx(a, b, 5f, FocusColor);
+        }
     }
 
     void IOverlayPainter.Paint(World world, int width, int height) => Draw(world, width, height);

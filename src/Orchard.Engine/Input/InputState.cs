@@ -51,6 +51,15 @@ public sealed class InputState
     /// <summary>Screen height in pixels; 960 until a source says otherwise.</summary>
     public int ScreenHeight { get => screenHeight; set => screenHeight = Math.Max(1, value); }
 
+    /// <summary>True on the frame the player asked to pause or resume (a key or pad button).</summary>
+    public bool PausePressed { get; set; }
+
+    /// <summary>True on the frame the player asked to go back out of a panel.</summary>
+    public bool BackPressed { get; set; }
+
+    /// <summary>True on the frame the window lost the focus.</summary>
+    public bool FocusLost { get; set; }
+
     /// <summary>Set by the UI toolkit: true when a UI element lies under the given screen point (pixels).</summary>
     public Func<Vector2, bool>? UiHitTest { get; set; }
 

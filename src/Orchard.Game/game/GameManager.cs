@@ -75,6 +75,9 @@ public sealed partial class GameManager : Component
     public int selectedTree;
     /// <summary>Developer: the species carried instead of the saved one, not saved; −1 for none.</summary>
     public int overrideTree = -1;
+
+    /// <summary>The player's settings (volumes, window, frame-time overlay), loaded by the game setup.</summary>
+    public PlayerSettings? playerSettings;
     /// <summary>The species' tree templates, indexed by species number.</summary>
     public SpeciesTemplate[] treeTemplates = [];
     /// <summary>Highest species index ever chosen. Saved as "HighestSelectedTree".</summary>

@@ -47,12 +47,17 @@ public static class CanvasTemplates
         rect.SizeDelta = new Vector2(560, 180);
         rect.AnchoredPosition = new Vector2(0, -200);
         Text(restart.Transform, "RestartText", "Try again", Vector2.Zero, 72);
-        restart.AddComponent<Button>().OnClick = fail.RestartButton;
+        var restartButton = restart.AddComponent<Button>();
+        restartButton.OnClick = fail.RestartButton;
         manager.uILevelFailCanvas = fail;
 
         var unlockObject = Canvas(t, "GradualUnlockCanvas", out var unlockGroup);
         manager.uIGradualUnlockCanvas = GradualUnlockTemplate.Build(unlockObject, art);
         manager.canvasGroups = [hudGroup, menuGroup, failGroup, unlockGroup];
+        manager.uIPauseCanvas = PauseTemplate.Build(t, art);
+        Button?[] prompts = [manager.uIInGameCanvas.collectMoneyButton?.GetComponent<Button>(), manager.uIInGameCanvas.continueButtonObject?.GetComponent<Button>(),
+            restartButton, manager.uIGradualUnlockCanvas.unlockButton?.GetComponent<Button>()];
+        manager.SceneObject.AddComponent<UIPromptFocus>().prompts = [.. prompts.OfType<Button>()];
     }
 
     private static SceneObject Canvas(Transform parent, string name, out CanvasGroup group)

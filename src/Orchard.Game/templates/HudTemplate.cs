@@ -32,7 +32,9 @@ public static partial class HudTemplate
         hud.gaugeBadColor = BadColor;
         var root = canvas.Transform;
 
-        var plantHud = Widget(root, "PlantHUD", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        // Stretched over the whole canvas, so on a wide window the gauges sit at the window's sides.
+        var plantHud = Widget(root, "PlantHUD", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        (RectTransform.Of(plantHud).AnchorMin, RectTransform.Of(plantHud).AnchorMax) = (Vector2.Zero, Vector2.One);
         hud.plantHUDObject = plantHud;
         BuildTreeGauge(hud, plantHud.Transform, art);
         BuildLevelGauge(hud, plantHud.Transform, art, sun: true);

@@ -70,6 +70,8 @@ public sealed partial class UIMainMenuCanvas
         if (seedMenuItems.Length == 0) GatherSeedMenuItems();
         RefreshSeedSelectionMenu(gm.selectedTree);
         seedSelectionMenu?.SetActive(true);
+        // Keys and the pad start on the menu's first button.
+        World.Ui.MoveFocus(System.Numerics.Vector2.Zero);
         Invoke(nameof(SetSeedPanel), 0.2f);
     }
 

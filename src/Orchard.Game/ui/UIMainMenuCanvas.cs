@@ -183,6 +183,7 @@ public sealed partial class UIMainMenuCanvas : Component
     {
         var gm = Game;
         if (gm != null && !gm.gameStarted && gm.playerScript != null) PlaceSeedPickerButton();
+        if (World.Input.BackPressed && seedSelectionMenu is { ActiveSelf: true }) CloseSeedSelectionMenu();
     }
 
     private void UpdateExclamation()

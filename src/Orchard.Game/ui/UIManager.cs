@@ -46,6 +46,9 @@ public sealed class UIManager : Component
     /// <summary>The gradual unlock screen.</summary>
     public UIGradualUnlockCanvas? uIGradualUnlockCanvas;
 
+    /// <summary>The pause panel with the settings, over every other canvas.</summary>
+    public UIPauseCanvas? uIPauseCanvas;
+
     /// <inheritdoc />
     protected override void Awake()
     {
