@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Numerics;
 using Orchard.Engine;
 using Orchard.Engine.Diagnostics;
@@ -37,6 +38,8 @@ public static class GameSetup
         }
         if (options.ResetProgress) ClearProgress(world.Save);
 
+        world.Audio.Bank = GameSounds.CreateBank();
+        world.Ui.Clicked += _ => world.Audio.Play(GameSounds.UiClick);
         var resources = world.Resources;
         ApplyCollisionMatrix(world);
         var library = new TemplateLibrary(resources);
