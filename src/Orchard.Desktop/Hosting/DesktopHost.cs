@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Desktop.Audio;
 using Orchard.Desktop.Rendering;
 using Orchard.Engine;
 using Orchard.Engine.Diagnostics;
@@ -47,6 +48,8 @@ public sealed class DesktopHost
         try
         {
             using var renderer = new SceneRenderer(options.ContentDirectory);
+            using var audio = RaylibAudioDevice.TryOpen(world.Audio.Bank);
+            world.Audio.Device = audio;
             var shake = new HapticShake();
             world.Haptics.Played += shake.Kick;
             world.Haptics.Vibrated += shake.Kick;
@@ -73,8 +76,10 @@ public sealed class DesktopHost
                     if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath)) exitCode = 1;
                     Raylib.EndDrawing();
                 });
+                audio?.Update();
                 FramesRun++;
             }
+            world.Audio.Device = null;
         }
         finally
         {

@@ -42,7 +42,7 @@ public sealed class AudioService
         }
     }
 
-    /// <summary>The most recent requests, oldest first (at most 8192).</summary>
+    /// <summary>The most recent requests, oldest first (at most 8192; the older half goes when full).</summary>
     public IReadOnlyList<AudioCall> History => history;
 
     /// <summary>The loops running now, in the order they started.</summary>
@@ -125,7 +125,8 @@ public sealed class AudioService
 
     private void Record(AudioCallKind kind, string name)
     {
-        if (history.Count == HistoryLimit) history.RemoveAt(0);
+        // Dropping the older half at once keeps recording cheap in a long session.
+        if (history.Count == HistoryLimit) history.RemoveRange(0, HistoryLimit / 2);
         history.Add(new AudioCall(time.FrameCount, kind, name));
     }
 
