@@ -3,6 +3,7 @@ using Orchard.Desktop.Audio;
 using Orchard.Desktop.Rendering;
 using Orchard.Engine;
 using Orchard.Engine.Diagnostics;
+using Orchard.Engine.Replays;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Hosting;
@@ -67,6 +68,7 @@ public sealed class DesktopHost
                 world.Rendering.ScreenSize = new Vector2(width, height);
                 bool last = options.Frames is { } n && FramesRun == n - 1;
                 float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : Raylib.GetFrameTime();
+                if (world.Input.Source is ReplayInput { NextDeltaTime: { } recorded }) dt = recorded;
                 renderer.ViewShake = shake.Next(dt);
                 world.Tick(dt, () =>
                 {
