@@ -1,24 +1,18 @@
 using Orchard.Engine.Audio;
 using Orchard.Game.Audio;
-using Orchard.Game.Player.Autoplay;
-using Orchard.Game.Templates;
 using Orchard.Game.Tests.GameFlow;
 
 namespace Orchard.Game.Tests.Audio;
 
-public class GameAudioTests
+/// <summary>What a player hears over a whole autoplayed level, checked at the end of the end-to-end level play.</summary>
+internal static class LevelSoundStory
 {
-    [Fact]
-    public void An_autoplayed_level_sounds_its_events_in_the_order_they_happen()
+    /// <summary>Checks the sounds of a level played from its build to the end of its sale.</summary>
+    public static void AssertHeard(GameFixture game)
     {
-        using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = 2 });
-        game.World.Input.Source = new AutoplayFinger(540, 960);
-        game.WaitForBuild();
-        var gm = game.Manager;
-        Assert.True(game.Host.RunUntil(() => gm.currentLevel == 3, 180f), "The level did not end.");
         var audio = game.World.Audio;
         var plays = audio.History.Where(c => c.Kind == AudioCallKind.Play).Select(c => c.Name).ToList();
-        string[] story = [GameSounds.Coin, GameSounds.Splash, GameSounds.FruitBasket, GameSounds.PlantThud, GameSounds.TruckHorn, GameSounds.UiClick, GameSounds.CoinsBank, GameSounds.LevelComplete];
+        string[] story = [GameSounds.Coin, GameSounds.Splash, GameSounds.FruitBasket, GameSounds.PlantThud, GameSounds.ShakeRustle, GameSounds.FruitDrop, GameSounds.TruckHorn, GameSounds.UiClick, GameSounds.CoinsBank, GameSounds.LevelComplete];
         int from = 0;
         foreach (var name in story)
         {
