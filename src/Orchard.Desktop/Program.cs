@@ -83,12 +83,7 @@ root.SetAction(result =>
         using var host = new HeadlessHost(world);
         if (result.GetValue(autoplay)) world.Input.Source = new AutoplayFinger(width, height);
         var headlessRecorder = Recording(world);
-        if (world.Input.Source is ReplayInput playback)
-            while (playback.NextDeltaTime is { } dt)
-            {
-                host.FrameTime = dt;
-                host.Step();
-            }
+        if (world.Input.Source is ReplayInput playback) host.Play(playback, options.Frames ?? int.MaxValue);
         else host.Step(options.Frames ?? 600);
         return SaveRecording(headlessRecorder) ? 0 : 1;
     }

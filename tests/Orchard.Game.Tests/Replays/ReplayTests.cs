@@ -43,13 +43,7 @@ public class ReplayTests
         using (var game = new GameFixture(GameReplay.OptionsFor(replay.Header)))
         {
             var input = new ReplayInput(replay.Frames);
-            game.World.Input.Source = input;
-            while (input.NextDeltaTime is { } dt)
-            {
-                game.Host.FrameTime = dt;
-                game.Host.Step();
-                replayed.Add(Look(game.Manager));
-            }
+            while (game.Host.Play(input, maxFrames: 1) == 1) replayed.Add(Look(game.Manager));
         }
         Assert.Equal(recorded.Count, replayed.Count);
         for (int i = 0; i < recorded.Count; i++)
