@@ -5,7 +5,9 @@ using Orchard.Desktop.Ui;
 using Orchard.Engine;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Persistence;
+using Orchard.Engine.Replays;
 using Orchard.Game;
+using Orchard.Game.GameFlow;
 using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
 
@@ -21,32 +23,52 @@ var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear 
 var autoplay = new Option<bool>("--autoplay") { Description = "Start the run and steer by itself instead of reading the mouse and keys. Default: off." };
 var growth = new Option<float?>("--growth") { Description = "Developer: the sapling's start growth, 0 to 1. Default: the runner's design value." };
 var species = new Option<int?>("--species") { Description = "Developer: carry this species (0 up to the number of species − 1) without saving it. Default: the saved choice." };
-var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress, autoplay, growth, species };
+var record = new Option<string?>("--record") { Description = "Write the run's seed, level and every frame's input to this replay file. Default: none." };
+var replay = new Option<string?>("--replay") { Description = "Play this replay file back, frame for frame (nothing is saved). Default: none." };
+var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress, autoplay, growth, species, record, replay };
 root.SetAction(result =>
 {
     string? sizeText = result.GetValue(size);
     int width = DefaultWidth, height = DefaultHeight;
     string? problem = sizeText != null && !TryParseSize(sizeText, out width, out height) ? "--size must look like 540x960."
-        : result.GetValue(screenshot) != null && result.GetValue(frames) == null ? "--screenshot needs --frames."
+        : result.GetValue(screenshot) != null && result.GetValue(frames) == null && result.GetValue(replay) == null ? "--screenshot needs --frames (or --replay)."
         : result.GetValue(screenshot) != null && result.GetValue(headless) ? "--screenshot needs a window; it cannot be used with --headless."
         : result.GetValue(frames) is < 1 ? "--frames must be at least 1."
         : result.GetValue(level) is < 0 ? "--level must be 0 (the tutorial) or more."
         : result.GetValue(growth) is < 0f or > 1f ? "--growth must be between 0 and 1."
         : result.GetValue(species) is < 0 ? "--species must be 0 or more."
         : result.GetValue(dataDir) is { } dir && File.Exists(dir) ? $"--data-dir names a file ({dir}); give a folder."
+        : result.GetValue(replay) != null && (result.GetValue(record) != null || result.GetValue(autoplay) || result.GetValue(seed) != null || result.GetValue(level) != null || result.GetValue(species) != null || result.GetValue(growth) != null)
+            ? "--replay takes the seed, level, species, growth and input from the file; it goes with none of --record, --autoplay, --seed, --level, --species, --growth."
         : null;
     if (problem != null)
     {
         Console.Error.WriteLine(problem);
         return 2;
     }
+    ReplayFile? replayFile = null;
+    if (result.GetValue(replay) is { } replayPath)
+    {
+        try
+        {
+            replayFile = ReplayFile.Load(replayPath);
+        }
+        catch (ReplayFormatException e)
+        {
+            Console.Error.WriteLine("Cannot play the replay: " + e.Message);
+            return 2;
+        }
+    }
+    string? recordPath = result.GetValue(record);
+    // A recorded run needs a seed to repeat; without one it gets a fresh one, kept in the file.
+    int? runSeed = replayFile?.Header.Seed ?? result.GetValue(seed) ?? (recordPath != null ? Random.Shared.Next() : null);
     using var world = new World();
-    var game = GameSetup.Build(world, new GameSetupOptions
+    var game = GameSetup.Build(world, replayFile != null ? GameReplay.OptionsFor(replayFile.Header) : new GameSetupOptions
     {
         Level = result.GetValue(level),
         ResetProgress = result.GetValue(resetProgress),
         DataFolder = DataFolder.Resolve(result.GetValue(dataDir)),
-        Seed = result.GetValue(seed),
+        Seed = runSeed,
         StartGrowth = result.GetValue(growth),
         Species = result.GetValue(species),
     });
@@ -56,13 +78,14 @@ root.SetAction(result =>
         return 2;
     }
     if (sizeText == null && game.playerSettings?.WindowSize is { } last) (width, height) = last;
+    var replayHeader = recordPath != null ? GameReplay.HeaderFor(game, runSeed ?? 0, result.GetValue(growth)) : null;
     var options = new DesktopOptions
     {
         Width = width,
         Height = height,
-        Frames = result.GetValue(frames),
+        Frames = replayFile != null ? Math.Min(replayFile.Frames.Count, result.GetValue(frames) ?? int.MaxValue) : result.GetValue(frames),
         ScreenshotPath = result.GetValue(screenshot),
-        Seed = result.GetValue(seed),
+        Seed = runSeed,
         DataDirectory = result.GetValue(dataDir),
         Headless = result.GetValue(headless),
     };
@@ -70,11 +93,41 @@ root.SetAction(result =>
     {
         using var host = new HeadlessHost(world);
         if (result.GetValue(autoplay)) world.Input.Source = new AutoplayFinger(width, height);
-        host.Step(options.Frames ?? 600);
-        return 0;
+        var headlessRecorder = Recording(world);
+        if (world.Input.Source is ReplayInput playback) host.Play(playback, options.Frames ?? int.MaxValue);
+        else host.Step(options.Frames ?? 600);
+        return SaveRecording(headlessRecorder) ? 0 : 1;
     }
     world.Input.Source = result.GetValue(autoplay) ? new AutoplayFinger(width, height) : new RaylibInputSource(world.Ui);
-    return new DesktopHost(world, options) { Overlay = new UiPainter(), Settings = game.playerSettings }.Run();
+    var recorder = Recording(world);
+    int code = new DesktopHost(world, options) { Overlay = new UiPainter(), Settings = game.playerSettings }.Run();
+    return SaveRecording(recorder) ? code : 1;
+
+    // The replay's input, or a recorder around the run's own input when one is asked for.
+    InputRecorder? Recording(World world)
+    {
+        if (replayFile != null) world.Input.Source = new ReplayInput(replayFile.Frames);
+        if (recordPath == null || world.Input.Source == null) return null;
+        var wrapped = new InputRecorder(world.Input.Source);
+        world.Input.Source = wrapped;
+        return wrapped;
+    }
+
+    bool SaveRecording(InputRecorder? recorder)
+    {
+        if (recorder == null || recordPath == null || replayHeader == null) return true;
+        try
+        {
+            new ReplayFile(replayHeader, recorder.Frames).Save(recordPath);
+            Console.WriteLine($"replay of {recorder.Frames.Count} frames saved to {recordPath}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the replay {recordPath}: {e.Message}");
+            return false;
+        }
+    }
 });
 return root.Parse(args).Invoke();
 

@@ -1,5 +1,7 @@
+using Orchard.Game.Audio;
 using System.Numerics;
 using Orchard.Engine;
+using Orchard.Engine.Audio;
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Persistence;
@@ -37,6 +39,8 @@ public static class GameSetup
         }
         if (options.ResetProgress) ClearProgress(world.Save);
 
+        world.Audio.Bank = GameSounds.CreateBank();
+        world.Ui.Clicked += _ => world.Audio.Play(GameSounds.UiClick);
         var resources = world.Resources;
         ApplyCollisionMatrix(world);
         var library = new TemplateLibrary(resources);
@@ -73,8 +77,17 @@ public static class GameSetup
             }
             if (options.Species is { } species) gm.overrideTree = species;
             gm.playerSettings = PlayerSettings.Load(world.Save, ProgressFileName);
+            ApplyVolumes(world.Audio, gm.playerSettings);
+            gm.playerSettings.Changed += () => ApplyVolumes(world.Audio, gm.playerSettings);
         }));
         return manager.GetComponent<GameManager>() ?? throw new InvalidOperationException("The game manager was not built.");
+    }
+
+    private static void ApplyVolumes(AudioService audio, PlayerSettings settings)
+    {
+        audio.MasterVolume = settings.MasterVolume;
+        audio.MusicVolume = settings.MusicVolume;
+        audio.EffectsVolume = settings.EffectsVolume;
     }
 
     // Which layers touch, from design/physics.json; without it every layer touches every other.

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Orchard.Desktop.Audio;
 using Orchard.Desktop.Rendering;
 using Orchard.Engine;
 using Orchard.Engine.Diagnostics;
+using Orchard.Engine.Replays;
 using Orchard.Game.GameFlow;
 using Raylib_cs;
 
@@ -60,6 +62,8 @@ public sealed class DesktopHost
         try
         {
             using var renderer = new SceneRenderer(options.ContentDirectory);
+            using var audio = RaylibAudioDevice.TryOpen(world.Audio.Bank);
+            world.Audio.Device = audio;
             var shake = new HapticShake();
             world.Haptics.Played += shake.Kick;
             world.Haptics.Vibrated += shake.Kick;
@@ -79,6 +83,7 @@ public sealed class DesktopHost
                 world.Rendering.ScreenSize = new Vector2(width, height);
                 bool last = options.Frames is { } n && FramesRun == n - 1;
                 float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : Raylib.GetFrameTime();
+                if (world.Input.Source is ReplayInput { NextDeltaTime: { } recorded }) dt = recorded;
                 renderer.ViewShake = world.Paused ? Vector3.Zero : shake.Next(dt);
                 long drawTicks = 0;
                 clock.Restart();
@@ -95,8 +100,10 @@ public sealed class DesktopHost
                 });
                 double toMs = 1000.0 / Stopwatch.Frequency;
                 frameTime.Add(Raylib.GetFrameTime() * 1000.0, (clock.ElapsedTicks - drawTicks) * toMs, drawTicks * toMs);
+                audio?.Update();
                 FramesRun++;
             }
+            world.Audio.Device = null;
         }
         finally
         {

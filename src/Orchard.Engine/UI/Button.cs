@@ -39,7 +39,9 @@ public sealed class Button : Component
     /// <summary>Runs the bound method as a click would, when the button is interactable.</summary>
     public void Click()
     {
-        if (IsInteractable) OnClick?.Invoke();
+        if (!IsInteractable) return;
+        World.Ui.RaiseClicked(this);
+        OnClick?.Invoke();
     }
 
     internal void SetPressed(bool pressed)

@@ -83,7 +83,10 @@ public sealed partial class UiSystem
         var button = pressed;
         ReleasePressedWithoutClick();
         if (button != null && !canceled && IsOverButton(position, button) && button.IsInteractable)
+        {
+            RaiseClicked(button);
             button.OnClick?.Invoke();
+        }
         if (dragging) dragCandidate?.EndDrag();
         dragCandidate = null;
         dragging = false;

@@ -16,6 +16,11 @@ public sealed partial class UiSystem
 
     internal UiSystem() => Physics = new UiPhysics();
 
+    internal void RaiseClicked(Button button) => Clicked?.Invoke(button);
+
+    /// <summary>Raised for every button click, by touch or by <see cref="Button.Click"/> (the game clicks its speakers here).</summary>
+    public event Action<Button>? Clicked;
+
     /// <summary>2D overlap tests and trigger callbacks in canvas space.</summary>
     public UiPhysics Physics { get; }
 

@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Numerics;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
@@ -31,7 +32,8 @@ public sealed class FarmTruck : Component
     public void MoveTruckToPos(Vector3 pos, float time)
     {
         float dist = Vector3.Distance(Transform.Position, pos);
-        Transform.TweenPosition(pos, time).SetEase(Ease.InOutSine);
+        World.Audio.StartLoop(GameSounds.TruckEngine);
+        Transform.TweenPosition(pos, time).SetEase(Ease.InOutSine).OnComplete(() => World.Audio.StopLoop(GameSounds.TruckEngine));
         foreach (var tire in tires)
             tire.Transform.TweenRotateBy(new Vector3(dist * WheelDegreesPerUnit, 0f, 0f), time, RotateSpace.Local).SetEase(Ease.InOutSine);
     }

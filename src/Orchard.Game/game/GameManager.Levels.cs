@@ -1,4 +1,5 @@
 using Orchard.Engine.Diagnostics;
+using Orchard.Game.Audio;
 using Orchard.Game.UI;
 
 namespace Orchard.Game.GameFlow;
@@ -49,6 +50,8 @@ public sealed partial class GameManager
             return;
         }
         string notice = SkippedLevels.Count == 0 ? "" : $"Skipped {string.Join(", ", SkippedLevels)}: the level file has errors.";
+        World.Audio.StopAllLoops();
+        World.Audio.PlayMusic(GameSounds.MusicMenu);
         levelCreator.CreateLevel(definition);
         menu?.SetLoadingNotice(notice);
     }

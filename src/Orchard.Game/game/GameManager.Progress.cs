@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Globalization;
 using System.Numerics;
 using Orchard.Game.Analytics;
@@ -50,6 +51,7 @@ public sealed partial class GameManager
     public void IncrementLevel()
     {
         currentLevel = Math.Min(currentLevel + 1, MaxSavedLevel);
+        World.Audio.Play(GameSounds.LevelComplete);
         currentLevelActual = ActualLevel(currentLevel, levelNames.Length);
         World.Save.SetInt(LevelKey, currentLevel);
     }
@@ -91,7 +93,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>Shows the fail canvas.</summary>
-    public void ShowLevelFailDelayed() => UIManager.instance?.SwitchToCanvas(UIManager.CanvasName.LevelFailCanvas);
+    public void ShowLevelFailDelayed()
+    {
+        UIManager.instance?.SwitchToCanvas(UIManager.CanvasName.LevelFailCanvas);
+        World.Audio.Play(GameSounds.LevelFailed);
+        World.Audio.PlayMusic(GameSounds.MusicEnd);
+    }
 
     /// <summary>Chooses species <paramref name="index"/> and saves the choice (and a new highest choice).</summary>
     public void SetSelectedTree(int index)

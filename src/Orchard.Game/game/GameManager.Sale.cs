@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -35,6 +36,7 @@ public sealed partial class GameManager
             if (endPlatform?.truckMove1 is { } stop) truck.MoveTruckToPos(stop.Position, 4f);
         }
         yield return Wait.Seconds(3.5f);
+        if (truck != null) World.Audio.Play(GameSounds.TruckHorn);
 
         if (hud != null)
         {
@@ -98,6 +100,7 @@ public sealed partial class GameManager
         yield return Wait.Seconds(2.5f);
 
         currentCoinsAmount += fruitExchangeRate * currentFruitAmount;
+        World.Audio.Play(GameSounds.CoinsBank);
         hud?.UpdateCoinsAmount(totalCoins + currentCoinsAmount);
         Pebblekit.OnGameFinished(true, currentFruitAmount, LevelNumberText);
         SaveLevelOutcome();

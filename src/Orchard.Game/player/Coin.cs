@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Numerics;
 using Orchard.Engine.Scene;
 using Orchard.Engine.Tweens;
@@ -36,6 +37,7 @@ public sealed class Coin : Component
         var run = runView ?? RunView.For(World);
         if (pickedup || run == null || !run.GameStarted) return;
         pickedup = true;
+        World.Audio.Play(GameSounds.Coin);
         if (theCoin != null)
         {
             World.Tweens.Kill(theCoin.Transform);

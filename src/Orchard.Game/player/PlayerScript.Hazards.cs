@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Numerics;
 using Orchard.Engine.Haptics;
 using Orchard.Engine.Physics;
@@ -45,6 +46,7 @@ public sealed partial class PlayerScript
         anim?.CrossFade("Walk", 0.1f);
         AdjustSpeed(ZoneSpeedFactor * speedOG, 0.2f);
         inSun = true;
+        World.Audio.Play(GameSounds.SunShimmer);
     }
 
     /// <summary>Leaves the sun; runs again unless still in water.</summary>
@@ -67,6 +69,7 @@ public sealed partial class PlayerScript
             World.Instantiate(waterSplashParticles, new Vector3(at.X, 0f, at.Z), Quaternion.Identity, RunView.Manager(World)?.Transform);
         }
         World.Haptics.Play(HapticPreset.LightImpact);
+        World.Audio.Play(GameSounds.Splash);
     }
 
     /// <summary>Steps onto a plank whose centre line is at the lateral <paramref name="plankPos"/>; too far off it, the runner falls into the gap.</summary>
@@ -76,6 +79,7 @@ public sealed partial class PlayerScript
         if (plankPos - PlankReach <= x && x <= plankPos + PlankReach)
         {
             plankWalking = true;
+            World.Audio.Play(GameSounds.PlankCreak);
             anim?.CrossFade("WalkPlank", 0.2f);
             AdjustSpeed(PlankSpeedFactor * speedOG, 0.2f);
             inputManager?.moveX?.Transform.TweenLocalX(plankPos, 0.5f);
@@ -103,6 +107,7 @@ public sealed partial class PlayerScript
     {
         isDead = true;
         anim?.CrossFade("FallForward", 0.1f);
+        World.Audio.Play(GameSounds.Trip);
         if (inputManager != null) inputManager.locked = true;
         if (IKController != null) IKController.ikActive = false;
         DropPot(Vector3.UnitY + Transform.Forward);
@@ -151,6 +156,7 @@ public sealed partial class PlayerScript
     public void BecomeRagdoll(Vector3 force)
     {
         if (anim != null) anim.Enabled = false;
+        World.Audio.Play(GameSounds.Fall);
         if (skeletonRoot != null)
         {
             foreach (var bone in skeletonRoot.GetComponentsInChildren<Rigidbody>(includeInactive: true))

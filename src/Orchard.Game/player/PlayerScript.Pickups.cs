@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -36,6 +37,7 @@ public sealed partial class PlayerScript
         RunView.Manager(World)?.AddFruit();
         SpawnPlusOne();
         World.Haptics.Play(HapticPreset.LightImpact);
+        World.Audio.Play(GameSounds.FruitBasket);
     }
 
     /// <summary>Counts a fruit on the newest label while it still takes counts, else on a new label reading one.</summary>
@@ -97,6 +99,7 @@ public sealed partial class PlayerScript
             puff.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
         }
         World.Haptics.Play(HapticPreset.MediumImpact);
+        World.Audio.Play(isCompost ? GameSounds.Compost : GameSounds.Fertilizer);
         if (isCompost) Compost(compostValue);
         else BecomeFertilized(4f);
         World.Destroy(stream, 1f);
@@ -188,6 +191,7 @@ public sealed partial class PlayerScript
             hud.fruitAmountObject?.SetActive(false);
         }
         reachedEnd = true;
+        World.Audio.PlayMusic(GameSounds.MusicEnd);
         if (treeManager != null) treeManager.reachedEnd = true;
         StopGrowthParticles();
         HideMessage();
@@ -203,6 +207,8 @@ public sealed partial class PlayerScript
     private void SetInfected(bool on)
     {
         isInfected = on;
+        if (on) World.Audio.StartLoop(GameSounds.BugBuzz);
+        else World.Audio.StopLoop(GameSounds.BugBuzz);
         if (treeManager != null) treeManager.isInfected = on;
     }
 

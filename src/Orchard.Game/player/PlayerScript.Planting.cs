@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Globalization;
 using System.Numerics;
 using Orchard.Engine.Haptics;
@@ -225,6 +226,8 @@ public sealed partial class PlayerScript
         hud?.tapObject?.SetActive(false);
         hud?.plantHUDObject?.SetActive(true);
         var (message, color, bonus) = RatePlanting(score);
+        World.Audio.Play(GameSounds.PlantThud);
+        World.Audio.Play(score > 80 ? GameSounds.RatingPerfect : score > 40 ? GameSounds.RatingGood : GameSounds.RatingBad);
 
         var platform = Platform;
         if (platform?.landHoleSMR?.GetComponent<SphereCollider>() is { } hole) hole.Enabled = true;

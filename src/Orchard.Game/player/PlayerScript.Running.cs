@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Globalization;
 using Orchard.Engine.Animation;
 using Orchard.Engine.Mathematics;
@@ -58,6 +59,7 @@ public sealed partial class PlayerScript
             hud.coinsAmountObject?.SetActive(false);
         }
         ui?.SwitchToCanvas(UIManager.CanvasName.InGameCanvas);
+        World.Audio.PlayMusic(GameSounds.MusicRun);
 
         anim?.CrossFade("Run", 0.2f);
         startedRunning = true;

@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Collections;
 using System.Numerics;
 using Orchard.Engine.Haptics;
@@ -52,6 +53,7 @@ public sealed partial class PlayerScript : IFruitBasket
         if (Hud?.negotiateBar is { ActiveSelf: true }) return;
         treeManager?.ShakeFruitDrop(60);
         World.Haptics.Play(HapticPreset.MediumImpact);
+        World.Audio.Play(GameSounds.ShakeRustle);
         Hud?.shakeObject?.SetActive(false);
         treeShakingCooldown = 0;
     }
@@ -129,6 +131,7 @@ public sealed partial class PlayerScript : IFruitBasket
         if (plankWalking || treeShaking || shakingPot || !(treeGrowth >= PlantMinGrowth)) return;
         shakingPot = true;
         World.Haptics.Play(HapticPreset.LightImpact);
+        World.Audio.Play(GameSounds.ShakeRustle);
         myPot?.Transform.TweenLocalY(2.17f, 0.075f).SetLoops(8, LoopType.Yoyo).SetEase(Ease.InOutSine);
         if (myTree != null)
             myTree.Transform.TweenLocalY(3.17f, 0.075f).SetLoops(8, LoopType.Yoyo).SetEase(Ease.InOutSine)

@@ -1,6 +1,7 @@
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
+using Orchard.Game.Audio;
 
 namespace Orchard.Game.Player;
 
@@ -36,6 +37,7 @@ public sealed class PotShatter : Component
     public void Shatter()
     {
         if (GetComponent<MeshRenderer>() is { } renderer) renderer.Enabled = false;
+        World.Audio.Play(GameSounds.PotShatter);
         if (shatterPieces != null)
         {
             // The pieces belong to the level, not to the pot, so they stay where they fell.

@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -94,6 +95,7 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
     public void Cut(SceneObject tree)
     {
         heightText?.Transform.Parent?.SceneObject.SetActive(false);
+        World.Audio.Play(GameSounds.SawWhine);
         sawBox?.SetActive(false);
         if (sawObject != null) World.Tweens.Kill(sawObject.Transform);
         if (sawCollider != null) sawCollider.Enabled = false;
@@ -184,6 +186,7 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
             if (a < precutUVY)
             {
                 woodChipsParticles?.SetActive(true);
+                World.Audio.Play(GameSounds.SawCut);
                 World.Haptics.Play(HapticPreset.HeavyImpact);
             }
             if (player != null) player.treeGrowth = MathF.Min(a, precutUVY) * 10000f;

@@ -1,3 +1,4 @@
+using Orchard.Game.Audio;
 using System.Numerics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Physics;
@@ -141,6 +142,7 @@ public sealed partial class FruitScript : Component
         }
         root.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
         fruitsManager?.DropFruit(myVertIndex);
+        World.Audio.Play(GameSounds.FruitDrop);
     }
 
     /// <summary>The fruit falls dead (pot dropped, basket emptied) and never flies to the basket.</summary>

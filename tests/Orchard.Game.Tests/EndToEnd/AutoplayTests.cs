@@ -33,6 +33,7 @@ public class AutoplayTests
         int fruitBefore = gm.currentFruitAmount;
         Assert.True(game.Host.RunUntil(() => gm.currentFruitAmount > fruitBefore, 10f), "The wiggle shook no fruit down.");
         Assert.True(game.Host.RunUntil(() => gm.currentLevel == 3, 60f), "The level did not end.");
+        Audio.LevelSoundStory.AssertHeard(game);
     }
 
     [Theory]

@@ -1,0 +1,39 @@
+using Orchard.Engine.Input;
+
+namespace Orchard.Engine.Replays;
+
+/// <summary>
+/// Plays recorded frames back into the input model, one per frame. The host advances each frame by
+/// <see cref="NextDeltaTime"/>, so the world sees the very frames of the recording; after the last
+/// one the screen is left untouched.
+/// </summary>
+public sealed class ReplayInput(IReadOnlyList<ReplayFrame> frames) : IInputSource
+{
+    private int next;
+
+    /// <summary>Frames in the recording.</summary>
+    public int FrameCount => frames.Count;
+
+    /// <summary>True once every frame has been played.</summary>
+    public bool IsFinished => next >= frames.Count;
+
+    /// <summary>Seconds the next frame lasted when it was recorded; null when the replay is over.</summary>
+    public float? NextDeltaTime => IsFinished ? null : frames[next].DeltaTime;
+
+    /// <inheritdoc />
+    public void Sample(InputState state, float deltaTime)
+    {
+        state.ClearTouches();
+        if (IsFinished)
+        {
+            state.Acceleration = InputState.RestingAcceleration;
+            return;
+        }
+        var frame = frames[next++];
+        foreach (var touch in frame.Touches) state.AddTouch(touch);
+        state.PointerPosition = frame.Pointer;
+        state.Acceleration = frame.Acceleration;
+        state.ScreenWidth = frame.ScreenWidth;
+        state.ScreenHeight = frame.ScreenHeight;
+    }
+}
