@@ -7,6 +7,7 @@ using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
 using Orchard.Game.Tests.GameFlow;
 using Orchard.Game.Tree;
+using Orchard.Game.UI;
 
 namespace Orchard.Game.Tests.EndToEnd;
 
@@ -16,7 +17,7 @@ namespace Orchard.Game.Tests.EndToEnd;
 /// growth effects show while in sun, in water and growing, where the basket is against the
 /// gardener, the fruit counted against the fruit there is, and the size of the thrown fruit.
 /// </summary>
-public sealed class WatchedLevel : IDisposable
+public sealed class WatchedLevel
 {
     public WatchedLevel(int level, int seed)
     {
@@ -44,6 +45,7 @@ public sealed class WatchedLevel : IDisposable
             {
                 Sample(p.inSun, p.sunGrowthParticles, ref SunFrames, ref SunShown);
                 Sample(p.inWater, p.waterGrowthParticles, ref WaterFrames, ref WaterShown);
+                // Growth by the vitality rules, not by a fertilizer or the compost tween (id 433).
                 bool growing = p.treeGrowth > lastGrowth && !p.isFertilized && !game.World.Tweens.IsTweening(433);
                 Sample(growing, p.growthParticles, ref GrowthFrames, ref GrowthShown);
             }
@@ -58,21 +60,23 @@ public sealed class WatchedLevel : IDisposable
             }
             // Every real fruit that hangs on the planted tree falls and counts before the sale.
             if (planted && !p.emptiedBasket) TreeFruitAfterPlanting.UnionWith(TreeFruit(p));
+            if (p.mySoilDripParticles is { } drip && drip.ActiveInHierarchy && drip.GetComponent<ParticleSystem>() is { ParticleCount: > 0 }) SoilDripFrames++;
             if (planted) MaxBasketFromHips = MathF.Max(MaxBasketFromHips, Vector3.Distance(basket.Position, pelvis.Position));
             if (p.emptiedBasket && p.IKController is { } ik)
                 foreach (var f in ik.GetComponentsInChildren<FruitScript>())
                     ThrownFruitSizes[f] = f.Root.LossyScale.X;
             if (gm.endPlatform?.farmTruck is { } truck && truck.SceneObject.ActiveSelf && FruitCountedAtSale < 0
-                && UIManagerHud()?.collectMoneyButton?.ActiveSelf == true)
+                && Hud()?.collectMoneyButton?.ActiveSelf == true)
                 FruitCountedAtSale = gm.currentFruitAmount;
         }
         Finished = gm.currentLevel != level;
+        SoilDripAtEnd = p.mySoilDripParticles?.ActiveInHierarchy ?? false;
         Labels = [.. lastText.Values];
     }
 
     private static IEnumerable<FruitScript> TreeFruit(PlayerScript p) => p.myTree!.GetComponentsInChildren<FruitScript>().Where(f => f.alive);
 
-    private static Orchard.Game.UI.UIInGameCanvas? UIManagerHud() => Orchard.Game.UI.UIManager.instance?.uIInGameCanvas;
+    private static UIInGameCanvas? Hud() => UIManager.instance?.uIInGameCanvas;
 
     private static void Sample(bool situation, ParticleSystem? ps, ref int frames, ref int shown)
     {
@@ -90,8 +94,8 @@ public sealed class WatchedLevel : IDisposable
     public HashSet<FruitScript> TreeFruitAfterPlanting { get; } = [];
     public int FruitCountedAtSale = -1;
     public float MaxBasketFromHips;
+    public int SoilDripFrames;
+    public bool SoilDripAtEnd;
     public List<float> TreeFruitSizes { get; } = [];
     public Dictionary<FruitScript, float> ThrownFruitSizes { get; } = [];
-
-    public void Dispose() { }
 }
