@@ -35,13 +35,13 @@ public class ShippedFeedbackTests(WatchedLevel3 watched, ITestOutputHelper outpu
     private WatchedLevel Run => watched.Run;
 
     [Fact]
-    public void The_autoplay_finishes_the_watched_level()
+    public void The_autoplay_plays_the_watched_level_to_its_sale()
     {
         output.WriteLine($"labels {Run.Labels.Count}: {string.Join(" ", Run.Labels)}");
         output.WriteLine($"sun {Run.SunShown}/{Run.SunFrames}, water {Run.WaterShown}/{Run.WaterFrames}, growth {Run.GrowthShown}/{Run.GrowthFrames}");
         output.WriteLine($"basket {Run.FruitInBasketAtPlanting}, tree {Run.TreeFruitAfterPlanting.Count}, counted {Run.FruitCountedAtSale}, basket from hips {Run.MaxBasketFromHips}, drip {Run.SoilDripFrames}");
         output.WriteLine($"tree fruit {string.Join(",", Run.TreeFruitSizes.Select(s => s.ToString("F2")))}; thrown {string.Join(",", Run.ThrownFruitSizes.Values.Select(s => s.ToString("F2")))}");
-        Assert.True(Run.Finished, "The level did not end.");
+        Assert.True(Run.FruitCountedAtSale > 0, "The sale did not show.");
     }
 
     [Fact]

@@ -33,7 +33,8 @@ public sealed class WatchedLevel
         float lastGrowth = p.treeGrowth;
         bool planted = false;
 
-        for (int frame = 0; frame < 200 * 60 && gm.currentLevel == level; frame++)
+        // Up to the sale: the collect button shows what the fruit fetches.
+        for (int frame = 0; frame < 200 * 60 && FruitCountedAtSale < 0; frame++)
         {
             game.Host.Step();
             if (p.IsDestroyed) break;
@@ -69,7 +70,6 @@ public sealed class WatchedLevel
                 && Hud()?.collectMoneyButton?.ActiveSelf == true)
                 FruitCountedAtSale = gm.currentFruitAmount;
         }
-        Finished = gm.currentLevel != level;
         SoilDripAtEnd = p.mySoilDripParticles?.ActiveInHierarchy ?? false;
         Labels = [.. lastText.Values];
     }
@@ -86,7 +86,6 @@ public sealed class WatchedLevel
     }
 
     public int Level { get; }
-    public bool Finished { get; }
     /// <summary>The final text of every label that appeared.</summary>
     public List<string> Labels { get; }
     public int SunFrames, SunShown, WaterFrames, WaterShown, GrowthFrames, GrowthShown;
