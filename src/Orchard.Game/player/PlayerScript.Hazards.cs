@@ -131,10 +131,12 @@ public sealed partial class PlayerScript
         }
         if (myPot.GetComponent<BoxCollider>() is { } box)
         {
-            // The box reaches up the tree, so a big tree lands on its crown rather than sinking in.
+            // The box reaches from the pot's foot up the tree (the pot's up is its local y), so a big
+            // tree lands on its crown rather than sinking in; it keeps the pot's own footprint.
             float c = Math.Clamp(treeGrowthRate, 0.1f, 1f);
-            box.Size = new Vector3(0.3f, 0.3f, 3f * c);
-            box.Center = new Vector3(0f, 0f, 1.5f * c);
+            float foot = box.Center.Y - box.Size.Y / 2f;
+            box.Size = new Vector3(Math.Max(0.3f, box.Size.X), 3f * c - foot, Math.Max(0.3f, box.Size.Z));
+            box.Center = new Vector3(0f, (3f * c + foot) / 2f, 0f);
         }
         treeManager?.DropAll(false);
         if (isFertilized)

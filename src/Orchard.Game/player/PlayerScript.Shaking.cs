@@ -114,7 +114,8 @@ public sealed partial class PlayerScript : IFruitBasket
             if (fruit.tr != null) fruit.tr.Emitting = true;
         }
         var random = World.Random;
-        root.LocalScale = new Vector3(random.Range(0.44f, 0.55f));
+        // As large as the fruit that hung on the tree: its full-grown size by the same 1..1.2.
+        root.LocalScale = (fruit?.growScale ?? Vector3.One) * random.Range(1f, 1.2f);
         root.SetParent(Body, keepWorldPose: true);
         var high = new Vector3(random.Range(-0.25f, 0.25f), 4f + random.Range(-0.25f, 0.25f), 2.25f + random.Range(-0.25f, 0.25f));
         World.Tweens.Sequence()

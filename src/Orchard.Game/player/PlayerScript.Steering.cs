@@ -11,8 +11,11 @@ public sealed partial class PlayerScript
     /// <summary>Tilt of the carrier on a plank, degrees either way, beyond which the runner falls off.</summary>
     public const float PlankFallAngle = 45f;
 
-    private static readonly Vector3 LidOpenEuler = new(0f, -90f, 170f);
-    private static readonly Vector3 LidClosedEuler = new(0f, -90f, 90f);
+    /// <summary>The basket lid's local Euler angles when open, degrees.</summary>
+    public static readonly Vector3 LidOpenEuler = new(0f, -90f, 170f);
+
+    /// <summary>The basket lid's local Euler angles when closed, degrees.</summary>
+    public static readonly Vector3 LidClosedEuler = new(0f, -90f, 90f);
 
     /// <inheritdoc />
     protected override void Update()

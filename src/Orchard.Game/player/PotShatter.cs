@@ -36,7 +36,9 @@ public sealed class PotShatter : Component
     /// <summary>Breaks the pot: its model goes and the pieces stay behind in the level.</summary>
     public void Shatter()
     {
-        if (GetComponent<MeshRenderer>() is { } renderer) renderer.Enabled = false;
+        // The whole pot goes, rim and soil too; the pieces and the roots are shown instead.
+        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (!IsShown(renderer.Transform)) renderer.Enabled = false;
         World.Audio.Play(GameSounds.PotShatter);
         if (shatterPieces != null)
         {
@@ -46,5 +48,17 @@ public sealed class PotShatter : Component
         }
         roots?.SetActive(true);
         soilDripParticles?.SetActive(true);
+    }
+
+    // The pieces, the roots and the drip stay drawn; so does the tree that rides in the pot.
+    private bool IsShown(Transform part)
+    {
+        for (var t = part; t != null && t != Transform; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            if (obj == shatterPieces || obj == roots || obj == soilDripParticles || obj.GetComponent<Orchard.Game.Tree.TreeManager>() != null)
+                return true;
+        }
+        return false;
     }
 }

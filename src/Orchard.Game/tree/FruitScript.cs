@@ -183,10 +183,11 @@ public sealed partial class FruitScript : Component
         if (rb != null) rb.IsKinematic = true;
     }
 
-    /// <summary>Ends a failed placement: its count is freed (and counted after planting) and the fruit goes.</summary>
+    /// <summary>Ends a failed placement: its count on the tree is freed and the placeholder goes.</summary>
     public void RemoveFake()
     {
-        fruitsManager?.DropFruit(myVertIndex);
+        // A placeholder never was a fruit: it frees its count but is never paid for.
+        fruitsManager?.RemovePlaceholder();
         World.Destroy(Root.SceneObject);
     }
 

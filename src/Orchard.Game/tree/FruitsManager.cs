@@ -96,6 +96,9 @@ public sealed class FruitsManager : Component
         if (index >= 0) vertIndices.Add(index);
     }
 
+    /// <summary>A failed placement's placeholder goes: it frees its count without counting as a collected fruit.</summary>
+    public void RemovePlaceholder() => currentFruits--;
+
     /// <summary>A fruit left the tree: its count and vertex are freed, and after planting it is counted at once.</summary>
     public void DropFruit(int index)
     {

@@ -113,12 +113,17 @@ public class PickupReactionTests
         var bone = fx.Host.World.CreateObject("Bone");
         fx.Player.skeletonRoot = bone;
         bone.AddComponent<Rigidbody>().IsKinematic = true;
+        var pot = fx.Player.myPot!;
+        var box = pot.GetComponent<BoxCollider>()!;
+        var before = (box.Size, box.Center);
         fx.Player.Trip();
         Assert.True(fx.Player.isDead);
-        var pot = fx.Player.myPot!;
         Assert.False(pot.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Same(pot.Transform, fx.Player.myTree!.Transform.Parent);
-        Assert.Equal(new Vector3(0.3f, 0.3f, 0.3f), pot.GetComponent<BoxCollider>()!.Size);
+        // The pot's box now reaches from its foot up the pot's own up axis to 3 × the (clamped) growth rate.
+        Assert.Equal(before.Center.Y - before.Size.Y / 2f, box.Center.Y - box.Size.Y / 2f, 4);
+        Assert.Equal(0.3f, box.Center.Y + box.Size.Y / 2f, 4);
+        Assert.Equal((before.Size.X, before.Size.Z), (box.Size.X, box.Size.Z));
         Assert.True(bone.GetComponent<Rigidbody>()!.IsKinematic);
         fx.Host.Step(3);
         var v = pot.GetComponent<Rigidbody>()!.Velocity;

@@ -107,7 +107,7 @@ public class LeafAndFruitTests
     }
 
     [Fact]
-    public void Spawn_max_fills_to_the_target_with_placeholders_and_counts_when_dropped()
+    public void Spawn_max_fills_to_the_target_with_placeholders_that_are_never_paid_for()
     {
         using var f = new VitalityFixture();
         f.BuildTree(fruits: fm => { fm.maxFruits = 30; fm.easePower = 1; fm.minFruitsSproutRate = 1000; });
@@ -121,9 +121,12 @@ public class LeafAndFruitTests
         Assert.Equal(9, f.Fruits.vertIndices.Count); // nine vertices from uv.y 0.1 to 0.9
         Assert.DoesNotContain(0, f.Fruits.vertIndices);
         Assert.DoesNotContain(10, f.Fruits.vertIndices);
-        f.Frames(110); // placeholders removed after 2 s, each counted
-        Assert.Equal(21, f.Gm.currentFruitAmount);
+        f.Frames(110); // placeholders removed after 2 s: no fruit to collect, so none counted
+        Assert.Equal(0, f.Gm.currentFruitAmount);
         Assert.Equal(9, f.Fruits.currentFruits);
+        // The real fruit still count as they drop.
+        foreach (var fruit in f.Fruits.GetComponentsInChildren<FruitScript>()) fruit.FallOff();
+        Assert.Equal(9, f.Gm.currentFruitAmount);
     }
 
     [Fact]

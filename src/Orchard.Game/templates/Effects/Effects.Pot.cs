@@ -35,12 +35,16 @@ public static partial class Effects
         return pieces;
     }
 
-    /// <summary>Soil dripping and crumbling out of the broken pot for a few seconds; inactive, for <c>PotShatter.soilDripParticles</c>.</summary>
-    public static SceneObject SoilDrip(Transform parent)
+    /// <summary>
+    /// Soil dripping and crumbling down, inactive until shown: for a few seconds out of the broken
+    /// pot (<c>PotShatter.soilDripParticles</c>), or for as long as it is shown from the root ball
+    /// held over the hole (<paramref name="looping"/>, <c>PlayerScript.mySoilDripParticles</c>).
+    /// </summary>
+    public static SceneObject SoilDrip(Transform parent, float height = 0.2f, bool looping = false)
     {
-        var ps = Child(parent, "SoilDrip", new Vector3(0f, 0.2f, 0f), Down, active: false);
+        var ps = Child(parent, "SoilDrip", new Vector3(0f, height, 0f), Down, active: false);
         ps.Duration = 3f;
-        ps.Looping = false;
+        ps.Looping = looping;
         ps.RateOverTime = 16f;
         ps.StartLifetime = new FloatRange(0.4f, 0.7f);
         ps.StartSpeed = new FloatRange(0.2f, 0.6f);
