@@ -146,15 +146,24 @@ public sealed partial class PlayerScript : IFruitBasket
     /// <summary>The gardener cheers, one of two ways at random.</summary>
     public void StartCheering() => anim?.CrossFade(World.Random.Range(0, 2) == 1 ? "Excited" : "Cheer", 0.2f);
 
-    /// <summary>The first level's shake lesson, started on leaving its water.</summary>
-    public void Tutorial() => StartRoutine(TutorialRoutine());
+    /// <summary>The first level's shake lesson, started on leaving its first water; later calls do nothing.</summary>
+    public void Tutorial()
+    {
+        if (tutorialStarted) return;
+        tutorialStarted = true;
+        StartRoutine(TutorialRoutine());
+    }
 
-    /// <summary>Swaps the growth hint for the shake hint and waits for pot shakes, at most 20 s.</summary>
+    /// <summary>
+    /// Swaps the growth hint for the shake hint and waits for pot shakes, at most 20 s. The shake hint
+    /// waits until the tree is big enough for a pot shake to work.
+    /// </summary>
     public IEnumerator TutorialRoutine()
     {
         yield return Wait.Seconds(5f);
         Hud?.tutorialGrowthObject?.SetActive(false);
         yield return Wait.Seconds(1f);
+        yield return Wait.Until(() => treeGrowth >= PlantMinGrowth);
         Hud?.tutorialShakeObject?.SetActive(true);
         tutorialShakeWait = true;
         Invoke(nameof(FailSafeFinishTutorial), TutorialFailSafeTime);

@@ -84,6 +84,6 @@ public static class CanvasTemplates
         var label = obj.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
-        return label;
+        return LabelOutline.Apply(label);
     }
 }
