@@ -158,7 +158,8 @@ public class SceneRenderTests
             new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
         var trunk = world.CreateObject("Trunk");
         trunk.AddComponent<MeshFilter>().SharedMesh = builder.ToMesh("Trunk");
-        var material = new Material("Tree", Engine.Mathematics.Color.White);
+        // The bark texture is grey grain; the material's colour gives it its brown, as a species' bark does.
+        var material = new Material("Tree", new Engine.Mathematics.Color(0.42f, 0.29f, 0.19f));
         material.SetFloat("_T", 0.5f);
         trunk.AddComponent<MeshRenderer>().SharedMaterial = material;
         var image = Render(world, 2);
