@@ -29,6 +29,29 @@ public class RunCameraTests
         Assert.True(treeTop > 0.1f, $"A tall tree's top is at {treeTop:P0}.");
     }
 
+    // How far the sight line from the camera to the soil in the pot passes above the gardener's hat
+    // (negative: the hat hides it), measured where the line crosses the hat's depth.
+    private static float SoilClearance(LevelRun run)
+    {
+        var cam = run.Game.World.Rendering.MainCamera!.Transform.Position;
+        var soil = run.Runner.mySoil!.Transform.Position;
+        var hat = run.Runner.GetComponentsInChildren<Orchard.Engine.Rendering.MeshRenderer>().First(r => r.SceneObject.Name.Contains(".HatCrown.")).Transform.Position;
+        var forward = run.Runner.Transform.Forward;
+        float t = System.Numerics.Vector3.Dot(hat - cam, forward) / System.Numerics.Vector3.Dot(soil - cam, forward);
+        float lineHeight = cam.Y + (soil.Y - cam.Y) * t;
+        // The crown is 0.11 tall around its centre.
+        return lineHeight - (hat.Y + 0.055f);
+    }
+
+    [Fact]
+    public void The_soil_in_the_pot_shows_over_the_gardeners_hat_at_the_start_and_while_running()
+    {
+        using var run = new LevelRun(level: 2, seed: 3);
+        Assert.True(SoilClearance(run) > 0f, $"At the start the hat hides the soil by {-SoilClearance(run):F2}.");
+        for (int frame = 0; frame < 180; frame++) run.SteerToward(0f);
+        Assert.True(SoilClearance(run) > 0f, $"While running the hat hides the soil by {-SoilClearance(run):F2}.");
+    }
+
     [Fact]
     public void A_bad_camera_value_keeps_its_default_and_names_its_key()
     {
