@@ -53,6 +53,15 @@ public class RunCameraTests
     }
 
     [Fact]
+    public void The_shipped_road_takes_shadows_but_casts_none_onto_the_meadow()
+    {
+        using var run = new LevelRun(level: 2, seed: 3);
+        var road = run.Game.Manager.GetComponentsInChildren<Orchard.Game.GameFlow.RoadMeshCreator>().Single();
+        foreach (var renderer in new[] { road.meshRenderer!, road.meshSideRenderer!, road.meshUnderRenderer! })
+            Assert.False(renderer.CastShadows, renderer.SceneObject.Name);
+    }
+
+    [Fact]
     public void A_bad_camera_value_keeps_its_default_and_names_its_key()
     {
         var root = Directory.CreateTempSubdirectory();
