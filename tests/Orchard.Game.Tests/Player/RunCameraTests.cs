@@ -52,13 +52,18 @@ public class RunCameraTests
         Assert.True(SoilClearance(run) > 0f, $"While running the hat hides the soil by {-SoilClearance(run):F2}.");
     }
 
-    [Fact]
-    public void The_shipped_road_takes_shadows_but_casts_none_onto_the_meadow()
+    // Level 5 has planks, whose gaps cut the road into further pieces.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void The_shipped_road_and_every_piece_cut_from_it_cast_no_shadow_onto_the_meadow(int level)
     {
-        using var run = new LevelRun(level: 2, seed: 3);
+        using var run = new LevelRun(level, seed: 3);
         var road = run.Game.Manager.GetComponentsInChildren<Orchard.Game.GameFlow.RoadMeshCreator>().Single();
-        foreach (var renderer in new[] { road.meshRenderer!, road.meshSideRenderer!, road.meshUnderRenderer! })
-            Assert.False(renderer.CastShadows, renderer.SceneObject.Name);
+        var pieces = road.GetComponentsInChildren<Orchard.Engine.Rendering.MeshRenderer>()
+            .Where(r => r.SceneObject.Name.StartsWith("TrackMesh", StringComparison.Ordinal)).ToList();
+        Assert.True(pieces.Count >= 3, $"{pieces.Count} road pieces.");
+        Assert.All(pieces, r => Assert.False(r.CastShadows, r.SceneObject.Name));
     }
 
     [Fact]
