@@ -34,6 +34,8 @@ public sealed partial class SceneRenderer
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
+            // Flushing the batch drops its texture; the glyphs need the font again.
+            Rlgl.SetTexture(f.Texture.Id);
         }
         DrawGlyphs(label, lines, f, t.Position, right, up, sx, sy, top, ToRay(label.Color));
         Rlgl.SetTexture(0);
