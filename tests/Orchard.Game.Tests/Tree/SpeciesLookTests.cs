@@ -74,6 +74,10 @@ public class SpeciesLookTests
         var bark = run.Game.Manager.treeTemplates[run.Game.Manager.selectedTree].Shape.BarkColor;
         Assert.True(runner.treeGrowthRate < 0.2f);
         Assert.True(material.Color.G > material.Color.R && Distance(material.Color, bark) > 0.15f, $"The sapling's stem is {material.Color}.");
+        // A sapling aims for its handful of early leaves, more than its growth alone would give it.
+        var leaves = runner.myTree.GetComponent<LeavesManager>()!;
+        Assert.True(leaves.seedlingLeaves > LeavesManager.Target(runner.treeGrowthRate, leaves.easePower, leaves.maxLeaves));
+        Assert.Equal(leaves.seedlingLeaves, leaves.leavesTarget);
         runner.treeGrowth = 8000f;
         for (int frame = 0; frame < 3; frame++) run.SteerToward(0f);
         Assert.True(Distance(material.Color, bark) < 0.01f, $"A grown tree's bark is {material.Color}, not {bark}.");
