@@ -188,8 +188,8 @@ public sealed partial class PlayerScript : IFruitBasket
         yield return Wait.Seconds(1.5f);
 
         var hud = Hud;
+        // The fruit counter stays up with its icon: the finished tutorial shows what was gathered.
         hud?.plantHUDObject?.SetActive(false);
-        hud?.fruitIcon?.SceneObject.SetActive(false);
         hud?.coinsAmountObject?.SetActive(false);
         hud?.finishedTutorialObject?.SetActive(true);
         Pebblekit.OnGameFinished(true, 0f, gm?.LevelNumberText ?? "00000");

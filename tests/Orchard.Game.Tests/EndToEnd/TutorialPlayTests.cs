@@ -63,5 +63,6 @@ public class TutorialPlayTests
         }
         Assert.True(askedToShake, "The tutorial never asked for a shake.");
         Assert.True(hud.continueButtonObject!.ActiveInHierarchy, "The tutorial did not finish.");
+        Assert.True(!hud.fruitAmountObject!.ActiveInHierarchy || hud.fruitIcon.SceneObject.ActiveInHierarchy, "The finished tutorial's fruit counter shows no icon.");
     }
 }
