@@ -132,18 +132,19 @@ public static class GameSetup
         Log.Info("Progress cleared.");
     }
 
-    // The menu placement: behind the runner, to its right and above, looking down the track.
+    // The menu placement from design/camera.json: behind the runner, to its right and above, looking down the track.
     private static CameraManager BuildCamera(World world)
     {
+        var design = CameraDesign.Load(world.Resources);
         var obj = world.Instantiate(new Template("MainCamera", root =>
         {
-            root.Transform.LocalPosition = new Vector3(4f, 6.5f, -13f);
-            root.Transform.LocalRotation = Euler.ToQuaternion(17f, -12.5f, 0f);
+            root.Transform.LocalPosition = design.startPosition;
+            root.Transform.LocalRotation = Euler.ToQuaternion(design.startEuler.X, design.startEuler.Y, design.startEuler.Z);
             var cam = root.AddComponent<Camera>();
-            cam.FieldOfView = 60f;
-            cam.NearClip = 0.3f;
-            cam.FarClip = 600f;
-            root.AddComponent<CameraManager>();
+            cam.FieldOfView = design.fieldOfView;
+            cam.NearClip = design.nearClip;
+            cam.FarClip = design.farClip;
+            root.AddComponent<CameraManager>().follow = design.follow;
         }));
         world.Rendering.MainCamera = obj.GetComponent<Camera>();
         return obj.GetComponent<CameraManager>() ?? throw new InvalidOperationException("The camera was not built.");

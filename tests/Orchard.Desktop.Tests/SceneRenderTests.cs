@@ -158,7 +158,8 @@ public class SceneRenderTests
             new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
         var trunk = world.CreateObject("Trunk");
         trunk.AddComponent<MeshFilter>().SharedMesh = builder.ToMesh("Trunk");
-        var material = new Material("Tree", Engine.Mathematics.Color.White);
+        // The bark texture is grey grain; the material's colour gives it its brown, as a species' bark does.
+        var material = new Material("Tree", new Engine.Mathematics.Color(0.42f, 0.29f, 0.19f));
         material.SetFloat("_T", 0.5f);
         trunk.AddComponent<MeshRenderer>().SharedMaterial = material;
         var image = Render(world, 2);
@@ -204,5 +205,23 @@ public class SceneRenderTests
             var at = camera.WorldToScreenPoint(spot);
             Assert.True(PixelAssert.Share(image, at, 4, LitGreen) > 0.9f, $"leaf at {spot} is not lit green: {image[(int)at.X, (int)at.Y]}");
         }
+    }
+    [DisplayFact]
+    public void An_outlined_world_label_draws_white_glyphs_ringed_in_dark_not_solid_boxes()
+    {
+        using var world = new World();
+        var cam = world.CreateObject("Camera");
+        cam.Transform.Position = new Vector3(0, 0, -5);
+        var camera = cam.AddComponent<Camera>();
+        var text = world.CreateObject("Label");
+        var label = text.AddComponent<WorldLabel>();
+        (label.Text, label.FontSize, label.Color, label.Outline) = ("8.8m", 1.2f, Engine.Mathematics.Color.White, new Engine.Mathematics.Color(0.05f, 0.06f, 0.08f));
+        var image = Render(world, 2);
+
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+        float white = PixelAssert.Share(image, centre, 40, p => p is { R: > 230, G: > 230, B: > 230 });
+        float dark = PixelAssert.Share(image, centre, 40, p => PixelAssert.Luminance(p) < 50f);
+        Assert.InRange(white, 0.03f, 0.6f);
+        Assert.InRange(dark, 0.03f, 0.6f);
     }
 }

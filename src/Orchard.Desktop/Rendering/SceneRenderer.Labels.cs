@@ -19,9 +19,32 @@ public sealed partial class SceneRenderer
         float sy = label.FontSize * scale.Y / f.BaseSize;
         var lines = label.Text.Split('\n');
         float top = lines.Length * f.BaseSize * 0.5f;
-        var c = ToRay(label.Color);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(f.Texture.Id);
+        if (label.Outline.A > 0)
+        {
+            // The ring neither writes depth nor hides the glyphs drawn over it in the same plane.
+            float ring = label.OutlineWidth * label.FontSize;
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                var offset = (right * MathF.Cos(a) * scale.X + up * MathF.Sin(a) * scale.Y) * ring;
+                DrawGlyphs(label, lines, f, t.Position + offset, right, up, sx, sy, top, ToRay(label.Outline));
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            // Flushing the batch drops its texture; the glyphs need the font again.
+            Rlgl.SetTexture(f.Texture.Id);
+        }
+        DrawGlyphs(label, lines, f, t.Position, right, up, sx, sy, top, ToRay(label.Color));
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static unsafe void DrawGlyphs(WorldLabel label, string[] lines, Font f, Vector3 position, Vector3 right, Vector3 up, float sx, float sy, float top, Color c)
+    {
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int line = 0; line < lines.Length; line++)
@@ -47,7 +70,7 @@ public sealed partial class SceneRenderer
                 float gh = rec.Height + 2 * pad;
                 if (rune.Value != ' ')
                 {
-                    var origin = t.Position + right * (gx * sx) + up * (gy * sy);
+                    var origin = position + right * (gx * sx) + up * (gy * sy);
                     var across = right * (gw * sx);
                     var down = up * (-gh * sy);
                     float u0 = (rec.X - pad) / f.Texture.Width, v0 = (rec.Y - pad) / f.Texture.Height;
@@ -58,9 +81,6 @@ public sealed partial class SceneRenderer
             }
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private static unsafe float MeasureLine(Font f, string text)

@@ -77,7 +77,7 @@ public sealed partial class SceneRenderer
             shadowMap?.Dispose();
             shadowMap = new ShadowMap(size);
         }
-        var (lightView, lightProjection) = ShadowMap.LightMatrices(sun.Direction, view.Position, view.Forward, settings.ShadowDistance);
+        var (lightView, lightProjection) = ShadowMap.LightMatrices(sun.Direction, view.Position, view.Forward, settings.ShadowDistance, size);
         shadowMap.Begin(lightView, lightProjection);
         foreach (var batch in activeBatches)
             if (batch.Casters.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);

@@ -35,16 +35,24 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>
     /// The light's view and orthographic projection (System.Numerics layout, mirrored like the
-    /// camera) for a sun shining along <paramref name="direction"/> onto the area in front of the camera.
+    /// camera) for a sun shining along <paramref name="direction"/> onto the area in front of the
+    /// camera, drawn into a map of <paramref name="size"/> texels a side. The view moves in whole
+    /// texels only, so shadow edges stay put instead of crawling as the camera glides.
     /// </summary>
-    public static (Matrix4x4 View, Matrix4x4 Projection) LightMatrices(Vector3 direction, Vector3 cameraPosition, Vector3 cameraForward, float distance)
+    public static (Matrix4x4 View, Matrix4x4 Projection) LightMatrices(Vector3 direction, Vector3 cameraPosition, Vector3 cameraForward, float distance, int size)
     {
         var focus = cameraPosition + cameraForward * (distance * 0.5f);
         var dir = Vector3.Normalize(direction);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var eye = focus - dir * distance * 1.5f;
         var view = SceneView.Mirror * Matrix4x4.CreateLookAt(SceneView.Flip(eye), SceneView.Flip(focus), SceneView.Flip(up));
-        var projection = Matrix4x4.CreateOrthographic(distance * 1.1f, distance * 1.1f, 0.1f, distance * 3f);
+        float extent = distance * 1.1f;
+        float texel = extent / Math.Max(1, size);
+        // The world origin's place in light space, rounded to the texel grid.
+        var origin = Vector3.Transform(Vector3.Zero, view);
+        var snap = new Vector3(MathF.Round(origin.X / texel) * texel - origin.X, MathF.Round(origin.Y / texel) * texel - origin.Y, 0f);
+        view *= Matrix4x4.CreateTranslation(snap);
+        var projection = Matrix4x4.CreateOrthographic(extent, extent, 0.1f, distance * 3f);
         return (view, projection);
     }
 

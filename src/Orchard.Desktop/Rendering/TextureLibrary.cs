@@ -87,10 +87,9 @@ internal sealed unsafe class TextureLibrary : IDisposable
         double grain = 0.5 + 0.25 * Math.Sin(u * 9 + Math.Sin(v * 2) * 1.5) + 0.15 * Math.Sin(u * 23 + v);
         double knot = Math.Max(0, 1 - Hypot(Wrap(x - 40), Wrap(y - 30)) / 9) + Math.Max(0, 1 - Hypot(Wrap(x - 100), Wrap(y - 90)) / 7);
         double shade = Math.Clamp(grain - 0.5 * knot, 0, 1);
-        byte r = (byte)(70 + 60 * shade);
-        byte g = (byte)(45 + 38 * shade);
-        byte b = (byte)(25 + 22 * shade);
-        return new Engine.Mathematics.Color32(r, g, b);
+        // Grey, so the material's colour alone gives the bark its hue (each species' own, a sapling's green).
+        byte l = (byte)(130 + 110 * shade);
+        return new Engine.Mathematics.Color32(l, l, l);
     }
 
     private static double Wrap(int d) => Math.Min(Math.Abs(d), 128 - Math.Abs(d));

@@ -16,6 +16,9 @@ namespace Orchard.Desktop.Ui;
 /// </summary>
 public sealed class UiPainter : IOverlayPainter, IDisposable
 {
+    // Eight offsets of unit length: the text drawn at each, under the glyphs, makes the outline ring.
+    private static readonly Vector2[] OutlineRing = [.. Enumerable.Range(0, 8).Select(i => new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f)))];
+
     private readonly string? fontDirectory;
     private readonly SpriteTextures textures = new();
     private readonly List<Vector2> triangles = [];
@@ -139,6 +142,9 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         if (pixelSize < 1f) return;
         float rotation = -MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
 
+        var outline = ToRaylib(label.Outline with { A = label.Outline.A * item.Alpha });
+        float outlinePixels = label.OutlineWidth * unitsToPixels;
+
         var font = label.Bold ? fonts.Bold : fonts.Regular;
         float spacing = fonts.Spacing(label.Bold, pixelSize);
         var lines = label.Text.Split('\n');
@@ -164,6 +170,11 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
                 _ => rect.Center.X - width * 0.5f,
             };
             var corner = item.Canvas.CanvasToScreen(RectTransform.Apply(matrix, new Vector2(left, top - i * lineHeight)));
+            if (outline.A > 0)
+            {
+                foreach (var ring in OutlineRing)
+                    Raylib.DrawTextPro(font, line, corner + ring * outlinePixels, Vector2.Zero, rotation, pixelSize, spacing, outline);
+            }
             Raylib.DrawTextPro(font, line, corner, Vector2.Zero, rotation, pixelSize, spacing, tint);
         }
     }

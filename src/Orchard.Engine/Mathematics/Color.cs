@@ -65,5 +65,28 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         };
     }
 
+    /// <summary>Relative luminance 0..1 of the colour's red, green and blue as sRGB, ignoring alpha (the WCAG formula).</summary>
+    public float RelativeLuminance => 0.2126f * Linear(R) + 0.7152f * Linear(G) + 0.0722f * Linear(B);
+
+    /// <summary>
+    /// Contrast ratio of two opaque colours, 1 (the same) to 21 (black against white), in either
+    /// order; text needs at least 4.5 to read comfortably.
+    /// </summary>
+    public static float ContrastRatio(Color a, Color b)
+    {
+        float la = a.RelativeLuminance, lb = b.RelativeLuminance;
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>This colour laid over an opaque <paramref name="backdrop"/> by its alpha; the result is opaque.</summary>
+    public Color Over(Color backdrop) =>
+        new(backdrop.R + (R - backdrop.R) * A, backdrop.G + (G - backdrop.G) * A, backdrop.B + (B - backdrop.B) * A);
+
+    private static float Linear(float c)
+    {
+        c = Math.Clamp(c, 0f, 1f);
+        return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+    }
+
     public static implicit operator Color(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 }

@@ -22,6 +22,15 @@ public sealed class WorldLabel : Component
     /// <summary>Horizontal placement of each line around the object's position; centred by default.</summary>
     public LabelAlignment Alignment { get; set; } = LabelAlignment.Center;
 
+    /// <summary>
+    /// Colour of a ring drawn around every glyph so the text reads against any backdrop;
+    /// <see cref="Color.Clear"/> (the default) draws none.
+    /// </summary>
+    public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>Thickness of the <see cref="Outline"/> ring as a fraction of <see cref="FontSize"/>; default 0.06.</summary>
+    public float OutlineWidth { get; set; } = 0.06f;
+
     /// <summary>Turns the text parallel to the camera each frame it is drawn; true by default.</summary>
     public bool FaceCamera { get; set; } = true;
 

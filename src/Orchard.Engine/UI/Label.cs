@@ -1,3 +1,5 @@
+using Orchard.Engine.Mathematics;
+
 namespace Orchard.Engine.UI;
 
 /// <summary>
@@ -18,4 +20,13 @@ public sealed class Label : Graphic
 
     /// <summary>Draws with the bold face; default false.</summary>
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// Colour of a ring drawn around every glyph, so the text stands out from whatever is behind
+    /// it; <see cref="Color.Clear"/> (the default) draws none. Its alpha is multiplied by the canvas group's.
+    /// </summary>
+    public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>Thickness of the <see cref="Outline"/> ring in canvas units; default 4.</summary>
+    public float OutlineWidth { get; set; } = 4f;
 }

@@ -185,6 +185,9 @@ public sealed class RoadMeshCreator : Component
         holder.Transform.SetParent(Transform, keepWorldPose: true);
         filter = holder.GetComponent<MeshFilter>() ?? holder.AddComponent<MeshFilter>();
         renderer = holder.GetComponent<MeshRenderer>() ?? holder.AddComponent<MeshRenderer>();
+        // The road is the ground the runner stands on: it takes shadows but casts none, so its thin
+        // slab draws no stair-stepped dark band along its sunless edge onto the meadow.
+        renderer.CastShadows = false;
         partMesh ??= new Mesh { Name = name };
         filter.SharedMesh = partMesh;
         return holder;

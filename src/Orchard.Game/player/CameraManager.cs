@@ -4,6 +4,7 @@ using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
 using Orchard.Engine.Tweens;
 using Orchard.Game.GameFlow;
+using Orchard.Game.Templates;
 
 namespace Orchard.Game.Player;
 
@@ -35,6 +36,9 @@ public sealed class CameraManager : Component
 
     /// <summary>Near clip plane distance at creation, world units.</summary>
     public float ogNCP;
+
+    /// <summary>Base offsets of the run follow (editor values, from the camera's design data).</summary>
+    public CameraFollow follow = new();
 
     /// <inheritdoc />
     protected override void Awake()
@@ -77,18 +81,19 @@ public sealed class CameraManager : Component
         float dt = World.Time.DeltaTime;
         float x = player.inputManager?.xPos ?? 0f;
         float g = player.treeGrowthRate;
-        float sideways = Math.Clamp(x / 1.165f + 4f, 2.5f, 6.25f);
-        float back = 3.333333f * g - 17.33333f;
+        var f = follow;
+        float sideways = Math.Clamp(x / f.sideDivisor + f.sideBase, f.sideMin, f.sideMax);
+        float back = f.growthPullIn * g + f.backSeedling;
         var local = Transform.LocalPosition;
         Transform.LocalPosition = Vector3.Lerp(local, new Vector3(sideways, local.Y, back), Math.Clamp(2f * dt, 0f, 1f));
 
-        float yaw = -0.5336245f * sideways - 10.40983f;
+        float yaw = f.yawPerSide * sideways + f.yawBase;
         var e = Transform.LocalEulerAngles;
         Transform.LocalRotation = Rotations.Slerp(Transform.LocalRotation, Euler.ToQuaternion(e.X, yaw, e.Z), 2f * dt);
 
         if (theCam != null)
         {
-            float fov = Math.Clamp(58.33333f + 16.66667f * g, 60f, 75f);
+            float fov = Math.Clamp(f.fovBase + f.fovPerGrowth * g, f.fovMin, f.fovMax);
             theCam.FieldOfView += (fov - theCam.FieldOfView) * Math.Clamp(1.5f * dt, 0f, 1f);
         }
     }

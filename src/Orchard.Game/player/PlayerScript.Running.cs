@@ -55,8 +55,9 @@ public sealed partial class PlayerScript
             hud.gaugeSunObject?.SetActive(false);
             hud.gaugeWaterObject?.SetActive(false);
             hud.gaugeTreeIconObject?.SetActive(false);
-            hud.fruitIcon?.SceneObject.SetActive(false);
             hud.coinsAmountObject?.SetActive(false);
+            // The first lesson is on screen before the first zone comes into reach.
+            hud.tutorialGrowthObject?.SetActive(true);
         }
         ui?.SwitchToCanvas(UIManager.CanvasName.InGameCanvas);
         World.Audio.PlayMusic(GameSounds.MusicRun);

@@ -152,23 +152,26 @@ public sealed partial class PlayerScript : IFruitBasket
 
     // The lesson runs once per run and the first level finishes once: later exits from water
     // neither restart it nor schedule a second fail-safe finish.
-    private bool tutorialLessonStarted;
     private bool tutorialFinished;
 
-    /// <summary>The first level's shake lesson, started on leaving its water; only the first call counts.</summary>
+    /// <summary>The first level's shake lesson, started on leaving its first water; only the first call counts.</summary>
     public void Tutorial()
     {
-        if (tutorialLessonStarted || tutorialFinished) return;
-        tutorialLessonStarted = true;
+        if (tutorialStarted || tutorialFinished) return;
+        tutorialStarted = true;
         StartRoutine(TutorialRoutine());
     }
 
-    /// <summary>Swaps the growth hint for the shake hint and waits for pot shakes, at most 20 s.</summary>
+    /// <summary>
+    /// Swaps the growth hint for the shake hint and waits for pot shakes, at most 20 s. The shake hint
+    /// waits until the tree is big enough for a pot shake to work.
+    /// </summary>
     public IEnumerator TutorialRoutine()
     {
         yield return Wait.Seconds(5f);
         Hud?.tutorialGrowthObject?.SetActive(false);
         yield return Wait.Seconds(1f);
+        yield return Wait.Until(() => treeGrowth >= PlantMinGrowth);
         Hud?.tutorialShakeObject?.SetActive(true);
         tutorialShakeWait = true;
         Invoke(nameof(FailSafeFinishTutorial), TutorialFailSafeTime);
@@ -195,8 +198,8 @@ public sealed partial class PlayerScript : IFruitBasket
         yield return Wait.Seconds(1.5f);
 
         var hud = Hud;
+        // The fruit counter stays up with its icon: the finished tutorial shows what was gathered.
         hud?.plantHUDObject?.SetActive(false);
-        hud?.fruitIcon?.SceneObject.SetActive(false);
         hud?.coinsAmountObject?.SetActive(false);
         hud?.finishedTutorialObject?.SetActive(true);
         Pebblekit.OnGameFinished(true, 0f, gm?.LevelNumberText ?? "00000");

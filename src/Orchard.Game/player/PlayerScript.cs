@@ -186,6 +186,9 @@ public sealed partial class PlayerScript : Component
     /// <summary>Splash effect template (editor value).</summary>
     public Template? waterSplashParticles;
 
+    /// <summary>The tutorial's shake lesson has begun; it runs once per level.</summary>
+    public bool tutorialStarted;
+
     /// <summary>The tutorial's shake prompt is waiting.</summary>
     public bool tutorialShakeWait;
 

@@ -121,7 +121,8 @@ public sealed class PlayerSensor : Component
         {
             case "Water":
                 player.ExitWater();
-                if (Tutorial() is { } hud)
+                // Only the first water of the tutorial starts the shake lesson; later ones leave its panels alone.
+                if (Tutorial() is { } hud && !player.tutorialStarted)
                 {
                     hud.gaugeTreeIconObject?.SetActive(true);
                     if (hud.tutorialGrowthObject is { } growth)

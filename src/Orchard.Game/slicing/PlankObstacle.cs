@@ -158,7 +158,11 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
         var partMesh = new Mesh { Name = piece.Name + "Part" };
         part.AddComponent<MeshFilter>().SharedMesh = partMesh;
         part.Transform.SetPositionAndRotation(piece.Transform.Position, piece.Transform.Rotation);
-        part.AddComponent<MeshRenderer>().SharedMaterial = piece.GetComponent<MeshRenderer>()?.SharedMaterial;
+        // The part draws as the piece did, shadow casting included.
+        var pieceRenderer = piece.GetComponent<MeshRenderer>();
+        var partRenderer = part.AddComponent<MeshRenderer>();
+        partRenderer.SharedMaterial = pieceRenderer?.SharedMaterial;
+        partRenderer.CastShadows = pieceRenderer?.CastShadows ?? true;
         part.Transform.SetParent(piece.Transform.Parent, keepWorldPose: true);
         ReplaceMesh(mesh, meshCutter.PositiveMesh, null);
         ReplaceMesh(partMesh, meshCutter.NegativeMesh, null);

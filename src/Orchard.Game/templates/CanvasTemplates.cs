@@ -92,6 +92,6 @@ public static class CanvasTemplates
         var label = obj.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
-        return label;
+        return LabelOutline.Apply(label);
     }
 }

@@ -62,6 +62,7 @@ public static class FarmProps
         truck.signPrice.Text = "";
         truck.signPrice.Color = new Color(0.2f, 0.15f, 0.1f);
         truck.signPrice.FaceCamera = false;
+        LabelOutline.Apply(truck.signPrice);
         truck.signParticles = Fx.SignBurst(sign.Transform);
 
         truckObject.SetActive(false);

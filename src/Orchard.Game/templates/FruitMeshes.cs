@@ -61,16 +61,17 @@ public static class FruitMeshes
 
     /// <summary>
     /// A flattened diamond blade along +y from its base at the origin, <paramref name="length"/>
-    /// long and <paramref name="width"/> wide, with a thin ridge on both faces so it shows from either side.
+    /// long and <paramref name="width"/> wide at <paramref name="widest"/> of its length, with a thin
+    /// ridge on both faces so it shows from either side.
     /// </summary>
-    public static Mesh LeafBlade(float length = 1f, float width = 0.45f, float ridge = 0.06f)
+    public static Mesh LeafBlade(float length = 1f, float width = 0.45f, float ridge = 0.06f, float widest = 0.45f)
     {
         var baseTip = new Vector3(0f, 0f, 0f);
         var tip = new Vector3(0f, length, 0f);
-        var left = new Vector3(-width / 2f, length * 0.45f, 0f);
-        var right = new Vector3(width / 2f, length * 0.45f, 0f);
-        var front = new Vector3(0f, length * 0.45f, ridge);
-        var back = new Vector3(0f, length * 0.45f, -ridge);
+        var left = new Vector3(-width / 2f, length * widest, 0f);
+        var right = new Vector3(width / 2f, length * widest, 0f);
+        var front = new Vector3(0f, length * widest, ridge);
+        var back = new Vector3(0f, length * widest, -ridge);
         var builder = new MeshBuilder();
         foreach (var face in new[] { front, back })
             foreach (var (a, b) in new[] { (baseTip, left), (left, tip), (tip, right), (right, baseTip) })

@@ -37,6 +37,9 @@ public static class HazardTemplates
             Paint.Part(blade.Transform, "Tooth", Primitives.Cone(0.07f, 0.16f, 4), new Vector3(MathF.Sin(a) * 0.75f, 0, MathF.Cos(a) * 0.75f), "#ECEFF1",
                 Rotations.FromToRotation(Vector3.UnitY, new Vector3(MathF.Sin(a), 0, MathF.Cos(a))));
         }
+        // The post stops short of the blades (its stretch leaves 0.45 free): a mount under the hub,
+        // riding with the blades, closes the gap at every height.
+        Paint.Part(saws.Transform, "SawMount", Primitives.Cylinder(0.1f, 0.5f, 8), new Vector3(0, -0.25f, 0), "#5D4037");
         var hub = Paint.Part(saws.Transform, "Saw2", Primitives.Cylinder(0.16f, 0.14f, 10), new Vector3(0, 0.05f, 0), "#616161");
         var guard = Paint.Part(saws.Transform, "Saw3", Primitives.Box(new Vector3(0.25f, 0.06f, 1.7f)), new Vector3(0, 0.16f, 0), "#F9A825");
         // The cut line runs across the track through the blade from right to left, so the pot's side is positive.
@@ -53,8 +56,9 @@ public static class HazardTemplates
         var sign = Paint.Empty(slider.Transform, "HeightLabel", new Vector3(0.45f, 1.5f, 0));
         var label = Paint.Empty(sign.Transform, "HeightText", Vector3.Zero).AddComponent<WorldLabel>();
         label.Text = "3.0m";
-        label.FontSize = 0.5f;
-        label.Color = new Color(1f, 0.95f, 0.6f);
+        label.FontSize = 0.65f;
+        label.Color = Color.White;
+        LabelOutline.Apply(label);
 
         cutter.sawObject = slider;
         cutter.saws = saws;

@@ -198,8 +198,8 @@ public static partial class HudTemplate
 
     private static void BuildTutorial(UIInGameCanvas hud, Transform root, SpriteArt art)
     {
-        hud.tutorialGrowthObject = Note(root, "TutorialGrowth", art, new Vector2(0, -560), "Run through sun and water\nto grow your tree!");
-        hud.tutorialShakeObject = Note(root, "TutorialShake", art, new Vector2(0, -560), "Wiggle your finger\nto shake the fruit off!");
+        hud.tutorialGrowthObject = Note(root, "TutorialGrowth", art, new Vector2(0, -640), "Run through sun and water\nto grow your tree!");
+        hud.tutorialShakeObject = Note(root, "TutorialShake", art, new Vector2(0, -640), "Wiggle your finger\nto shake the fruit off!");
         hud.finishedTutorialObject = Note(root, "FinishedTutorial", art, new Vector2(0, 250), "Tutorial complete!");
         var go = Button(root, "ContinueButton", art, new Vector2(0, -250), new Vector2(520, 160), GoodColor, hud.ContinueButton);
         Text(go.Transform, "ContinueText", "Continue", new Vector2(0.5f, 0.5f), Vector2.Zero, 68, Color.White, 480);
@@ -249,6 +249,6 @@ public static partial class HudTemplate
         label.Text = text;
         label.FontSize = size;
         label.Color = color;
-        return label;
+        return LabelOutline.Apply(label);
     }
 }

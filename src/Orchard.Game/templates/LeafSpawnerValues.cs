@@ -15,4 +15,12 @@ public sealed class LeafSpawnerValues
     public float minLeavesGrowthRate;
     /// <summary>Full-grown scale of a leaf.</summary>
     public Vector3 growScale;
+    /// <summary>Leaves a sapling carries as soon as it passes <see cref="minLeavesGrowthRate"/>, so a young tree reads as one; 0..50, default 0.</summary>
+    public int seedlingLeaves;
+    /// <summary>Length of the leaf blade before its scale; 0.3..3, default 1.</summary>
+    public float bladeLength = 1f;
+    /// <summary>Width of the leaf blade before its scale; 0.1..2, default 0.45.</summary>
+    public float bladeWidth = 0.45f;
+    /// <summary>Where along its length the blade is widest, 0.15..0.85; default 0.45 (a diamond).</summary>
+    public float bladeWidest = 0.45f;
 }

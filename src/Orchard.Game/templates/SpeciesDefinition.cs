@@ -37,6 +37,12 @@ public sealed class SpeciesDefinition
     [JsonRequired] public string fruitColor = "";
 
     /// <summary>Leaf spawner values.</summary>
+    /// <summary>"#RRGGBB" of a seedling's green stem; empty keeps the bark colour from the start.</summary>
+    public string youngStem = "";
+
+    /// <summary>Growth rate, 0.05..1, at which the stem has turned to bark; 0.35 by default.</summary>
+    public float youngStemUntil = 0.35f;
+
     [JsonRequired] public LeafSpawnerValues leaves = new();
 
     /// <summary>Fruit spawner values.</summary>

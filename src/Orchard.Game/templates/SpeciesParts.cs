@@ -21,7 +21,7 @@ public static class SpeciesParts
 
     private static readonly Color Stalk = new(0.36f, 0.24f, 0.12f);
     private static readonly Color FruitLeaf = new(0.28f, 0.6f, 0.2f);
-    private static readonly Mesh Blade = FruitMeshes.LeafBlade();
+    private static readonly Mesh FruitLeafBlade = FruitMeshes.LeafBlade();
     private static readonly Mesh StalkMesh = Primitives.Cylinder(0.035f, 0.22f, 6);
 
     /// <summary>A leaf: a flattened diamond blade in the species' shared "Leaf" material, falling with a box.</summary>
@@ -30,6 +30,11 @@ public static class SpeciesParts
         var shared = new Material("Leaf", SpeciesTemplate.ParseColor(species.healthyLeaf, FruitLeaf)) { Name = species.treeName + "Leaf" };
         shared.SetFloat("_AngleOffset", 0f);
         var ground = new Material("Standard", new Color(0.55f, 0.45f, 0.22f)) { Name = "FallenLeaf" };
+        var lv = species.leaves;
+        var blade = FruitMeshes.LeafBlade(
+            Checked(species, "bladeLength", lv.bladeLength, 0.3f, 3f, 1f),
+            Checked(species, "bladeWidth", lv.bladeWidth, 0.1f, 2f, 0.45f),
+            widest: Checked(species, "bladeWidest", lv.bladeWidest, 0.15f, 0.85f, 0.45f));
         return new LeafTemplate(species.treeName + "Leaf", shared, (root, material) =>
         {
             root.Transform.LocalScale = new Vector3(SproutScale);
@@ -42,8 +47,16 @@ public static class SpeciesParts
             box.Center = new Vector3(0f, 0.5f, 0f);
             box.Enabled = false;
             root.AddComponent<Rigidbody>().IsKinematic = true;
-            Part(root.Transform, "Blade", Blade, material, Vector3.Zero, Quaternion.Identity).CastShadows = false;
+            Part(root.Transform, "Blade", blade, material, Vector3.Zero, Quaternion.Identity).CastShadows = false;
         });
+    }
+
+    // A leaf value out of its range falls back to its default, said once per species and key.
+    private static float Checked(SpeciesDefinition species, string key, float value, float min, float max, float fallback)
+    {
+        if (float.IsFinite(value) && value >= min && value <= max) return value;
+        Orchard.Engine.Diagnostics.Log.Error($"Design file design/species.json, species {species.id}, field leaves.{key}: {value} is outside {min}..{max}; using {fallback}.");
+        return fallback;
     }
 
     /// <summary>
@@ -85,7 +98,7 @@ public static class SpeciesParts
             var t = fruitObject.Transform;
             Part(t, "Body", body, skin, new Vector3(0f, -0.12f, 0f), Quaternion.Identity);
             Part(t, "Stalk", StalkMesh, stalk, new Vector3(0f, -0.05f, 0f), Euler.ToQuaternion(0f, 0f, 12f));
-            if (leafy) Part(t, "Leaf", Blade, leaf, new Vector3(0.02f, -0.06f, 0f), Euler.ToQuaternion(0f, 0f, -55f)).Transform.LocalScale = new Vector3(0.35f);
+            if (leafy) Part(t, "Leaf", FruitLeafBlade, leaf, new Vector3(0.02f, -0.06f, 0f), Euler.ToQuaternion(0f, 0f, -55f)).Transform.LocalScale = new Vector3(0.35f);
 
             var parts = new SceneObject[2];
             for (int i = 0; i < parts.Length; i++)

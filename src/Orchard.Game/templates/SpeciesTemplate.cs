@@ -52,6 +52,15 @@ public sealed class SpeciesTemplate : Template
     {
         root.AddComponent<MeshFilter>();
         root.AddComponent<MeshRenderer>().SharedMaterial = treeMaterial;
+        if (GameSettings.TryParseColor(Species.youngStem, out var young))
+        {
+            var bark = root.AddComponent<SaplingBark>();
+            (bark.youngColor, bark.barkColor) = (young, Shape.BarkColor);
+            if (Species.youngStemUntil is >= 0.05f and <= 1f) bark.matureAt = Species.youngStemUntil;
+            else Orchard.Engine.Diagnostics.Log.Error($"Design file design/species.json, species {Species.id}, field youngStemUntil: {Species.youngStemUntil} is outside 0.05..1; using {bark.matureAt}.");
+        }
+        else if (Species.youngStem.Length > 0)
+            Orchard.Engine.Diagnostics.Log.Error($"Design file design/species.json, species {Species.id}, field youngStem: '{Species.youngStem}' is not a #RRGGBB colour; the stem is bark from the start.");
 
         var manager = root.AddComponent<TreeManager>();
         manager.treeName = Species.treeName;
@@ -75,6 +84,8 @@ public sealed class SpeciesTemplate : Template
         leaves.easePower = lv.easePower;
         leaves.maxLeavesSpawnRate = lv.maxLeavesSpawnRate;
         leaves.minLeavesGrowthRate = lv.minLeavesGrowthRate;
+        if (lv.seedlingLeaves is >= 0 and <= 50) leaves.seedlingLeaves = lv.seedlingLeaves;
+        else Orchard.Engine.Diagnostics.Log.Error($"Design file design/species.json, species {Species.id}, field leaves.seedlingLeaves: {lv.seedlingLeaves} is outside 0..50; using 0.");
         leaves.leafTemplate = Leaf;
 
         var fruits = root.AddComponent<FruitsManager>();

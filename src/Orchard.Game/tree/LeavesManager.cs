@@ -22,6 +22,8 @@ public sealed class LeavesManager : Component
     public int maxLeavesSpawnRate = 1;
     /// <summary>Growth points (0..10000) below which no leaves spawn and no leaf sits.</summary>
     public float minLeavesGrowthRate;
+    /// <summary>Leaves a sapling keeps from <see cref="minLeavesGrowthRate"/> on, however small (at most <see cref="maxLeaves"/>); 0 by default.</summary>
+    public int seedlingLeaves;
     /// <summary>The current target count, recomputed every frame.</summary>
     public int leavesTarget;
     /// <summary>The leaf template.</summary>
@@ -77,9 +79,11 @@ public sealed class LeavesManager : Component
         var player = GameManager.instance?.playerScript;
         if (player == null || player.isDead || stopSpawning) return;
         float rate = player.treeGrowthRate;
+        bool leafy = rate > minLeavesGrowthRate / 10000f;
         int target = Target(rate, easePower, maxLeaves);
+        if (leafy) target = Math.Max(target, Math.Min(seedlingLeaves, maxLeaves));
         leavesTarget = target;
-        if (currentLeaves < target && rate > minLeavesGrowthRate / 10000f)
+        if (currentLeaves < target && leafy)
         {
             int k = Math.Clamp(target - currentLeaves, 1, maxLeavesSpawnRate);
             for (int i = 0; i < k; i++) SpawnLeaf();

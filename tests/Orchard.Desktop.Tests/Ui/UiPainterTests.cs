@@ -93,6 +93,45 @@ public class UiPainterTests
         }
     }
 
+    [NeedsDisplayFact]
+    public void An_outlined_label_rings_its_white_glyphs_with_dark_on_a_white_panel()
+    {
+        int Count(bool outlined, Func<Color, bool> kind)
+        {
+            using var world = new World();
+            var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+            var back = RectTransform.Of(world.CreateObject("Back", canvas.Transform));
+            back.SizeDelta = new Vector2(1080f, 600f);
+            back.SceneObject.AddComponent<Image>().Color = EngineColor.White;
+            var rect = RectTransform.Of(world.CreateObject("Caption", canvas.Transform));
+            rect.SizeDelta = new Vector2(900f, 200f);
+            var label = rect.SceneObject.AddComponent<Label>();
+            (label.Text, label.FontSize, label.Bold, label.Color) = ("88%", 120f, true, EngineColor.White);
+            if (outlined) (label.Outline, label.OutlineWidth) = (new EngineColor(0.05f, 0.06f, 0.08f), 8f);
+            var shot = Render(world);
+            try
+            {
+                int n = 0;
+                for (float y = -100f; y < 100f; y += 2f)
+                for (float x = -300f; x < 300f; x += 2f)
+                {
+                    var p = canvas.CanvasToScreen(new Vector2(x, y));
+                    if (kind(Raylib.GetImageColor(shot, (int)p.X, (int)p.Y))) n++;
+                }
+                return n;
+            }
+            finally
+            {
+                Raylib.UnloadImage(shot);
+            }
+        }
+
+        static bool Dark(Color c) => c is { R: < 60, G: < 60, B: < 60 };
+        // White text on white leaves nothing dark; the ring draws a band of dark around every glyph.
+        Assert.Equal(0, Count(outlined: false, Dark));
+        Assert.InRange(Count(outlined: true, Dark), 400, 20000);
+    }
+
     private static Raylib_cs.Image Render(World world)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -24,7 +24,7 @@ public class HazardSoundTests
     [MemberData(nameof(Encounters))]
     public void Running_into_an_item_of_the_shipped_level_plays_its_sounds_in_order(int level, string tag, bool tallTree, string[] expected)
     {
-        using var run = new LevelRun(level, seed: 4);
+        using var run = new LevelRun(level, seed: 3);
         var items = run.Game.Manager.GetComponentsInChildren<Collider>().Select(c => c.SceneObject).Where(o => o.Tag == tag).Distinct().ToList();
         Assert.NotEmpty(items);
         var audio = run.Game.World.Audio;

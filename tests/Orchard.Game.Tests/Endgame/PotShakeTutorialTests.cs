@@ -66,11 +66,13 @@ public class PotShakeTutorialTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(2, false)]
-    public void Leaving_water_starts_the_shake_lesson_on_the_first_level_only(int level, bool lesson)
+    [InlineData(0, 6000f, true)]
+    [InlineData(0, 4499f, false)]
+    [InlineData(2, 6000f, false)]
+    public void Leaving_water_starts_the_shake_lesson_on_the_first_level_only_and_its_hint_waits_for_a_tree_that_can_be_shaken(int level, float growth, bool lesson)
     {
         using var end = new EndFixture(level);
+        end.Player.treeGrowth = growth;
         var sensor = end.Player.GetComponentInChildren<PlayerSensor>() ?? end.Player.GetComponentInChildren<CapsuleCollider>()!.SceneObject.AddComponent<PlayerSensor>();
         var water = end.Run.Host.World.CreateObject("Water");
         water.Tag = "Water";

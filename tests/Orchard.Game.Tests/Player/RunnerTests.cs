@@ -49,13 +49,16 @@ public sealed class RunnerTests
     }
 
     [Fact]
-    public void The_tutorial_hides_the_gauges_fruit_icon_and_coins_and_starts_5_below_the_good_bounds()
+    public void The_tutorial_hides_the_gauges_and_coins_shows_its_first_hint_and_starts_5_below_the_good_bounds()
     {
         using var run = new RunFixture(level: 0);
         run.Start();
         var hud = UIManager.instance!.uIInGameCanvas!;
-        Assert.All(new[] { hud.gaugeSunObject, hud.gaugeWaterObject, hud.gaugeTreeIconObject, hud.fruitIcon!.SceneObject, hud.coinsAmountObject },
+        Assert.All(new[] { hud.gaugeSunObject, hud.gaugeWaterObject, hud.gaugeTreeIconObject, hud.coinsAmountObject },
             o => Assert.False(o!.ActiveSelf, o.Name));
+        // The fruit counter the tutorial keeps shows what it counts, and the lesson starts at once.
+        Assert.True(hud.fruitAmountObject!.ActiveSelf && hud.fruitIcon!.SceneObject.ActiveSelf);
+        Assert.True(hud.tutorialGrowthObject!.ActiveSelf);
         var tree = run.Player.treeManager!;
         Assert.Equal((Math.Clamp(tree.waterGrowMin - 5, 0, 100), Math.Clamp(tree.sunGrowMin - 5, 0, 100)), (run.Player.treeWaterLevel, run.Player.treeSunLevel));
     }

@@ -6,6 +6,25 @@ namespace Orchard.Game.Tests.Slicing;
 public class SawRunTests
 {
     [Fact]
+    public void Every_saw_of_a_shipped_level_holds_its_blades_on_its_post()
+    {
+        using var run = new LevelRun(level: 5, seed: 7);
+        var saws = run.Game.Manager.GetComponentsInChildren<TreeCutter>();
+        Assert.NotEmpty(saws);
+        foreach (var saw in saws)
+        {
+            // The post is a unit length along its local z, stretched to its height.
+            var post = saw.sawBox!.Transform;
+            float postTop = post.Position.Y + post.LocalScale.Z;
+            // The lowest solid part riding with the blades.
+            float lowest = saw.saws!.GetComponentsInChildren<Orchard.Engine.Rendering.MeshFilter>()
+                .Min(f => f.Transform.Position.Y + f.SharedMesh!.Bounds.Min.Y * f.Transform.LossyScale.Y);
+            Assert.True(lowest <= postTop + 0.01f, $"The blades at {saw.saws.Transform.Position.Y:F2} float {lowest - postTop:F2} above the post ({saw.heightText!.Text}).");
+            Assert.True(saw.saws.Transform.Position.Y - postTop < 1f, "The mount is longer than the gap it closes.");
+        }
+    }
+
+    [Fact]
     public void A_grown_tree_carried_under_a_saw_is_cut_down_to_the_blades()
     {
         using var run = new LevelRun(level: 5, seed: 7);
