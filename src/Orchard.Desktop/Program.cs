@@ -6,6 +6,7 @@ using Orchard.Engine;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Persistence;
 using Orchard.Game;
+using Orchard.Game.Balance;
 using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
 
@@ -20,9 +21,24 @@ var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear 
 var autoplay = new Option<bool>("--autoplay") { Description = "Start the run and steer by itself instead of reading the mouse." };
 var growth = new Option<float?>("--growth") { Description = "Developer: the sapling's start growth, 0 to 1." };
 var species = new Option<int?>("--species") { Description = "Developer: carry this species (0 to 4) without saving it." };
+var balance = new Option<bool>("--balance") { Description = "Play every level headless with the autoplay finger and print the balance table." };
+var balanceSeeds = new Option<int>("--seeds") { Description = "With --balance: seeds per level.", DefaultValueFactory = _ => 10 };
+var balanceJson = new Option<string?>("--json") { Description = "With --balance: also write the table as JSON to this file." };
 var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress, autoplay, growth, species };
+root.Options.Add(balance);
+root.Options.Add(balanceSeeds);
+root.Options.Add(balanceJson);
 root.SetAction(result =>
 {
+    if (result.GetValue(balance))
+    {
+        if (result.GetValue(balanceSeeds) < 1)
+        {
+            Console.Error.WriteLine("--seeds must be at least 1.");
+            return 2;
+        }
+        return BalanceConsole.Run(result.GetValue(balanceSeeds), result.GetValue(balanceJson), Console.Out, Console.Error);
+    }
     string? problem = !TryParseSize(result.GetValue(size) ?? "", out int width, out int height) ? "--size must look like 540x960."
         : result.GetValue(screenshot) != null && result.GetValue(frames) == null ? "--screenshot needs --frames."
         : result.GetValue(frames) is < 1 ? "--frames must be at least 1."
