@@ -1,9 +1,12 @@
 namespace Orchard.Game.Balance;
 
-/// <summary>What the runs of one level came to: outcomes, deaths by cause, and medians of what the finished runs achieved.</summary>
+/// <summary>
+/// What the runs of one level came to: outcomes, deaths by cause, medians of what the finished runs
+/// achieved, and the median share of the run with the tree fed (both levels good), a measure of how hard the level is to feed.
+/// </summary>
 public sealed record BalanceLevelSummary(
     int Level, int Seeds, int Finished, int TooSmall, int Stalled, IReadOnlyDictionary<string, int> Deaths,
-    float GrowthMedian, float GrowthMin, float FruitMedian, float CoinsMedian, float RunSecondsMedian,
+    float GrowthMedian, float GrowthMin, float FruitMedian, float CoinsMedian, float RunSecondsMedian, float FedMedian,
     IReadOnlyList<int> FailedSeeds)
 {
     /// <summary>The causes a death is put down to, in the order the table shows them.</summary>
@@ -22,7 +25,7 @@ public sealed record BalanceLevelSummary(
             finished.Count, runs.Count(r => r.Outcome == BalanceOutcome.TooSmall), runs.Count(r => r.Outcome == BalanceOutcome.Stalled), deaths,
             Median(ended.Select(r => r.Growth)), ended.Count > 0 ? ended.Min(r => r.Growth) : 0f,
             Median(finished.Select(r => (float)r.FruitSold)), Median(finished.Select(r => r.Coins)),
-            Median(runs.Select(r => r.RunSeconds)),
+            Median(runs.Select(r => r.RunSeconds)), Median(runs.Select(r => r.FedShare)),
             [.. runs.Where(r => r.Outcome != BalanceOutcome.Finished).Select(r => r.Seed).Order()]);
     }
 

@@ -35,8 +35,13 @@ public static class BalancePlay
     public static int SpeciesFor(int level, int seed, int speciesCount) =>
         (int)((uint)seed % (uint)UnlockedSpecies(level, speciesCount));
 
-    /// <summary>Plays <paramref name="level"/> with random seed <paramref name="seed"/> from the content under <paramref name="contentRoot"/> (null: the shipped content).</summary>
-    public static BalanceRunResult Play(int level, int seed, string? contentRoot = null)
+    /// <summary>
+    /// Plays <paramref name="level"/> with random seed <paramref name="seed"/> from the content under
+    /// <paramref name="contentRoot"/> (null: the shipped content), through the end of the level, or
+    /// only to the end checkers when <paramref name="throughEnd"/> is false (then a tree big enough
+    /// to plant counts as finished, and fruit and coins are left at 0).
+    /// </summary>
+    public static BalanceRunResult Play(int level, int seed, string? contentRoot = null, bool throughEnd = true)
     {
         using var quiet = Log.Capture();
         var world = new World { Save = new MemorySaveStore() };
@@ -47,10 +52,11 @@ public static class BalancePlay
         world.Input.Source = new AutoplayFinger(540, 960);
         var gm = GameSetup.Build(world, new GameSetupOptions { Seed = seed, Level = level });
         int species = SpeciesFor(level, seed, gm.treeTemplates.Length);
+        int frames = 0, fed = 0;
         gm.overrideTree = species;
 
         BalanceRunResult Result(BalanceOutcome outcome, string? cause, float growth = 0f, int fruit = 0, float coins = 0f, float run = 0f) =>
-            new(level, seed, species, outcome, cause, growth / 100f, fruit, coins, run, world.Time.UnscaledTime);
+            new(level, seed, species, outcome, cause, growth / 100f, fruit, coins, run, world.Time.UnscaledTime, 100f * fed / Math.Max(frames, 1));
 
         host.Step();
         if (!host.RunUntil(() => gm.levelCreator is { IsBuilding: false } && gm.playerScript != null, BuildLimit))
@@ -61,7 +67,12 @@ public static class BalancePlay
         if (!host.RunUntil(() => gm.gameStarted, BuildLimit)) return Result(BalanceOutcome.Stalled, "start");
         float started = world.Time.UnscaledTime;
         // The tutorial ends without the end platform: it moves on to the next level on the way.
-        host.RunUntil(() => runner.reachedEnd || runner.isDead || gm.currentLevel != level, RunLimit);
+        host.RunUntil(() =>
+        {
+            frames++;
+            if (runner.treeManager is { sunGood: true, waterGood: true }) fed++;
+            return runner.reachedEnd || runner.isDead || gm.currentLevel != level;
+        }, RunLimit);
         float runTime = world.Time.UnscaledTime - started;
         if (gm.currentLevel != level && !runner.reachedEnd)
             return Result(BalanceOutcome.Finished, null, runner.treeGrowth, gm.currentFruitAmount, world.Save.GetFloat(GameManager.CoinsKey, 0f), runTime);
@@ -69,6 +80,8 @@ public static class BalancePlay
         if (!runner.reachedEnd) return Result(BalanceOutcome.Stalled, "run", runner.treeGrowth, run: runTime);
 
         float growth = runner.treeGrowth;
+        if (!throughEnd)
+            return Result(growth < PlayerScript.PlantMinGrowth ? BalanceOutcome.TooSmall : BalanceOutcome.Finished, null, growth, run: runTime);
         int fruit = gm.currentFruitAmount;
         bool done = host.RunUntil(() =>
         {
@@ -85,15 +98,9 @@ public static class BalancePlay
     private static string CauseOfDeath(PlayerScript runner, HazardLog? hazards)
     {
         string? recent = hazards?.RecentHazard;
-        if (runner.plankWalking || recent == "PlankObstacle") return "plank";
-        if (recent == "Tripper") return "tripper";
-        if (runner.treeGrowth <= 0f)
-        {
-            if (runner.isInfected) return "bugs";
-            if (recent == "Saw") return "saw";
-            return "decay";
-        }
-        if (recent == "FenceBarrier") return "fence";
-        return recent == "Saw" ? "saw" : "other";
+        if (runner.plankWalking || recent == "plank") return "plank";
+        if (runner.treeGrowth > 0f) return recent is "tripper" or "fence" or "saw" ? recent : "other";
+        if (runner.isInfected) return "bugs";
+        return recent == "saw" ? "saw" : "decay";
     }
 }

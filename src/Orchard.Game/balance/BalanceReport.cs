@@ -23,10 +23,11 @@ public static class BalanceReport
     /// <summary>
     /// Plays each of <paramref name="levels"/> with seeds 1 to <paramref name="seeds"/> on up to
     /// <paramref name="parallelism"/> threads, calling <paramref name="progress"/> with the number of
-    /// runs done after each one; results come back in level and seed order whatever the threads did.
+    /// runs done after each one (<paramref name="throughEnd"/> as for
+    /// <see cref="BalancePlay.Play"/>); results come back in level and seed order whatever the threads did.
     /// </summary>
     public static IReadOnlyList<BalanceRunResult> Run(IReadOnlyList<int> levels, int seeds, int parallelism,
-        Action<int, int>? progress = null, string? contentRoot = null)
+        Action<int, int>? progress = null, string? contentRoot = null, bool throughEnd = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(seeds, 1);
         var jobs = levels.SelectMany(level => Enumerable.Range(1, seeds).Select(seed => (level, seed))).ToArray();
@@ -35,7 +36,7 @@ public static class BalanceReport
         // Each run goes from start to end on one thread, so its world and the per-thread singletons stay together.
         Parallel.For(0, jobs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, parallelism) }, i =>
         {
-            results[i] = BalancePlay.Play(jobs[i].level, jobs[i].seed, contentRoot);
+            results[i] = BalancePlay.Play(jobs[i].level, jobs[i].seed, contentRoot, throughEnd);
             progress?.Invoke(Interlocked.Increment(ref done), jobs.Length);
         });
         return results;
@@ -45,19 +46,19 @@ public static class BalanceReport
     public static IReadOnlyList<BalanceLevelSummary> Summarise(IReadOnlyList<BalanceRunResult> runs) =>
         [.. runs.GroupBy(r => r.Level).OrderBy(g => g.Key).Select(g => BalanceLevelSummary.Of(g.Key, [.. g.OrderBy(r => r.Seed)]))];
 
-    /// <summary>The table: one line per level with outcomes, deaths by cause, growth at the end (median, min, percent), fruit sold, coins and run time (medians).</summary>
+    /// <summary>The table: one line per level with outcomes, deaths by cause, growth at the end (median, min, percent), the share of the run fed, fruit sold, coins and run time (medians).</summary>
     public static string FormatTable(IReadOnlyList<BalanceLevelSummary> levels)
     {
         var causes = BalanceLevelSummary.Causes;
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"{"level",5} {"seeds",5} {"done",4} {"small",5} {"stall",5} |");
         foreach (var c in causes) text.Append(CultureInfo.InvariantCulture, $" {c,7}");
-        text.AppendLine(CultureInfo.InvariantCulture, $" | {"growth med",10} {"min",5} | {"fruit",5} {"coins",6} {"run s",6} | not finished");
+        text.AppendLine(CultureInfo.InvariantCulture, $" | {"growth med",10} {"min",5} {"fed",4} | {"fruit",5} {"coins",6} {"run s",6} | not finished");
         foreach (var l in levels)
         {
             text.Append(CultureInfo.InvariantCulture, $"{l.Level,5} {l.Seeds,5} {l.Finished,4} {l.TooSmall,5} {l.Stalled,5} |");
             foreach (var c in causes) text.Append(CultureInfo.InvariantCulture, $" {l.Deaths[c],7}");
-            text.Append(CultureInfo.InvariantCulture, $" | {l.GrowthMedian,9:F0}% {l.GrowthMin,4:F0}% | {l.FruitMedian,5:F0} {l.CoinsMedian,6:F0} {l.RunSecondsMedian,6:F1} |");
+            text.Append(CultureInfo.InvariantCulture, $" | {l.GrowthMedian,9:F0}% {l.GrowthMin,4:F0}% {l.FedMedian,3:F0}% | {l.FruitMedian,5:F0} {l.CoinsMedian,6:F0} {l.RunSecondsMedian,6:F1} |");
             text.AppendLine(l.FailedSeeds.Count == 0 ? "" : " seeds " + string.Join(",", l.FailedSeeds));
         }
         int total = levels.Sum(l => l.Seeds), finished = levels.Sum(l => l.Finished);
@@ -90,6 +91,7 @@ public static class BalanceReport
                 json.WriteNumber("fruitSold", l.FruitMedian);
                 json.WriteNumber("coins", l.CoinsMedian);
                 json.WriteNumber("runSeconds", Math.Round(l.RunSecondsMedian, 2));
+                json.WriteNumber("fedPercent", Math.Round(l.FedMedian, 1));
                 json.WriteStartArray("notFinishedSeeds");
                 foreach (int s in l.FailedSeeds) json.WriteNumberValue(s);
                 json.WriteEndArray();
