@@ -7,6 +7,7 @@ using Orchard.Engine.Hosting;
 using Orchard.Engine.Persistence;
 using Orchard.Engine.Replays;
 using Orchard.Game;
+using Orchard.Game.Balance;
 using Orchard.Game.GameFlow;
 using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
@@ -25,9 +26,21 @@ var growth = new Option<float?>("--growth") { Description = "Developer: the sapl
 var species = new Option<int?>("--species") { Description = "Developer: carry this species (0 up to the number of species − 1) without saving it. Default: the saved choice." };
 var record = new Option<string?>("--record") { Description = "Write the run's seed, level and every frame's input to this replay file. Default: none." };
 var replay = new Option<string?>("--replay") { Description = "Play this replay file back, frame for frame (nothing is saved). Default: none." };
-var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress, autoplay, growth, species, record, replay };
+var balance = new Option<bool>("--balance") { Description = "Play every level headless with the autoplay finger and print the balance table. Default: off." };
+var balanceSeeds = new Option<int>("--seeds") { Description = "With --balance: seeds per level. Default: 10.", DefaultValueFactory = _ => 10 };
+var balanceJson = new Option<string?>("--json") { Description = "With --balance: also write the table as JSON to this file. Default: none." };
+var root = new RootCommand("Orchard Run") { frames, screenshot, seed, dataDir, size, headless, level, resetProgress, autoplay, growth, species, record, replay, balance, balanceSeeds, balanceJson };
 root.SetAction(result =>
 {
+    if (result.GetValue(balance))
+    {
+        if (result.GetValue(balanceSeeds) < 1)
+        {
+            Console.Error.WriteLine("--seeds must be at least 1.");
+            return 2;
+        }
+        return BalanceConsole.Run(result.GetValue(balanceSeeds), result.GetValue(balanceJson), Console.Out, Console.Error);
+    }
     string? sizeText = result.GetValue(size);
     int width = DefaultWidth, height = DefaultHeight;
     string? problem = sizeText != null && !TryParseSize(sizeText, out width, out height) ? "--size must look like 540x960."

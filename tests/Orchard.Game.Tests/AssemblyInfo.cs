@@ -1,2 +1,3 @@
-// The game's two singletons are static; game tests share them, so they run one at a time.
+// The game's two singletons are kept per thread, but the tests share process-wide state (the log
+// sink, the analytics target), so they run one at a time; the balance tests spread their own runs over threads.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -24,7 +24,9 @@ public sealed partial class GameManager : Component
     /// <summary>Save key of the vibration switch.</summary>
     public const string VibrateOffKey = "VibrateOff";
 
+    // One per thread, so worlds on different threads (the balance run) each keep their own.
     /// <summary>The live game manager; null when none exists.</summary>
+    [ThreadStatic]
     public static GameManager? instance;
 
     /// <summary>Replace the stored level number at start by <see cref="gameLevel"/>, without saving it.</summary>

@@ -31,6 +31,9 @@ public sealed class TemplateLibrary
     /// <summary>The species' trees in unlock order.</summary>
     public SpeciesTemplate[] Trees { get; }
 
+    /// <summary>Half-width of the road when design/tracks.json cannot be read, world units.</summary>
+    public const float DefaultRoadHalfWidth = 3.5f;
+
     /// <summary>Duration of every canvas fade, seconds, from ui.json; 0.25 when it cannot be read.</summary>
     public float FadeTime { get; } = 0.25f;
 
@@ -38,11 +41,13 @@ public sealed class TemplateLibrary
     public TemplateLibrary(ResourceLoader resources)
     {
         var tracks = new Dictionary<string, Template>(StringComparer.Ordinal);
-        if (Read<TrackDesign>(resources, "design/tracks") is { } design)
+        var design = Read<TrackDesign>(resources, "design/tracks");
+        if (design != null)
             foreach (var shape in design.tracks) tracks[shape.name] = new TrackTemplate(shape, design.roadWidth, design.thickness);
         Tracks = tracks;
         EndPlatforms = new Dictionary<string, Template>(StringComparer.Ordinal) { ["EndPlatform"] = new EndPlatformTemplate() };
-        Items = BuildItems();
+        // Zones are sized to the road the tracks are built with.
+        Items = BuildItems(RoadHalfWidth(design));
         Runner = Read<RunnerDesign>(resources, "design/runner") is { } runner ? new RunnerTemplate(runner) : null;
         if (Read<UiDesign>(resources, "design/ui") is { } ui) FadeTime = ui.fadeTime;
         Trees = Read<List<SpeciesDefinition>>(resources, "design/species") is { } species ? BuildTrees(species, ReadShapes(resources)) : [];
@@ -54,12 +59,12 @@ public sealed class TemplateLibrary
     /// <summary>A loader that checks level files against these templates.</summary>
     public LevelLoader CreateLevelLoader(ResourceLoader resources) => new(resources, Tracks, EndPlatforms, Items);
 
-    private static Template?[] BuildItems()
+    private static Template?[] BuildItems(float road)
     {
         var items = new Template?[LevelCreator.TemplateSlots];
         void Set(TrackItemType type, Template template) => items[(int)type] = template;
-        Set(TrackItemType.SunObstacle, ZoneTemplates.Sun("SunObstacle", ZoneTemplates.LaneWidth));
-        Set(TrackItemType.WaterObstacle, ZoneTemplates.Water("WaterObstacle", ZoneTemplates.LaneWidth));
+        Set(TrackItemType.SunObstacle, ZoneTemplates.Sun("SunObstacle", ZoneTemplates.LaneWidth, road));
+        Set(TrackItemType.WaterObstacle, ZoneTemplates.Water("WaterObstacle", ZoneTemplates.LaneWidth, road));
         Set(TrackItemType.SawObstacle, HazardTemplates.Saw());
         Set(TrackItemType.BugsObstacle, HazardTemplates.Bugs());
         Set(TrackItemType.FenceBarrier, HazardTemplates.Fence());
@@ -68,15 +73,15 @@ public sealed class TemplateLibrary
         Set(TrackItemType.Tripper, HazardTemplates.Tripper());
         Set(TrackItemType.CoinPickup, PickupTemplates.Coin());
         Set(TrackItemType.Checkpoint, PickupTemplates.Checkpoint());
-        Set(TrackItemType.SunObstacleFullWidth, ZoneTemplates.Sun("SunObstacleFullWidth", ZoneTemplates.FullWidth));
-        Set(TrackItemType.WaterObstacleFullWidth, ZoneTemplates.Water("WaterObstacleFullWidth", ZoneTemplates.FullWidth));
-        Set(TrackItemType.SunObstacleDoubleWidth, ZoneTemplates.Sun("SunObstacleDoubleWidth", ZoneTemplates.DoubleWidth));
-        Set(TrackItemType.WaterObstacleDoubleWidth, ZoneTemplates.Water("WaterObstacleDoubleWidth", ZoneTemplates.DoubleWidth));
+        Set(TrackItemType.SunObstacleFullWidth, ZoneTemplates.Sun("SunObstacleFullWidth", ZoneTemplates.FullWidth(road), road));
+        Set(TrackItemType.WaterObstacleFullWidth, ZoneTemplates.Water("WaterObstacleFullWidth", ZoneTemplates.FullWidth(road), road));
+        Set(TrackItemType.SunObstacleDoubleWidth, ZoneTemplates.Sun("SunObstacleDoubleWidth", ZoneTemplates.DoubleWidth(road), road));
+        Set(TrackItemType.WaterObstacleDoubleWidth, ZoneTemplates.Water("WaterObstacleDoubleWidth", ZoneTemplates.DoubleWidth(road), road));
         Set(TrackItemType.CompostPickup, PickupTemplates.Compost());
-        Set(TrackItemType.WaterObstacleDiagonalLR, ZoneTemplates.Water("WaterObstacleDiagonalLR", ZoneTemplates.LaneWidth, ZoneTemplates.DiagonalAngle));
-        Set(TrackItemType.WaterObstacleDiagonalRL, ZoneTemplates.Water("WaterObstacleDiagonalRL", ZoneTemplates.LaneWidth, -ZoneTemplates.DiagonalAngle));
-        Set(TrackItemType.SunObstacleDiagonalLR, ZoneTemplates.Sun("SunObstacleDiagonalLR", ZoneTemplates.LaneWidth, ZoneTemplates.DiagonalAngle));
-        Set(TrackItemType.SunObstacleDiagonalRL, ZoneTemplates.Sun("SunObstacleDiagonalRL", ZoneTemplates.LaneWidth, -ZoneTemplates.DiagonalAngle));
+        Set(TrackItemType.WaterObstacleDiagonalLR, ZoneTemplates.Water("WaterObstacleDiagonalLR", ZoneTemplates.LaneWidth, road, ZoneTemplates.DiagonalAngle));
+        Set(TrackItemType.WaterObstacleDiagonalRL, ZoneTemplates.Water("WaterObstacleDiagonalRL", ZoneTemplates.LaneWidth, road, -ZoneTemplates.DiagonalAngle));
+        Set(TrackItemType.SunObstacleDiagonalLR, ZoneTemplates.Sun("SunObstacleDiagonalLR", ZoneTemplates.LaneWidth, road, ZoneTemplates.DiagonalAngle));
+        Set(TrackItemType.SunObstacleDiagonalRL, ZoneTemplates.Sun("SunObstacleDiagonalRL", ZoneTemplates.LaneWidth, road, -ZoneTemplates.DiagonalAngle));
         Set(TrackItemType.PlankObstacleShort, HazardTemplates.Plank("PlankObstacleShort", 2.5f));
         return items;
     }
@@ -109,6 +114,14 @@ public sealed class TemplateLibrary
             Log.Error($"Tree shapes could not be read: {e.Message}");
             return null;
         }
+    }
+
+    private static float RoadHalfWidth(TrackDesign? design)
+    {
+        if (design == null) return DefaultRoadHalfWidth;
+        if (float.IsFinite(design.roadWidth) && design.roadWidth >= 1f && design.roadWidth <= 20f) return design.roadWidth;
+        Log.Error($"Design file design/tracks.json, field roadWidth: {design.roadWidth} is outside 1..20; zones are sized for {DefaultRoadHalfWidth}.");
+        return DefaultRoadHalfWidth;
     }
 
     private static T? Read<T>(ResourceLoader resources, string name) where T : class

@@ -25,7 +25,9 @@ public sealed class UIManager : Component
         GradualUnlockCanvas = 3,
     }
 
+    // One per thread, so worlds on different threads (the balance run) each keep their own.
     /// <summary>The live manager; null when none exists.</summary>
+    [ThreadStatic]
     public static UIManager? instance;
 
     /// <summary>Duration of every fade in and fade out, seconds (scene setting).</summary>

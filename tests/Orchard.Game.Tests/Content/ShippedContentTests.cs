@@ -38,13 +38,22 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void Five_species_with_distinct_ranges_one_reaching_100_and_one_narrow()
+    public void Five_species_with_distinct_ranges_one_reaching_100_and_one_narrow_yet_wider_than_a_zone_fills()
     {
         var trees = new TemplateLibrary(resources).Trees;
         Assert.Equal(["Apple", "Pear", "Orange", "Plum", "Lemon"], trees.Select(t => t.Species.treeName));
         Assert.Equal(5, trees.Select(t => (t.Species.sunGrowMin, t.Species.sunGrowMax, t.Species.waterGrowMin, t.Species.waterGrowMax)).Distinct().Count());
         Assert.Contains(trees, t => t.Species.sunGrowMax == 100f || t.Species.waterGrowMax == 100f);
-        Assert.Contains(trees, t => t.Species.sunGrowMax - t.Species.sunGrowMin <= 20f && t.Species.waterGrowMax - t.Species.waterGrowMin <= 20f);
+        Assert.Contains(trees, t => t.Species.sunGrowMax - t.Species.sunGrowMin <= 30f && t.Species.waterGrowMax - t.Species.waterGrowMin <= 30f);
+        // A lane zone passed through at running speed (8 m at 10 m/s, 50 steps a second) must not carry a
+        // level from the bottom of its range past the top, or the range could never be held.
+        var settings = GameSettings.Load(resources)!;
+        float zonePass = settings.nourishmentRate * 50f * 0.8f;
+        foreach (var t in trees)
+        {
+            Assert.True(t.Species.sunGrowMax - t.Species.sunGrowMin > zonePass, $"{t.Species.treeName}: sun range narrower than one zone's {zonePass}.");
+            Assert.True(t.Species.waterGrowMax - t.Species.waterGrowMin > zonePass, $"{t.Species.treeName}: water range narrower than one zone's {zonePass}.");
+        }
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public class LevelEndTests
         var p = run.Runner;
         int level = gm.currentLevel;
 
-        for (int frame = 0; frame < 75 * Fps && !p.reachedEnd; frame++) run.SteerInto(zones);
+        for (int frame = 0; frame < 75 * Fps && !p.reachedEnd; frame++) run.PlayFrame(zones);
         Assert.True(p.reachedEnd, $"The runner did not pass the end checkers: dead {p.isDead}, growth {p.treeGrowth}, at {p.distanceTravelled}.");
         int gathered = gm.currentFruitAmount;
         Assert.True(gathered > 0, "No fruit reached the basket.");
@@ -30,6 +30,8 @@ public class LevelEndTests
         // The planting clip's events pull the tree and start the drift; the second leg arms the tap.
         Assert.True(host.RunUntil(() => p.inputManager!.miniGameActive, 6f), "The planting minigame never waited for its tap.");
         float growth = p.treeGrowth;
+        // Fruit still flying from the last pot shake at the checkers has landed by now.
+        gathered = gm.currentFruitAmount;
         run.Tap();
         Assert.False(p.inputManager!.miniGameActive);
         Assert.Equal(1.25f, p.anim.Speed);

@@ -18,7 +18,7 @@ public class LevelPlayThroughTests
         Assert.Equal(10, zones.Count);
         float startGrowth = run.Runner.treeGrowth;
 
-        for (int frame = 0; frame < 75 * Fps && !run.Runner.reachedEnd; frame++) run.SteerInto(zones);
+        for (int frame = 0; frame < 75 * Fps && !run.Runner.reachedEnd; frame++) run.PlayFrame(zones);
         Assert.True(run.Runner.reachedEnd, "The runner did not pass the end checkers.");
         Assert.False(run.Runner.isDead);
         Assert.True(run.Runner.treeGrowth > startGrowth, $"The tree did not grow: {run.Runner.treeGrowth} from {startGrowth}.");

@@ -16,6 +16,7 @@ internal sealed class LevelRun : IDisposable
     // A quarter of the screen up from the bottom, where a thumb rests.
     private static readonly Vector2 Start = new(270f, 720f);
     private float fingerX = Start.X;
+    private int framesSinceShake;
 
     public LevelRun(int level, int seed)
     {
@@ -57,6 +58,42 @@ internal sealed class LevelRun : IDisposable
     {
         var next = zones.Select(Relative).Where(z => z.ahead > -3f).OrderBy(z => z.ahead).FirstOrDefault((lateral: 0f, ahead: 0f));
         SteerToward(next.lateral);
+    }
+
+    /// <summary>
+    /// One frame, heading for the nearest of <paramref name="zones"/> not yet passed whose resource the
+    /// tree still wants (its level below the top of the good range), else the centre line.
+    /// </summary>
+    public void SteerIntoWanted(IReadOnlyList<SceneObject> zones)
+    {
+        var tm = Runner.treeManager;
+        bool sun = tm == null || Runner.treeSunLevel < tm.sunGrowMax - 10f;
+        bool water = tm == null || Runner.treeWaterLevel < tm.waterGrowMax - 10f;
+        SteerInto([.. zones.Where(z => z.Tag == "Sun" ? sun : water)]);
+    }
+
+    /// <summary>
+    /// One frame of the run as a player plays it: into the wanted zones, and with a big tree that
+    /// carries fruit a quick wiggle every few seconds, so ripe fruit drops into the basket.
+    /// </summary>
+    public void PlayFrame(IReadOnlyList<SceneObject> zones)
+    {
+        var tm = Runner.treeManager;
+        if (++framesSinceShake > 180 && Runner.treeGrowth >= PlayerScript.PlantMinGrowth && tm != null && tm.GetFruitsOnTreeCount() > 0)
+        {
+            framesSinceShake = 0;
+            ShakePot();
+            return;
+        }
+        SteerIntoWanted(zones);
+    }
+
+    /// <summary>Four quick three-frame legs of the finger back and forth: the wiggle that shakes the pot.</summary>
+    public void ShakePot()
+    {
+        float step = 0.15f / Runner.inputManager!.slideFactor;
+        for (int leg = 0; leg < 4; leg++)
+            for (int f = 0; f < 3; f++) Slide(leg % 2 == 0 ? step : -step);
     }
 
     /// <summary>Lifts the finger and touches down again at the thumb's rest: a tap, over two frames.</summary>

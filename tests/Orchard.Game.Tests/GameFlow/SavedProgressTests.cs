@@ -150,7 +150,8 @@ public sealed class SavedProgressTests : IDisposable
         Assert.Equal(1, game.Manager.currentLevel);
         var finish = Assert.Single(File.ReadAllLines(analytics), line => line.Contains("GameFinished"));
         Assert.Contains("\"level\":\"00000\"", finish);
-        Assert.True(UIManager.instance!.uIInGameCanvas!.continueButtonObject!.ActiveSelf);
+        // The finger pressed Continue: the first level is being played, and was not finished too.
+        Assert.Equal(1, game.Manager.currentLevelActual);
     }
 
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

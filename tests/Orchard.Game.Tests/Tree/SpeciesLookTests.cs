@@ -70,6 +70,9 @@ public class SpeciesLookTests
         using var run = new LevelRun(level: 2, seed: 3);
         for (int frame = 0; frame < 30; frame++) run.SteerToward(0f);
         var runner = run.Runner;
+        // A seedling well below the design start, where a bare stem would show.
+        runner.treeGrowth = 1500f;
+        for (int frame = 0; frame < 3; frame++) run.SteerToward(0f);
         var material = runner.myTree!.GetComponent<MeshRenderer>()!.SharedMaterial!;
         var bark = run.Game.Manager.treeTemplates[run.Game.Manager.selectedTree].Shape.BarkColor;
         Assert.True(runner.treeGrowthRate < 0.2f);

@@ -10,7 +10,8 @@ namespace Orchard.Game.Player.Autoplay;
 /// A finger that plays by itself, through touches only, looking at the game as a player looks at
 /// the screen: it touches down to start, drags towards the lane <see cref="AutoplaySteering"/>
 /// picks, balances on planks, lets go at the end of the track, taps the planting when the
-/// drifting tree is over its spot, wiggles during the shake and presses the collect button.
+/// drifting tree is over its spot, wiggles during the shake and presses the buttons between runs
+/// (collect, continue, unlock, try again), so it plays level after level.
 /// </summary>
 public sealed class AutoplayFinger : IInputSource
 {
@@ -77,10 +78,9 @@ public sealed class AutoplayFinger : IInputSource
     {
         framesSinceTurn++;
         var gm = GameManager.instance;
-        var hud = UIManager.instance?.uIInGameCanvas;
-        if (hud?.collectMoneyButton is { ActiveInHierarchy: true } collect && collect.GetComponent<Button>() is { IsInteractable: true })
+        if (AutoplayButtons.ToPress(UIManager.instance) is { } button)
         {
-            TapAfterWait(ButtonCentre(collect.GetComponent<RectTransform>()));
+            TapAfterWait(ButtonCentre(button));
             return;
         }
         if (gm?.playerScript is not { } runner || runner.inputManager is not { } input)
