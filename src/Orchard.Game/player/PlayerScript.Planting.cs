@@ -280,15 +280,13 @@ public sealed partial class PlayerScript
     }
 
     // The planting hole's centre in the carrier's frame (the pot's, tree's and gardener's parent),
-    // at the ground's height; without a hole within reach, the ground under the carrier at arm's length.
+    // at the ground's height, once the runner is on the end platform; before it, the carrier's own
+    // floor at arm's length.
     private Vector3 HoleInCarrier()
     {
-        var nominal = new Vector3(0f, 0f, PlantReach);
         var carrier = myTree?.Transform.Parent ?? myPot?.Transform.Parent;
-        if (carrier == null || Platform?.landHoleSMR is not { } hole) return nominal;
-        var local = carrier.InverseTransformPoint(hole.Transform.Position);
-        var offset = local - nominal;
-        return new Vector2(offset.X, offset.Z).Length() <= PlantDriftRadius ? local : nominal;
+        if (!reachedEnd || carrier == null || Platform?.landHoleSMR is not { } hole) return new Vector3(0f, 0f, PlantReach);
+        return carrier.InverseTransformPoint(hole.Transform.Position);
     }
 
     private float GroundInCarrier() => HoleInCarrier().Y;

@@ -85,7 +85,9 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
 
         // Off the centre line: the planting and sale views look back along it from beyond the hole.
         platform.doorAnimController = FarmProps.Barn(t, new Vector3(-10f, 0, 26f));
-        var truckStop = new Vector3(4.5f, 0, PlantingSpot + 2f);
+        // The truck stops beside the gardener's step aside, short of the planting spot, so the sale
+        // view looking back along the yard holds all of it and its sign.
+        var truckStop = new Vector3(4f, 0, PlantingSpot - 2f);
         platform.farmTruck = FarmProps.Truck(t, new Vector3(4.5f, 0, 34f));
         platform.truckMove1 = Paint.Empty(t, "TruckMove1", truckStop).Transform;
         // It leaves turned to (0, 90, 0), facing the yard's +X, and drives on the way it faces.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orchard.Engine.Animation;
 using Orchard.Engine.Mathematics;
+using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
 using Orchard.Game.Endgame;
@@ -52,6 +53,8 @@ public static class FarmProps
         truckObject.Transform.LocalRotation = Euler.ToQuaternion(0, 180, 0);
         var t = truckObject.Transform;
         var truck = truckObject.AddComponent<FarmTruck>();
+        // One moving body for cab and bed, so fruit still settling in the bed ride along as it drives.
+        truckObject.AddComponent<Rigidbody>().IsKinematic = true;
         Paint.Part(t, "Cab", Primitives.Box(new Vector3(2f, 1.4f, 1.6f)), new Vector3(0, 1.5f, 1.4f), "#1E88E5");
         Paint.Part(t, "Windscreen", Primitives.Box(new Vector3(1.8f, 0.6f, 0.05f)), new Vector3(0, 1.8f, 2.21f), "#B3E5FC");
         Paint.Part(t, "Chassis", Primitives.Box(new Vector3(2.1f, 0.5f, 4.4f)), new Vector3(0, 0.75f, 0.4f), "#37474F");

@@ -1,0 +1,96 @@
+namespace Orchard.Game.Tests.EndToEnd;
+
+/// <summary>The end of shipped levels as the autoplay plays them, measured the way a player sees it.</summary>
+public class ShippedEndingTests
+{
+    public static TheoryData<int, int> Levels => new() { { 1, 1 }, { 2, 1 }, { 3, 7 } };
+
+    private static ShippedEnding Played(int level, int seed)
+    {
+        var e = ShippedEnding.Of(level, seed);
+        Assert.True(e.Finished, e.Outcome);
+        return e;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_pot_shake_hops_pot_and_tree_together_up_to_the_gardeners_chin(int level, int seed)
+    {
+        var e = Played(level, seed);
+        Assert.True(e.PotShakes > 0, $"No pot shake: {e.Outcome}.");
+        // Half the pot's height (0.3), eased: a hop, not a throw over his head.
+        Assert.InRange(e.MaxPotHop, 0.2f, 0.31f);
+        Assert.True(e.MaxPotTopOverHead < 0.05f, $"The pot's top rose {e.MaxPotTopOverHead} over his neck.");
+        Assert.True(e.MaxTreeOffSoil < 1e-3f, $"The tree left its soil by {e.MaxTreeOffSoil}.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_pot_is_set_down_on_the_yard_and_the_held_root_ball_clears_it(int level, int seed)
+    {
+        var e = Played(level, seed);
+        // The pot is 0.6 high and stands on the yard; the tree still sits on its soil.
+        Assert.Equal(0.6f, e.PotRimOverYard, 2);
+        Assert.Equal(0f, e.TreeBaseOverPotTop, 2);
+        Assert.True(e.RootBallOverYard > 0.2f, $"The held root ball came {e.RootBallOverYard} over the yard.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_drifting_tree_stays_on_screen(int level, int seed)
+    {
+        var e = Played(level, seed);
+        Assert.True(e.DriftFrames > 0);
+        Assert.Equal(0, e.DriftFramesOffScreen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_tree_tapped_on_its_spot_is_planted_in_the_hole_s_centre_and_the_hole_closes_to_a_mound(int level, int seed)
+    {
+        var e = Played(level, seed);
+        Assert.StartsWith("Perfect!", e.Rating);
+        // The open hole shows: nothing covers it, and it dips its full depth under the yard.
+        Assert.False(e.HoleCovered, "A surface lies over the open hole.");
+        Assert.Equal(0.45f, e.OpenHoleBelowYard, 2);
+        // A perfect tap is within 0.14 of the spot; the spot is over the hole's centre.
+        Assert.True(e.TreeToHole < 0.15f, $"The tree stands {e.TreeToHole} from the hole's centre.");
+        Assert.Equal(0f, e.TreeBaseOverYard, 2);
+        Assert.True(e.MoundOverYard > 0.1f, $"The closed hole stands {e.MoundOverYard} over the yard.");
+        Assert.Equal(0f, e.SolesOverYard, 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Fruit_and_leaves_rest_on_the_yard_and_nothing_falls_through_it(int level, int seed)
+    {
+        var e = Played(level, seed);
+        Assert.Equal(0, e.FruitBelowYard);
+        Assert.True(e.LeavesBelowYard <= 1, $"{e.LeavesBelowYard} leaves under the yard.");
+        Assert.Equal(0, e.FruitBelowMeadow);
+        // Leaves that land on the yard's ground come to rest there.
+        Assert.True(e.LeavesRestingOnYard > 20, $"{e.LeavesRestingOnYard} leaves rest on the yard.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Sold_fruit_lie_in_the_truck_bed_and_ride_off_with_it(int level, int seed)
+    {
+        var e = Played(level, seed);
+        Assert.True(e.Sold > 10, $"{e.Sold} fruit sold.");
+        Assert.Equal(e.Sold, e.InBedAtStop);
+        // One of the last still settling may be shaken out as the truck pulls away.
+        Assert.True(e.InBedLeaving >= e.Sold - 1, $"{e.InBedLeaving} of {e.Sold} still in the bed as it leaves.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_truck_is_all_on_screen_in_the_sale_and_drives_off_forward(int level, int seed)
+    {
+        var e = Played(level, seed);
+        Assert.True(e.TruckLeftOnScreen > 10f && e.TruckRightOnScreen < 530f, $"The truck spans {e.TruckLeftOnScreen}..{e.TruckRightOnScreen} px.");
+        // It starts at right angles to its way (turning as it goes) and never backs; it ends heading where it drives.
+        Assert.True(e.MinHeadingAlongTravel > -0.05f, $"It drove backwards: {e.MinHeadingAlongTravel}.");
+        Assert.True(e.HeadingAlongTravelAtEnd > 0.999f, $"It ends heading {e.HeadingAlongTravelAtEnd} along its way.");
+    }
+}
