@@ -139,6 +139,7 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
         var renderer = ground.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = grid;
         renderer.SharedMaterial = Paint.Material("#5D4037", "PlantingGround");
+        HoleSoil(ground, renderer);
         // The cap of a sphere through the mound's rim with the mound's height: what lands on the mound rests on it.
         float radius = (HoleRadius * HoleRadius + MoundHeight * MoundHeight) / (2f * MoundHeight);
         var sphere = ground.AddComponent<SphereCollider>();
@@ -146,6 +147,42 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
         sphere.Center = new Vector3(0, MoundHeight - radius, 0);
         sphere.Enabled = false;
         return renderer;
+    }
+
+    // Dark turned soil lining the dip a hair above the ground, so the open hole reads as a hole;
+    // it follows the ground's blend weight and ends as the fresh mound.
+    private static void HoleSoil(SceneObject ground, SkinnedMeshRenderer groundRenderer)
+    {
+        const int rings = 6, segments = 24;
+        const float lift = 0.01f;
+        var vertices = new List<Vector3>();
+        var deltas = new List<Vector3>();
+        for (int i = 0; i <= rings; i++)
+        for (int j = 0; j < segments; j++)
+        {
+            float r = i / (float)rings, angle = j * 2f * MathF.PI / segments;
+            float bowl = 0.5f * (1f + MathF.Cos(MathF.PI * r));
+            vertices.Add(new Vector3(MathF.Cos(angle) * r * HoleRadius, lift - HoleDepth * bowl, MathF.Sin(angle) * r * HoleRadius));
+            deltas.Add(new Vector3(0, (HoleDepth + MoundHeight) * bowl, 0));
+        }
+        var triangles = new List<int>();
+        for (int i = 0; i < rings; i++)
+        for (int j = 0; j < segments; j++)
+        {
+            int a = i * segments + j, b = i * segments + (j + 1) % segments, c = a + segments, d = b + segments;
+            // Winding so that (b − a) × (c − a) points up.
+            triangles.AddRange([a, b, c, b, d, c]);
+        }
+        var mesh = new Mesh { Name = "HoleSoil", Vertices = [.. vertices], Uv = new Vector2[vertices.Count], Triangles = [.. triangles] };
+        mesh.BlendShapes.Add(new BlendShape("CloseHole", [.. deltas]));
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        var soil = ground.World.CreateObject("HoleSoil", ground.Transform);
+        var renderer = soil.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = mesh;
+        renderer.SharedMaterial = Paint.Material("#2E1B12", "HoleSoil");
+        renderer.CastShadows = false;
+        soil.AddComponent<BlendShapeFollower>().source = groundRenderer;
     }
 
     private static Mesh GroundGrid(int cells, float size, out Vector3[] closeDeltas)

@@ -42,8 +42,9 @@ internal sealed class ShippedEnding
 
     // The hole open at the tap, the tree planted and the hole closed.
     public bool HoleCovered;
-    public float OpenHoleBelowYard = float.NaN;
+    public float OpenHoleBelowYard = float.NaN, OpenSoilBelowYard = float.NaN;
     public string Rating = "";
+    public float SoilClosed = float.NaN;
     public float TreeToHole = float.NaN, TreeBaseOverYard = float.NaN, SolesOverYard = float.NaN, MoundOverYard = float.NaN;
 
     // The ground when the truck comes.
@@ -122,6 +123,7 @@ internal sealed class ShippedEnding
             if (!tapped && p.treeManager!.fruitsManager!.countWhenDropped)
             {
                 tapped = true;
+                e.OpenSoilBelowYard = yard - HoleSurfaceAtCentre(hole.GetComponentsInChildren<SkinnedMeshRenderer>().FirstOrDefault(r => r != hole) ?? hole);
                 e.OpenHoleBelowYard = yard - HoleSurfaceAtCentre(hole);
                 e.HoleCovered = CoversHole(platform, hole);
                 e.Rating = hud.messagesBottomLabel!.Text;
@@ -134,6 +136,8 @@ internal sealed class ShippedEnding
                 e.TreeBaseOverYard = at.Y - yard;
                 e.SolesOverYard = p.IKController!.Transform.Position.Y - yard;
                 e.MoundOverYard = HoleSurfaceAtCentre(hole) - yard;
+                // The dark soil lining the hole closed with it.
+                e.SoilClosed = hole.GetComponentsInChildren<SkinnedMeshRenderer>().Where(r => r != hole).Select(r => r.GetBlendShapeWeight(0)).DefaultIfEmpty(-1f).Min();
             }
             if (truck.SceneObject.ActiveSelf && e.FruitBelowYard < 0) e.MeasureGround(gm, platform, yard);
             // The collect button pressed: the fruit lying about now is what is sold.

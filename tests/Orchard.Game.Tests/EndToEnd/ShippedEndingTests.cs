@@ -53,6 +53,9 @@ public class ShippedEndingTests
         // The open hole shows: nothing covers it, and it dips its full depth under the yard.
         Assert.False(e.HoleCovered, "A surface lies over the open hole.");
         Assert.Equal(0.45f, e.OpenHoleBelowYard, 2);
+        // Dark soil lines the dip just over the ground and closes with it.
+        Assert.InRange(e.OpenHoleBelowYard - e.OpenSoilBelowYard, 0.005f, 0.02f);
+        Assert.Equal(100f, e.SoilClosed, 2);
         // A perfect tap is within 0.14 of the spot; the spot is over the hole's centre.
         Assert.True(e.TreeToHole < 0.15f, $"The tree stands {e.TreeToHole} from the hole's centre.");
         Assert.Equal(0f, e.TreeBaseOverYard, 2);
