@@ -117,8 +117,9 @@ internal sealed class ShippedEnding
             {
                 e.RootBallOverYard = MathF.Min(e.RootBallOverYard, Lowest(p.myRoots) - yard);
                 e.DriftFrames++;
-                var s = camera.WorldToScreenPoint(tree.Position);
-                if (s.Z <= 0f || s.X < 0f || s.X > ScreenWidth || s.Y < 0f || s.Y > ScreenHeight) e.DriftFramesOffScreen++;
+                // Its base and its crown (where the gardener looks).
+                var crown = p.treeManager!.IKLookTarget?.Position ?? tree.Position;
+                if (!OnScreen(camera.WorldToScreenPoint(tree.Position)) || !OnScreen(camera.WorldToScreenPoint(crown))) e.DriftFramesOffScreen++;
             }
             if (!tapped && p.treeManager!.fruitsManager!.countWhenDropped)
             {
@@ -250,6 +251,8 @@ internal sealed class ShippedEnding
         for (int i = 0; i < 8; i++)
             yield return b.Center + new Vector3((i & 1) == 0 ? -b.Extents.X : b.Extents.X, (i & 2) == 0 ? -b.Extents.Y : b.Extents.Y, (i & 4) == 0 ? -b.Extents.Z : b.Extents.Z);
     }
+
+    private static bool OnScreen(Vector3 s) => s.Z > 0f && s.X >= 0f && s.X <= ScreenWidth && s.Y >= 0f && s.Y <= ScreenHeight;
 
     private static float PotHalf(PlayerScript p) => p.myPot!.GetComponent<BoxCollider>()!.Size.Y / 2f;
 
