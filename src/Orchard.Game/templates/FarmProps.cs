@@ -46,6 +46,9 @@ public static class FarmProps
 
     private const float BedWall = 0.08f;
 
+    /// <summary>Width and height of the price sign, world units.</summary>
+    public static readonly Vector2 SignSize = new(1.6f, 0.8f);
+
     /// <summary>A pickup truck, hidden until the sale, facing down the track.</summary>
     public static FarmTruck Truck(Transform parent, Vector3 position)
     {
@@ -69,13 +72,18 @@ public static class FarmProps
         truck.tires = [.. wheels];
         truck.fruitDropPoint = Paint.Empty(t, "FruitDropPoint", new Vector3(0, BedFloorTop + 1.3f, BedCentreZ)).Transform;
 
-        var sign = Paint.Part(t, "Sign", Primitives.Box(new Vector3(1.4f, 0.8f, 0.06f)), new Vector3(0, 3f, 0.7f), "#FFF8E1");
+        var sign = Paint.Part(t, "Sign", Primitives.Box(new Vector3(SignSize.X, SignSize.Y, 0.06f)), new Vector3(0, 3f, 0.7f), "#FFF8E1");
         Paint.Part(t, "SignPost", Primitives.Box(new Vector3(0.08f, 0.8f, 0.08f)), new Vector3(0, 2.3f, 0.7f), "#795548");
-        var icon = Paint.Empty(sign.Transform, "SignFruitIcon", new Vector3(-0.35f, 0, -0.05f));
+        // The fruit on the left half, the price written from just right of the middle: side by side, never over each other.
+        float iconSize = SignSize.Y * 0.75f;
+        var icon = Paint.Empty(sign.Transform, "SignFruitIcon", new Vector3(-SignSize.X / 4f - 0.05f, 0, -0.05f));
         truck.signFruitIcon = icon.AddComponent<SpriteRenderer>();
-        var price = Paint.Empty(sign.Transform, "SignPrice", new Vector3(0.25f, 0, -0.05f));
+        truck.signFruitIcon.Size = new Vector2(iconSize);
+        var price = Paint.Empty(sign.Transform, "SignPrice", new Vector3(0f, 0, -0.05f));
         truck.signPrice = price.AddComponent<WorldLabel>();
         truck.signPrice.Text = "";
+        truck.signPrice.FontSize = SignSize.Y * 0.6f;
+        truck.signPrice.Alignment = LabelAlignment.Left;
         truck.signPrice.Color = new Color(0.2f, 0.15f, 0.1f);
         truck.signPrice.FaceCamera = false;
         truck.signParticles = Fx.SignBurst(sign.Transform);

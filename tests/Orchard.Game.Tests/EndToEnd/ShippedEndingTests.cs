@@ -1,3 +1,7 @@
+using Orchard.Engine.Rendering;
+using Orchard.Game.Templates;
+using Orchard.Game.Tests.GameFlow;
+
 namespace Orchard.Game.Tests.EndToEnd;
 
 /// <summary>The end of shipped levels as the autoplay plays them, measured the way a player sees it.</summary>
@@ -95,5 +99,21 @@ public class ShippedEndingTests
         // It starts at right angles to its way (turning as it goes) and never backs; it ends heading where it drives.
         Assert.True(e.MinHeadingAlongTravel > -0.05f, $"It drove backwards: {e.MinHeadingAlongTravel}.");
         Assert.True(e.HeadingAlongTravelAtEnd > 0.999f, $"It ends heading {e.HeadingAlongTravelAtEnd} along its way.");
+    }
+
+    [Fact]
+    public void The_price_sign_shows_its_fruit_beside_the_price_not_over_it()
+    {
+        using var game = new GameFixture(new GameSetupOptions { Seed = 1, Level = 2 });
+        game.WaitForBuild();
+        var truck = game.Manager.endPlatform!.farmTruck!;
+        var icon = truck.signFruitIcon!;
+        var price = truck.signPrice!;
+        Assert.Same(icon.Transform.Parent, price.Transform.Parent);
+        float iconLeft = icon.Transform.LocalPosition.X - icon.Size.X / 2f, iconRight = icon.Transform.LocalPosition.X + icon.Size.X / 2f;
+        // The price is written rightwards from its point, which lies right of the icon; both sit on the sign.
+        Assert.Equal(LabelAlignment.Left, price.Alignment);
+        Assert.True(iconRight < price.Transform.LocalPosition.X, $"The icon reaches {iconRight}, the price starts at {price.Transform.LocalPosition.X}.");
+        Assert.True(iconLeft >= -FarmProps.SignSize.X / 2f && icon.Size.Y <= FarmProps.SignSize.Y);
     }
 }
