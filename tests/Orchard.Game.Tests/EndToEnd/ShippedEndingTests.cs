@@ -1,4 +1,6 @@
 using Orchard.Engine.Rendering;
+using Orchard.Game.Player;
+using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
 using Orchard.Game.Tests.GameFlow;
 
@@ -115,5 +117,27 @@ public class ShippedEndingTests
         Assert.Equal(LabelAlignment.Left, price.Alignment);
         Assert.True(iconRight < price.Transform.LocalPosition.X, $"The icon reaches {iconRight}, the price starts at {price.Transform.LocalPosition.X}.");
         Assert.True(iconLeft >= -FarmProps.SignSize.X / 2f && icon.Size.Y <= FarmProps.SignSize.Y);
+    }
+
+    [Fact]
+    public void A_tree_too_small_to_plant_stays_in_its_pot_on_the_yard_and_the_gardener_steps_aside_onto_it()
+    {
+        using var game = new GameFixture(new GameSetupOptions { Seed = 1, Level = 1 });
+        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.WaitForBuild();
+        var host = game.Host;
+        Assert.True(host.RunUntil(() => game.Manager.gameStarted, 5f));
+        var p = game.Manager.playerScript!;
+        Assert.True(host.RunUntil(() => p.reachedEnd || p.isDead, 120f) && p.reachedEnd, "The run did not reach the end.");
+        // A tree that missed its zones: below the planting minimum as it reaches the stop line.
+        p.treeGrowth = 3000f;
+        var hud = UI.UIManager.instance!.uIInGameCanvas!;
+        Assert.True(host.RunUntil(() => hud.messagesBottomLabel!.Text == "Too Small To Plant!", 20f), "No small-tree message.");
+        host.RunSeconds(1.1f);
+        float yard = game.Manager.endPlatform!.landHoleSMR!.Transform.Position.Y;
+        float potHalf = p.myPot!.GetComponent<Engine.Physics.BoxCollider>()!.Size.Y / 2f;
+        Assert.Equal(0f, p.IKController!.Transform.Position.Y - yard, 2);
+        Assert.Equal(2f * potHalf, p.myPot.Transform.Position.Y + potHalf - yard, 2);
+        Assert.Equal(p.myPot.Transform.Position.Y + potHalf, p.myTree!.Transform.Position.Y, 2);
     }
 }
