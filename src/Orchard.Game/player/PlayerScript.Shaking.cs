@@ -130,7 +130,7 @@ public sealed partial class PlayerScript : IFruitBasket
         shakingPot = true;
         World.Haptics.Play(HapticPreset.LightImpact);
         // Pot and tree hop together by half the pot's height from where he carries them, so the
-        // rim stays below his chin and the tree stays on its soil.
+        // rim rises to his chin, not over his head, and the tree stays on its soil.
         float hop = PotHalfHeight;
         myPot?.Transform.TweenLocalY(myPot.Transform.LocalPosition.Y + hop, 0.075f).SetLoops(8, LoopType.Yoyo).SetEase(Ease.InOutSine);
         if (myTree != null)
