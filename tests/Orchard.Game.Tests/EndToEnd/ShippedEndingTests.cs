@@ -140,4 +140,24 @@ public class ShippedEndingTests
         Assert.Equal(2f * potHalf, p.myPot.Transform.Position.Y + potHalf - yard, 2);
         Assert.Equal(p.myPot.Transform.Position.Y + potHalf, p.myTree!.Transform.Position.Y, 2);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Where_the_road_runs_onto_the_yard_its_top_lies_under_the_yard_s_not_in_it(int level)
+    {
+        using var game = new GameFixture(new GameSetupOptions { Seed = 1, Level = level });
+        game.WaitForBuild();
+        var platform = game.Manager.endPlatform!;
+        float yardTop = platform.Transform.InverseTransformPoint(platform.landHoleSMR!.Transform.Position).Y;
+        var road = Assert.Single(game.Manager.GetComponentsInChildren<Orchard.Game.GameFlow.RoadMeshCreator>());
+        var top = road.meshHolder!.GetComponent<MeshFilter>()!;
+        var under = top.SharedMesh!.Vertices
+            .Select(v => platform.Transform.InverseTransformPoint(top.Transform.TransformPoint(v)))
+            .Where(v => MathF.Abs(v.X) < 7f && v.Z > -2f && v.Z < 34f).ToList();
+        Assert.NotEmpty(under);
+        // Two surfaces this close would fight for the same pixels in stripes; a clear gap hides the road.
+        Assert.All(under, v => Assert.True(v.Y <= yardTop - 0.02f, $"The road's top at {v} meets the yard's top at {yardTop}."));
+    }
 }
