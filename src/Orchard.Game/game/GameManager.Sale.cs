@@ -82,7 +82,8 @@ public sealed partial class GameManager
             if (fruit.sc != null) fruit.sc.Enabled = false;
             var random = World.Random;
             var drop = (truck?.fruitDropPoint?.Position ?? at) + random.InsideUnitSphere * 0.3f;
-            fruit.Root.TweenPosition(drop, random.Range(0.75f, 1.5f)).SetEase(Ease.OutCubic).OnComplete(fruit.FallIntoTruck);
+            // The fruit itself flies: its template root stayed where the fruit left the tree.
+            fruit.Transform.TweenPosition(drop, random.Range(0.75f, 1.5f)).SetEase(Ease.OutCubic).OnComplete(fruit.FallIntoTruck);
             World.Haptics.Play(HapticPreset.LightImpact);
             yield return Wait.Seconds(interval);
         }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Orchard.Engine.Haptics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Physics;
+using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
 using Orchard.Engine.Tweens;
 using Orchard.Game.GameFlow;
@@ -29,6 +30,12 @@ public sealed partial class PlayerScript
 
     /// <summary>Growth points per planting score point.</summary>
     public const float GrowthPerScorePoint = 12f;
+
+    /// <summary>How far ahead of the gardener the pulled tree is held over the hole, local units.</summary>
+    public const float PlantReach = 1.55f;
+
+    // The pull's heights over the tree's set-down height: lifted clear of the pot, then held over the hole.
+    private const float PullLift = 1.09f, PullHold = 0.34f;
 
     private static readonly Color32 AwfulColor = new(255, 95, 95, 255);
 
@@ -64,8 +71,10 @@ public sealed partial class PlayerScript
     {
         anim?.CrossFade("PlantTree", 0.2f);
         AdjustSpeed(0f, 0.2f);
-        if (myPot != null) SetDown(myPot.Transform, new Vector3(-1.65f, -0.34f, 0.8f));
-        if (myTree != null) SetDown(myTree.Transform, new Vector3(-1.65f, 0.66f, 0.8f));
+        // The pot stands on the ground beside him, the tree still in it on its soil.
+        float potOnGround = GroundInCarrier() + PotHalfHeight;
+        if (myPot != null) SetDown(myPot.Transform, new Vector3(-1.65f, potOnGround, 0.8f));
+        if (myTree != null) SetDown(myTree.Transform, new Vector3(-1.65f, potOnGround + PotHalfHeight, 0.8f));
         if (IKController != null) IKController.lookObj = treeManager?.IKLookTarget;
         GameManager.instance?.cameraManager?.PlantTreeMiniGame(3f);
         Hud?.plantHUDObject?.SetActive(false);
@@ -95,17 +104,26 @@ public sealed partial class PlayerScript
             Grip(ik.rightHandObj, tree, new Vector3(0.055f, 0.289f, -0.23f), new Vector3(10.51f, 78.179f, -130.474f));
             Grip(ik.leftHandObj, tree, new Vector3(-0.217f, 0.292f, 0.082f), new Vector3(172.884f, -116.172f, -83.84799f));
         }
+        // The root ball comes out with the tree, capped by the pot's soil.
+        float rootBallTop = 0f;
+        if (myRoots != null)
+        {
+            myRoots.Transform.SetParent(tree, keepWorldPose: true);
+            rootBallTop = myRoots.Transform.LocalPosition.Y + (myRoots.GetComponent<MeshFilter>()?.SharedMesh?.Bounds.Extents.Y ?? 0f);
+        }
         if (mySoil != null)
         {
             mySoil.Transform.SetParent(tree, keepWorldPose: true);
-            mySoil.Transform.TweenLocalY(-1.1f, 0.5f);
+            mySoil.Transform.TweenLocalY(rootBallTop, 0.5f);
         }
         myRoots?.SetActive(true);
         mySoilDripParticles?.SetActive(true);
         if (myPot?.GetComponent<BoxCollider>() is { } potCollider) potCollider.Enabled = false;
+        float setDown = GroundInCarrier() + 2f * PotHalfHeight;
+        var hole = HoleInCarrier();
         World.Tweens.Sequence()
-            .Append(tree.TweenLocalY(1.75f, 0.45f))
-            .Append(tree.TweenLocalPosition(new Vector3(0f, 1f, 1.55f), 0.55f))
+            .Append(tree.TweenLocalY(setDown + PullLift, 0.45f))
+            .Append(tree.TweenLocalPosition(new Vector3(hole.X, setDown + PullHold, hole.Z), 0.55f))
             .SetEase(Ease.Linear)
             .SetOwner(SceneObject)
             .OnComplete(SetPerfectTreePos);
@@ -138,7 +156,7 @@ public sealed partial class PlayerScript
         CloseLandHole(80f, 2f).OnComplete(() => tweenLand = false);
         if (Body is { } body)
         {
-            body.TweenLocalPosition(new Vector3(2.75f, 0.15f, 2f), 1f).SetEase(Ease.Linear);
+            body.TweenLocalPosition(new Vector3(2.75f, GroundInCarrier(), 2f), 1f).SetEase(Ease.Linear);
             body.TweenLocalRotation(new Vector3(0f, -30f, 0f), 1f).SetEase(Ease.Linear)
                 .OnComplete(() => treeManager?.ScheduleFruitDrop(0f));
         }
@@ -239,7 +257,8 @@ public sealed partial class PlayerScript
         if (anim != null) anim.Speed = 1.25f;
 
         var tree = myTree.Transform;
-        tree.TweenLocalY(-0.75f, 0.5f).SetEase(Ease.Linear).OnComplete(() => TweenLandBlendshape(2f));
+        // Down into the open hole, its base on the dip's floor.
+        tree.TweenLocalY(GroundInCarrier() - HoleDepth, 0.5f).SetEase(Ease.Linear).OnComplete(() => TweenLandBlendshape(2f));
         tree.TweenRotateBy(new Vector3(0f, 50f, 0f), 0.5f, RotateSpace.World);
         platform?.dustParticles?.SetActive(true);
         if (IKController != null) IKController.ikActive = false;
@@ -252,14 +271,34 @@ public sealed partial class PlayerScript
         mySoilDripParticles?.SetActive(false);
         GameManager.instance?.cameraManager?.FinishedPlantingView(2f);
         CloseLandHole(100f, time);
-        myTree?.Transform.TweenLocalY(0.35f, time).SetEase(Ease.Linear);
+        // The filling soil lifts the tree until its base is level with the ground, inside the mound.
+        float ground = GroundInCarrier();
+        myTree?.Transform.TweenLocalY(ground, time).SetEase(Ease.Linear);
         if (Body is { } body)
         {
-            body.TweenLocalPosition(new Vector3(2.25f, 0.35f, 1.5f), 2f).SetEase(Ease.Linear);
+            body.TweenLocalPosition(new Vector3(2.25f, ground, 1.5f), 2f).SetEase(Ease.Linear);
             body.TweenLocalRotation(new Vector3(0f, -30f, 0f), 2f).SetEase(Ease.Linear);
         }
         Invoke(nameof(StartShakeGame), time + 1f);
     }
+
+    // The planting hole's centre in the carrier's frame (the pot's, tree's and gardener's parent),
+    // at the ground's height, once the runner is on the end platform; before it, the carrier's own
+    // floor at arm's length.
+    private Vector3 HoleInCarrier()
+    {
+        var carrier = myTree?.Transform.Parent ?? myPot?.Transform.Parent;
+        if (!reachedEnd || carrier == null || Platform?.landHoleSMR is not { } hole) return new Vector3(0f, 0f, PlantReach);
+        return carrier.InverseTransformPoint(hole.Transform.Position);
+    }
+
+    private float GroundInCarrier() => HoleInCarrier().Y;
+
+    // Depth of the open hole under its rim, from the ground mesh.
+    private static float HoleDepth => -(Platform?.landHoleSMR?.SharedMesh?.Bounds.Min.Y ?? 0f);
+
+    // Half the pot's height: its box collider's, the pot's own size.
+    private float PotHalfHeight => (myPot?.GetComponent<BoxCollider>()?.Size.Y ?? 0f) / 2f;
 
     // The hole's blend weight follows landTweenValue from its current weight to closed.
     private Tween CloseLandHole(float weight, float time)

@@ -133,9 +133,12 @@ public sealed partial class PlayerScript : IFruitBasket
         shakingPot = true;
         World.Haptics.Play(HapticPreset.LightImpact);
         World.Audio.Play(GameSounds.ShakeRustle);
-        myPot?.Transform.TweenLocalY(2.17f, 0.075f).SetLoops(8, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        // Pot and tree hop together by half the pot's height from where he carries them, so the
+        // rim rises to his chin, not over his head, and the tree stays on its soil.
+        float hop = PotHalfHeight;
+        myPot?.Transform.TweenLocalY(myPot.Transform.LocalPosition.Y + hop, 0.075f).SetLoops(8, LoopType.Yoyo).SetEase(Ease.InOutSine);
         if (myTree != null)
-            myTree.Transform.TweenLocalY(3.17f, 0.075f).SetLoops(8, LoopType.Yoyo).SetEase(Ease.InOutSine)
+            myTree.Transform.TweenLocalY(myTree.Transform.LocalPosition.Y + hop, 0.075f).SetLoops(8, LoopType.Yoyo).SetEase(Ease.InOutSine)
                 .OnComplete(() => shakingPot = false);
         else shakingPot = false;
         treeManager?.ShakeFruitDrop(90);

@@ -5,6 +5,8 @@ using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
 using Orchard.Game.Endgame;
+using Orchard.Game.GameFlow;
+using Orchard.Game.Player;
 using Fx = Orchard.Game.Templates.Effects.Effects;
 
 namespace Orchard.Game.Templates;
@@ -19,59 +21,168 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
     /// <summary>Distance from the platform's origin to the planting spot along the end path, world units.</summary>
     public const float PlantingSpot = 14f;
 
+    /// <summary>Height of the yard's top over the road it continues, world units: the road's end hides under the yard instead of flickering through it.</summary>
+    public const float YardTop = 0.03f;
+
+    /// <summary>Distance from the platform's origin to the centre of the planting hole, world units.</summary>
+    public const float HoleCentre = PlantingSpot + 1.5f;
+
+    /// <summary>Radius of the planting hole's dip, world units.</summary>
+    public const float HoleRadius = 0.9f;
+
+    /// <summary>Depth of the open hole at its centre, world units.</summary>
+    public const float HoleDepth = 0.45f;
+
+    /// <summary>Height of the mound the closed hole leaves around the tree: the dug-out soil heaped back, a third of the depth.</summary>
+    public const float MoundHeight = HoleDepth / 3f;
+
+    /// <summary>Side of the square of planting ground around the hole, world units; the yard's top leaves it open.</summary>
+    public const float GroundSize = 4f;
+
+    /// <summary>The tag of the yard's ground: leaves and fruit come to rest on it instead of being sent off.</summary>
+    public const string EndGroundTag = "EndGround";
+
+    private const float YardHalfWidth = 7f, YardStart = -2f, YardEnd = 34f, YardThickness = 0.6f, GroundDepth = 2f;
+
+    // How far past the stop line's centre the runner comes to rest: his sensor meets the line
+    // ahead of him, then he rolls on while his speed falls to 0 over 0.2 s (measured at full speed).
+    private const float StopOvershoot = 0.15f;
+
     private static readonly BezierPath endPath = new(
         [new Vector3(0, 0, -2), new Vector3(0, 0, 4), new Vector3(0, 0, 10), new Vector3(0, 0, PlantingSpot + 2f)],
         isClosed: false, PathSpace.XZ);
+
+    /// <summary>Distance along the end path of the stop line: the runner halts with the hole's centre <see cref="PlayerScript.PlantReach"/> ahead of him.</summary>
+    public static float StopLine => HoleCentre - PlayerScript.PlantReach - StopOvershoot;
 
     /// <inheritdoc />
     protected override void Build(SceneObject root)
     {
         var t = root.Transform;
         var platform = root.AddComponent<EndPlatform>();
-        Paint.Part(t, "Yard", Primitives.Box(new Vector3(14f, 0.6f, 36f)), new Vector3(0, -0.3f, 16f), "#8BC34A");
+        Yard(t);
         for (int i = 0; i < 8; i++)
-            Paint.Part(t, "Checker", Primitives.Box(new Vector3(0.875f, 0.02f, 0.875f)), new Vector3(-3.06f + i * 0.875f, 0.01f, 1f + (i % 2) * 0.875f), "#212121");
+            Paint.Part(t, "Checker", Primitives.Box(new Vector3(0.875f, 0.02f, 0.875f)), new Vector3(-3.06f + i * 0.875f, YardTop + 0.01f, 1f + (i % 2) * 0.875f), "#212121");
         Volumes.Trigger(t, "Checkers", "Checkers", new Vector3(0, 1f, 1f), new Vector3(7f, 2f, 1f));
 
         var pathObject = Paint.Empty(t, "EndPath", Vector3.Zero);
         platform.endPath = pathObject.AddComponent<PathCreator>();
         platform.endPath.Bezier = endPath;
-        Volumes.Trigger(t, "StopToPlant", "StopToPlant", new Vector3(0, 1f, PlantingSpot - 2f), new Vector3(7f, 2f, 0.6f));
+        Volumes.Trigger(t, "StopToPlant", "StopToPlant", new Vector3(0, 1f, StopLine), new Vector3(7f, 2f, 0.6f));
 
         platform.landHoleSMR = PlantingGround(t);
-        var slope = Paint.Empty(t, "MainLandSlopeCollider", new Vector3(0, -0.1f, PlantingSpot + 1.5f));
+        var slope = Paint.Empty(t, "MainLandSlopeCollider", new Vector3(0, YardTop - 0.1f, HoleCentre));
+        Ground(slope);
         Volumes.SolidBox(slope, Vector3.Zero, new Vector3(6f, 0.2f, 6f));
         slope.SetActive(false);
         platform.mainLandSlopeCollider = slope;
         platform.camRotateAroundObject = Paint.Empty(t, "CamRotateAround", new Vector3(0, 0, PlantingSpot)).Transform;
         platform.slopeColliders = [Ramp(t, "RampIn", new Vector3(0, -0.3f, -2.5f), -8f), Ramp(t, "RampTruck", new Vector3(5.5f, -0.3f, 30f), 8f)];
 
-        platform.dustParticles = Effect(t, "DustParticles", new Vector3(0, 0.2f, PlantingSpot + 1.5f), "#BCAAA4");
+        platform.dustParticles = Effect(t, "DustParticles", new Vector3(0, 0.2f, HoleCentre), "#BCAAA4");
         platform.confetti1 = Fx.Confetti(t, new Vector3(-3f, 0.5f, PlantingSpot + 2f));
         platform.confetti2 = Fx.Confetti(t, new Vector3(3f, 0.5f, PlantingSpot + 2f));
 
         // Off the centre line: the planting and sale views look back along it from beyond the hole.
         platform.doorAnimController = FarmProps.Barn(t, new Vector3(-10f, 0, 26f));
+        // The truck stops beside the gardener's step aside, short of the planting spot, so the sale
+        // view looking back along the yard holds all of it and its sign.
+        var truckStop = new Vector3(4f, 0, PlantingSpot - 2f);
         platform.farmTruck = FarmProps.Truck(t, new Vector3(4.5f, 0, 34f));
-        platform.truckMove1 = Paint.Empty(t, "TruckMove1", new Vector3(4.5f, 0, PlantingSpot + 2f)).Transform;
-        platform.truckMove2 = Paint.Empty(t, "TruckMove2", new Vector3(4.5f, 0, 60f)).Transform;
+        platform.truckMove1 = Paint.Empty(t, "TruckMove1", truckStop).Transform;
+        // It leaves turned to (0, 90, 0), facing the yard's +X, and drives on the way it faces.
+        platform.truckMove2 = Paint.Empty(t, "TruckMove2", truckStop + new Vector3(40f, 0, 0)).Transform;
     }
 
-    // A square of ground around the planting spot, dipped in the middle; blend shape 0 lifts the dip flat.
+    // The grass yard around an opening for the planting ground, and one flat ground collider over all of it.
+    private static void Yard(Transform parent)
+    {
+        float half = GroundSize / 2f, y = YardTop - YardThickness / 2f;
+        float nearEnd = HoleCentre - half, farStart = HoleCentre + half;
+        YardPart(parent, -YardHalfWidth, YardHalfWidth, YardStart, nearEnd, y);
+        YardPart(parent, -YardHalfWidth, YardHalfWidth, farStart, YardEnd, y);
+        YardPart(parent, -YardHalfWidth, -half, nearEnd, farStart, y);
+        YardPart(parent, half, YardHalfWidth, nearEnd, farStart, y);
+
+        // Deep, so a leaf or fruit let go just under the top (from a tree sunk in the hole) is pushed up, not through.
+        float middle = (YardStart + YardEnd) / 2f, length = YardEnd - YardStart;
+        var ground = Paint.Empty(parent, "YardGround", new Vector3(0, YardTop - GroundDepth / 2f, middle));
+        Ground(ground);
+        Volumes.SolidBox(ground, Vector3.Zero, new Vector3(2f * YardHalfWidth, GroundDepth, length));
+        // The meadow around the yard, for what rolls over its edge.
+        var meadow = Paint.Empty(parent, "MeadowGround", new Vector3(0, -Meadow.GrassDrop - GroundDepth / 2f, middle));
+        Ground(meadow);
+        Volumes.SolidBox(meadow, Vector3.Zero, new Vector3(2f * YardHalfWidth + 2f * length, GroundDepth, 3f * length));
+    }
+
+    private static void YardPart(Transform parent, float x0, float x1, float z0, float z1, float y) =>
+        Paint.Part(parent, "Yard", Primitives.Box(new Vector3(x1 - x0, YardThickness, z1 - z0)), new Vector3((x0 + x1) / 2f, y, (z0 + z1) / 2f), "#8BC34A");
+
+    // The yard's ground, on the ground layer and tagged so that what lands on it stays.
+    private static void Ground(SceneObject obj)
+    {
+        obj.Tag = EndGroundTag;
+        obj.Layer = RoadMeshCreator.GroundLayer;
+        obj.IsStatic = true;
+    }
+
+    // A square of ground around the planting spot, flush with the yard's top and dipped in the
+    // middle; blend shape 0 fills the dip and heaps a low mound where the tree stands.
     private static SkinnedMeshRenderer PlantingGround(Transform parent)
     {
-        const int cells = 8;
-        const float size = 4f;
-        var grid = GroundGrid(cells, size, out var closed);
+        const int cells = 16;
+        var grid = GroundGrid(cells, GroundSize, out var closed);
         var ground = parent.SceneObject.World.CreateObject("LandHole", parent);
-        ground.Transform.LocalPosition = new Vector3(0, 0.02f, PlantingSpot + 1.5f);
+        ground.Transform.LocalPosition = new Vector3(0, YardTop, HoleCentre);
+        Ground(ground);
         grid.BlendShapes.Add(new BlendShape("CloseHole", closed));
         var renderer = ground.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = grid;
-        renderer.SharedMaterial = Paint.Material("#6D4C41", "PlantingGround");
+        renderer.SharedMaterial = Paint.Material("#5D4037", "PlantingGround");
+        HoleSoil(ground, renderer);
+        // The cap of a sphere through the mound's rim with the mound's height: what lands on the mound rests on it.
+        float radius = (HoleRadius * HoleRadius + MoundHeight * MoundHeight) / (2f * MoundHeight);
         var sphere = ground.AddComponent<SphereCollider>();
-        sphere.Radius = 1f;
+        sphere.Radius = radius;
+        sphere.Center = new Vector3(0, MoundHeight - radius, 0);
+        sphere.Enabled = false;
         return renderer;
+    }
+
+    // Dark turned soil lining the dip a hair above the ground, so the open hole reads as a hole;
+    // it follows the ground's blend weight and ends as the fresh mound.
+    private static void HoleSoil(SceneObject ground, SkinnedMeshRenderer groundRenderer)
+    {
+        const int rings = 6, segments = 24;
+        const float lift = 0.01f;
+        var vertices = new List<Vector3>();
+        var deltas = new List<Vector3>();
+        for (int i = 0; i <= rings; i++)
+        for (int j = 0; j < segments; j++)
+        {
+            float r = i / (float)rings, angle = j * 2f * MathF.PI / segments;
+            float bowl = 0.5f * (1f + MathF.Cos(MathF.PI * r));
+            vertices.Add(new Vector3(MathF.Cos(angle) * r * HoleRadius, lift - HoleDepth * bowl, MathF.Sin(angle) * r * HoleRadius));
+            deltas.Add(new Vector3(0, (HoleDepth + MoundHeight) * bowl, 0));
+        }
+        var triangles = new List<int>();
+        for (int i = 0; i < rings; i++)
+        for (int j = 0; j < segments; j++)
+        {
+            int a = i * segments + j, b = i * segments + (j + 1) % segments, c = a + segments, d = b + segments;
+            // Winding so that (b − a) × (c − a) points up.
+            triangles.AddRange([a, b, c, b, d, c]);
+        }
+        var mesh = new Mesh { Name = "HoleSoil", Vertices = [.. vertices], Uv = new Vector2[vertices.Count], Triangles = [.. triangles] };
+        mesh.BlendShapes.Add(new BlendShape("CloseHole", [.. deltas]));
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        var soil = ground.World.CreateObject("HoleSoil", ground.Transform);
+        var renderer = soil.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = mesh;
+        renderer.SharedMaterial = Paint.Material("#2E1B12", "HoleSoil");
+        renderer.CastShadows = false;
+        soil.AddComponent<BlendShapeFollower>().source = groundRenderer;
     }
 
     private static Mesh GroundGrid(int cells, float size, out Vector3[] closeDeltas)
@@ -84,10 +195,11 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
         for (int x = 0; x < n; x++)
         {
             float px = (x / (float)cells - 0.5f) * size, pz = (z / (float)cells - 0.5f) * size;
-            float r = MathF.Sqrt(px * px + pz * pz);
-            float dip = r < 0.9f ? -0.45f * (1f - r / 0.9f) : 0f;
-            vertices[z * n + x] = new Vector3(px, dip, pz);
-            closeDeltas[z * n + x] = new Vector3(0, -dip, 0);
+            float r = MathF.Min(MathF.Sqrt(px * px + pz * pz) / HoleRadius, 1f);
+            // A smooth bowl and a smooth heap, both level with the yard at the hole's rim.
+            float bowl = 0.5f * (1f + MathF.Cos(MathF.PI * r));
+            vertices[z * n + x] = new Vector3(px, -HoleDepth * bowl, pz);
+            closeDeltas[z * n + x] = new Vector3(0, (HoleDepth + MoundHeight) * bowl, 0);
             uvs[z * n + x] = new Vector2(x / (float)cells, z / (float)cells);
         }
         var triangles = new List<int>();

@@ -18,7 +18,8 @@ public static class Meadow
 
     private const float GrassHalfWidth = 160f;
     private const int GrassOverhangSteps = 8;
-    private const float GrassDrop = 0.7f;
+    /// <summary>How far the grass lies below the road, world units.</summary>
+    public const float GrassDrop = 0.7f;
 
     public static void Build(SceneObject track, VertexPath path, int seed)
     {

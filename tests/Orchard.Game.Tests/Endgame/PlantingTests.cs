@@ -33,7 +33,8 @@ public class PlantingTests
         Assert.True(end.Run.Host.RunUntil(() => end.EndFruitsCalled, 2f));
         Assert.True(p.emptiedBasket);
         Assert.False(p.treeShaking);
-        Assert.Equal(new Vector3(2.75f, 0.15f, 2f), p.IKController.Transform.LocalPosition);
+        // Away from the yard the ground is the carrier's own floor: he stands on it.
+        Assert.Equal(new Vector3(2.75f, 0f, 2f), p.IKController.Transform.LocalPosition);
     }
 
     [Fact]
@@ -73,7 +74,9 @@ public class PlantingTests
         Assert.False(World(end).Tweens.IsTweening(PlayerScript.PlantDriftTweenId));
 
         end.Run.Host.RunSeconds(0.4f);
-        Assert.Equal(new Vector3(0f, 1f, 1.55f), p.perfectTreePlantPos);
+        // Away from the hole he holds it at arm's reach, 0.34 over the top of a pot standing on the floor.
+        float potTop = p.myPot!.GetComponent<Orchard.Engine.Physics.BoxCollider>()!.Size.Y;
+        Assert.True(Vector3.Distance(new Vector3(0f, potTop + 0.34f, PlayerScript.PlantReach), p.perfectTreePlantPos) < 1e-4f, $"Held at {p.perfectTreePlantPos}.");
         Assert.True(World(end).Tweens.IsTweening(PlayerScript.PlantDriftTweenId));
     }
 
@@ -167,7 +170,8 @@ public class PlantingTests
         Assert.False(p.treeShaking);
         Assert.True(p.tweenLand);
         Assert.Equal(100f, hole.GetBlendShapeWeight(0), 3);
-        Assert.Equal(0.35f, p.myTree!.Transform.LocalPosition.Y, 3);
+        // Its base level with the floor, where the ground is away from the yard.
+        Assert.Equal(0f, p.myTree!.Transform.LocalPosition.Y, 3);
         end.Run.Host.RunSeconds(0.2f);
         Assert.True(p.treeShaking);
         Assert.False(p.tweenLand);
