@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Orchard.Desktop.Rendering;
 using Orchard.Engine;
@@ -29,6 +30,15 @@ public sealed class DesktopHost
     /// <summary>Called once the window and renderer exist, before the first frame (tests and the benchmark look inside here).</summary>
     public Action<SceneRenderer>? Started { get; set; }
 
+    /// <summary>Called after each frame is shown, with the renderer (the benchmark measures and draws its own frames here).</summary>
+    public Action<SceneRenderer>? FrameEnded { get; set; }
+
+    /// <summary>Checked after each frame; the run ends once it returns true.</summary>
+    public Func<bool>? StopWhen { get; set; }
+
+    /// <summary>Where the time of the last frame went.</summary>
+    public HostFrameTimes LastFrame { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -57,7 +67,7 @@ public sealed class DesktopHost
                 if (world.Time.TargetFrameRate != targetFps)
                 {
                     targetFps = world.Time.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(targetFps, 0));
+                    Raylib.SetTargetFPS(options.Paced || options.Frames == null ? Math.Max(targetFps, 0) : 0);
                 }
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
@@ -65,15 +75,27 @@ public sealed class DesktopHost
                 bool last = options.Frames is { } n && FramesRun == n - 1;
                 float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : Raylib.GetFrameTime();
                 renderer.ViewShake = shake.Next(dt);
+                long start = Stopwatch.GetTimestamp(), drawn = 0, scene = 0, overlay = 0;
                 world.Tick(dt, () =>
                 {
+                    drawn = Stopwatch.GetTimestamp();
                     Raylib.BeginDrawing();
                     renderer.Draw(world, width, height);
+                    scene = Stopwatch.GetTimestamp();
                     Overlay?.Paint(world, width, height);
+                    overlay = Stopwatch.GetTimestamp();
                     if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath)) exitCode = 1;
                     Raylib.EndDrawing();
                 });
+                long end = Stopwatch.GetTimestamp();
+                LastFrame = new HostFrameTimes(
+                    Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(drawn, scene).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(scene, overlay).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(overlay, end).TotalMilliseconds);
                 FramesRun++;
+                FrameEnded?.Invoke(renderer);
+                if (StopWhen?.Invoke() == true) break;
             }
         }
         finally

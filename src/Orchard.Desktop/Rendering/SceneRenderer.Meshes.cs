@@ -79,8 +79,13 @@ public sealed partial class SceneRenderer
         }
         var (lightView, lightProjection) = ShadowMap.LightMatrices(sun.Direction, view.Position, view.Forward, settings.ShadowDistance);
         shadowMap.Begin(lightView, lightProjection);
+        ShadowCasters = 0;
         foreach (var batch in activeBatches)
-            if (batch.Casters.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
+        {
+            if (batch.Casters.Count == 0) continue;
+            DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
+            ShadowCasters += batch.Casters.Count;
+        }
         shadowMap.End();
         return lightView * lightProjection;
     }
