@@ -90,12 +90,13 @@ public sealed partial class SceneRenderer : IDisposable
         long start = Stopwatch.GetTimestamp();
         var view = new SceneView(camera, height > 0 ? (float)width / height : 1f, ViewShake);
         lastView = view;
-        Collect(settings, view);
-        long collected = Stopwatch.GetTimestamp();
         var sun = settings.Sun;
-        bool shadows = sun != null && sun.Shadows && casterCount > 0;
+        LightBox? light = sun != null && sun.Shadows ? new LightBox(sun.Direction, view.Position, view.Forward, settings.ShadowDistance) : null;
+        Collect(settings, view, light);
+        long collected = Stopwatch.GetTimestamp();
+        bool shadows = light != null && casterCount > 0;
         var lightVP = Matrix4x4.Identity;
-        if (shadows) lightVP = RenderShadows(settings, view, sun!);
+        if (shadows) lightVP = RenderShadows(settings, light!.Value);
         long shadowed = Stopwatch.GetTimestamp();
 
         Raylib.ClearBackground(ToRay(camera.BackgroundColor));

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Diagnostics.Tracing;
+using Orchard.Engine;
+using Orchard.Engine.Diagnostics;
+using Orchard.Engine.Hosting;
+using Orchard.Game;
+using Orchard.Game.Player.Autoplay;
+using Orchard.Game.Templates;
+
+namespace Orchard.Benchmarks;
+
+/// <summary>
+/// Plays one shipped level headless with the autoplay finger, 1/60 s frames, from the first
+/// build to the next level's menu, and reports simulated seconds per wall second, the physics
+/// share, and the allocation per frame. With --physics-threads it lets the physics use its
+/// worker threads; with --alloc-types it names the types the runtime sampled as allocated.
+/// </summary>
+internal static class HeadlessRun
+{
+    public static int Run(string[] args)
+    {
+        int level = PlayRun.IntArg(args, "--level", 2);
+        int seed = PlayRun.IntArg(args, "--seed", 5);
+        int maxFrames = PlayRun.IntArg(args, "--max-seconds", 240) * 60;
+        using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
+        Log.SetSink(_ => { });
+        using var host = new HeadlessHost(new World());
+        var world = host.World;
+        var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
+        world.Physics.MultiThreaded = args.Contains("--physics-threads");
+        world.Input.Source = new AutoplayFinger(540, 960);
+        var perFrame = new List<double>(maxFrames);
+        var bytes = new List<double>(maxFrames);
+        bool started = false;
+        var wall = Stopwatch.StartNew();
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t = Stopwatch.GetTimestamp();
+            host.Step();
+            perFrame.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            started |= manager.gameStarted;
+            if (started && manager.currentLevel != level) break;
+        }
+        wall.Stop();
+        int n = perFrame.Count;
+        double physics = world.Physics.StepTime.TotalMilliseconds;
+        Console.WriteLine($"level {level}: {n} frames ({n / 60f:F1} s simulated) in {wall.Elapsed.TotalSeconds:F2} s wall, " +
+            $"load {File.ReadAllText("/proc/loadavg").Trim()}{(started && manager.currentLevel != level ? "" : ", level NOT finished")}");
+        Console.WriteLine($"physics {physics:F0} ms ({physics / wall.Elapsed.TotalMilliseconds:P0}), the rest {wall.Elapsed.TotalMilliseconds - physics:F0} ms; " +
+            $"frame p50 {PlayRun.Median(perFrame):F3} p99 {PlayRun.Percentile(perFrame, 99):F3} worst {perFrame.Max():F1} ms");
+        var steady = bytes.Skip(Math.Min(120, n / 2)).ToList();
+        Console.WriteLine($"allocated per frame after frame 120: median {PlayRun.Median(steady):F0} B, p95 {PlayRun.Percentile(steady, 95):F0} B, " +
+            $"frames over 256 B {steady.Count(b => b > 256)} of {steady.Count}, total {bytes.Sum() / 1e6:F1} MB");
+        sampler?.Report();
+        Console.WriteLine($"simulated seconds per wall second {n / 60.0 / wall.Elapsed.TotalSeconds:F1}");
+        return 0;
+    }
+
+    /// <summary>Counts the runtime's allocation samples (one per ~100 KB) by type.</summary>
+    private sealed class AllocationSampler : EventListener
+    {
+        private readonly Dictionary<string, long> byType = [];
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName?.StartsWith("GCAllocationTick") != true || e.Payload == null) return;
+            int i = e.PayloadNames!.IndexOf("TypeName");
+            string type = i >= 0 ? e.Payload[i] as string ?? "?" : "?";
+            lock (byType) byType[type] = byType.GetValueOrDefault(type) + 1;
+        }
+
+        public void Report()
+        {
+            lock (byType)
+                foreach (var (type, count) in byType.OrderByDescending(p => p.Value).Take(25))
+                    Console.WriteLine($"  ~{count * 100} KB {type}");
+        }
+    }
+}
