@@ -17,16 +17,18 @@ public sealed partial class SceneRenderer
         // World units per font pixel, across and up.
         float sx = label.FontSize * scale.X / f.BaseSize;
         float sy = label.FontSize * scale.Y / f.BaseSize;
-        var lines = label.Text.Split('\n');
-        float top = lines.Length * f.BaseSize * 0.5f;
+        // Lines as spans of the text: no strings are cut each frame.
+        var all = label.Text.AsSpan();
+        float top = (all.Count('\n') + 1) * f.BaseSize * 0.5f;
         var c = ToRay(label.Color);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(f.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int line = 0; line < lines.Length; line++)
+        int line = 0;
+        foreach (var range in all.Split('\n'))
         {
-            var text = lines[line];
+            var text = all[range];
             float width = MeasureLine(f, text);
             float x = label.Alignment switch
             {
@@ -56,6 +58,7 @@ public sealed partial class SceneRenderer
                 }
                 x += glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
             }
+            line++;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -63,7 +66,7 @@ public sealed partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static unsafe float MeasureLine(Font f, string text)
+    private static unsafe float MeasureLine(Font f, ReadOnlySpan<char> text)
     {
         float width = 0f;
         foreach (var rune in text.EnumerateRunes())

@@ -73,7 +73,7 @@ internal sealed class HierarchyOrder(World world)
         path.Reverse();
     }
 
-    private static int IndexOf(IReadOnlyList<Transform> siblings, Transform child)
+    private static int IndexOf(ListView<Transform> siblings, Transform child)
     {
         for (int i = 0; i < siblings.Count; i++)
             if (siblings[i] == child) return i;
