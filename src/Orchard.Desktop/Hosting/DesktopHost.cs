@@ -45,6 +45,11 @@ public sealed class DesktopHost
     /// <summary>Opens the window, runs until it closes or the frame count is reached, and closes it. Returns the exit code.</summary>
     public int Run()
     {
+        if (!DisplayProbe.IsAvailable())
+        {
+            Log.Error("could not open a window: no display (try xvfb-run -a)");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Orchard Run");
