@@ -31,13 +31,16 @@ internal static class HeadlessRun
         world.Input.Source = new AutoplayFinger(540, 960);
         var perFrame = new List<double>(maxFrames);
         var bytes = new List<double>(maxFrames);
+        var jit = new List<double>(maxFrames);
         bool started = false;
         var wall = Stopwatch.StartNew();
         for (int frame = 0; frame < maxFrames; frame++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long t = Stopwatch.GetTimestamp();
             host.Step();
+            jit.Add((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds);
             perFrame.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             started |= manager.gameStarted;
@@ -53,6 +56,9 @@ internal static class HeadlessRun
         var steady = bytes.Skip(Math.Min(120, n / 2)).ToList();
         Console.WriteLine($"allocated per frame after frame 120: median {PlayRun.Median(steady):F0} B, p95 {PlayRun.Percentile(steady, 95):F0} B, " +
             $"frames over 256 B {steady.Count(b => b > 256)} of {steady.Count}, total {bytes.Sum() / 1e6:F1} MB");
+        var playJit = jit.Skip(Math.Min(120, n / 2)).ToList();
+        Console.WriteLine($"compiling during play after frame 120: {playJit.Sum():F0} ms in all, worst frame {playJit.DefaultIfEmpty().Max():F1} ms");
+        Console.WriteLine("worst frames: " + string.Join(", ", Enumerable.Range(0, n).OrderByDescending(i => perFrame[i]).Take(6).Select(i => $"{i}: {perFrame[i]:F1} ms")));
         sampler?.Report();
         Console.WriteLine($"simulated seconds per wall second {n / 60.0 / wall.Elapsed.TotalSeconds:F1}");
         return 0;
