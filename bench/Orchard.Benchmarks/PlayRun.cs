@@ -27,6 +27,7 @@ internal static class PlayRun
         int level = IntArg(args, "--level", 2);
         int seed = IntArg(args, "--seed", 5);
         int maxFrames = IntArg(args, "--max-seconds", 240) * 60;
+        using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
         using var world = new World();
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
         world.Input.Source = new AutoplayFinger(Width, Height);
@@ -44,6 +45,7 @@ internal static class PlayRun
         };
         if (host.Run() != 0) return 1;
         if (!started || manager.currentLevel == level) Console.WriteLine($"warning: the level did not end within {maxFrames} frames");
+        sampler?.Report();
         record.Report(level);
         return 0;
     }
