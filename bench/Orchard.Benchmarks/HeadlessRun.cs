@@ -21,7 +21,8 @@ internal static class HeadlessRun
         int level = PlayRun.IntArg(args, "--level", 2);
         int seed = PlayRun.IntArg(args, "--seed", 5);
         int maxFrames = PlayRun.IntArg(args, "--max-seconds", 240) * 60;
-        using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
+        // Sampling starts after the build's frames, so it names what steady play allocates.
+        AllocationSampler? sampler = null;
         Log.SetSink(_ => { });
         using var host = new HeadlessHost(new World());
         var world = host.World;
@@ -35,6 +36,7 @@ internal static class HeadlessRun
         var wall = Stopwatch.StartNew();
         for (int frame = 0; frame < maxFrames; frame++)
         {
+            if (frame == 120 && args.Contains("--alloc-types")) sampler = new AllocationSampler();
             long before = GC.GetAllocatedBytesForCurrentThread();
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long t = Stopwatch.GetTimestamp();
@@ -59,6 +61,7 @@ internal static class HeadlessRun
         Console.WriteLine($"compiling during play after frame 120: {playJit.Sum():F0} ms in all, worst frame {playJit.DefaultIfEmpty().Max():F1} ms");
         Console.WriteLine("worst frames: " + string.Join(", ", Enumerable.Range(0, n).OrderByDescending(i => perFrame[i]).Take(6).Select(i => $"{i}: {perFrame[i]:F1} ms")));
         sampler?.Report();
+        sampler?.Dispose();
         Console.WriteLine($"simulated seconds per wall second {n / 60.0 / wall.Elapsed.TotalSeconds:F1}");
         return 0;
     }
