@@ -7,6 +7,8 @@ using Raylib_cs;
 namespace Orchard.Benchmarks;
 
 /// <summary>
+/// A synthetic scene, kept beside the shipped-level "play" run: it measures the renderer's fixed
+/// cost per instanced mesh and per particle on one mesh and material, which real play does not isolate.
 /// Desktop frame time of the benchmark scene through the whole host (tick, renderer, swap),
 /// beside raylib drawing the same cubes and particle quads directly, in one process and window
 /// size (540 × 960), frame rate uncapped. Run under a display: xvfb-run -a.
@@ -18,9 +20,15 @@ internal static class FrameTimeRun
 
     public static int Run(string[] args)
     {
+        // A window that failed once is not tried again: raylib crashes on a second try.
         double ours = MeasureHost(shadows: true);
-        double oursNoShadow = MeasureHost(shadows: false);
-        double direct = MeasureDirect();
+        double oursNoShadow = double.IsNaN(ours) ? double.NaN : MeasureHost(shadows: false);
+        double direct = double.IsNaN(oursNoShadow) ? double.NaN : MeasureDirect();
+        if (double.IsNaN(direct))
+        {
+            Console.Error.WriteLine("frametime: the window did not open (is there a display? run under xvfb-run -a)");
+            return 1;
+        }
         Console.WriteLine($"scene: {BenchScene.MeshCount} cubes, {BenchScene.ParticleCount} particles, 540x960, {Measured} frames after {Warmup} warm-up");
         Console.WriteLine($"renderer + host, sun shadows on : {ours:F2} ms/frame ({1000 / ours:F0} fps), {ours / direct:F2}x direct");
         Console.WriteLine($"renderer + host, shadows off    : {oursNoShadow:F2} ms/frame ({1000 / oursNoShadow:F0} fps), {oursNoShadow / direct:F2}x direct");
@@ -49,14 +57,15 @@ internal static class FrameTimeRun
         BenchScene.Build(world, shadows);
         var clock = new FrameClock();
         var host = new DesktopHost(world, new DesktopOptions { Frames = Warmup + Measured + 1 }) { Overlay = clock };
-        host.Run();
-        return clock.MillisecondsPerFrame;
+        return host.Run() == 0 ? clock.MillisecondsPerFrame : double.NaN;
     }
 
     private static unsafe double MeasureDirect()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!DisplayProbe.IsAvailable()) return double.NaN;
         Raylib.InitWindow(540, 960, "direct");
+        if (!Raylib.IsWindowReady()) return double.NaN;
         Raylib.SetTargetFPS(0);
         var cube = Raylib.GenMeshCube(0.5f, 0.5f, 0.5f);
         var material = Raylib.LoadMaterialDefault();

@@ -60,6 +60,15 @@ public class TreeMeshBenchmark
         return new Mesh { Vertices = vertices, Normals = normals, Tangents = tangents, Uv = uv, Triangles = triangles };
     }
 
+    /// <summary>The biggest tree mesh of the biggest shape over seeds 1 to 50.</summary>
+    internal static Mesh LargestTree(out string name)
+    {
+        var bench = new TreeMeshBenchmark();
+        bench.Setup();
+        name = bench.shape.Id;
+        return bench.BuildTree();
+    }
+
     private Mesh Build(int seed)
     {
         TreeData d = shape.CreateData();

@@ -31,6 +31,8 @@ public static class GameSetup
     /// <summary>Builds the scene for <paramref name="world"/> and returns its game manager.</summary>
     public static GameManager Build(World world, GameSetupOptions options)
     {
+        // Compiled now, the collision code does not stall the first leaves that fall.
+        PhysicsWarmUp.Run();
         if (options.Seed is { } seed) world.Random.Reseed(seed);
         if (options.DataFolder is { } folder)
         {

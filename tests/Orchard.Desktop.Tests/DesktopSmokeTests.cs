@@ -11,6 +11,28 @@ public class DesktopSmokeTests
 {
     private const int Frames = 120;
 
+    [Theory]
+    [InlineData("")]      // no display named
+    [InlineData(":4242")] // a display that does not answer
+    public async Task Without_a_display_the_executable_says_so_and_fails_instead_of_crashing(string display)
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"orchard-nodisplay-{Guid.NewGuid():N}");
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Orchard.Desktop.dll"), "--frames", "2", "--data-dir", data])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the run did not finish in a minute");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("could not open a window", await stdout + await stderr);
+    }
+
     [DisplayFact]
     public void The_executable_opens_on_the_tutorial_with_the_gardener_on_the_track_in_the_meadow()
     {

@@ -39,12 +39,26 @@ public sealed class DesktopHost
     /// <summary>Called each frame before the world ticks, with the frame's index (window tests press keys here).</summary>
     public Action<int>? BeforeFrame { get; set; }
 
+    /// <summary>Called after each frame is shown, with the renderer (the benchmark measures and draws its own frames here).</summary>
+    public Action<SceneRenderer>? FrameEnded { get; set; }
+
+    /// <summary>Checked after each frame; the run ends once it returns true.</summary>
+    public Func<bool>? StopWhen { get; set; }
+
+    /// <summary>Where the time of the last frame went.</summary>
+    public HostFrameTimes LastFrame { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesRun { get; private set; }
 
     /// <summary>Opens the window, runs until it closes or the frame count is reached, and closes it. Returns the exit code.</summary>
     public int Run()
     {
+        if (!DisplayProbe.IsAvailable())
+        {
+            Log.Error("could not open a window: no display (try xvfb-run -a)");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Orchard Run");
@@ -57,7 +71,6 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         var window = new WindowSettings(Settings, options.Frames == null);
         var frameTime = new FrameTimeOverlay();
-        var clock = new Stopwatch();
         int exitCode = 0;
         try
         {
@@ -76,7 +89,7 @@ public sealed class DesktopHost
                 if (world.Time.TargetFrameRate != targetFps)
                 {
                     targetFps = world.Time.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(targetFps, 0));
+                    Raylib.SetTargetFPS(options.Paced || options.Frames == null ? Math.Max(targetFps, 0) : 0);
                 }
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
@@ -85,23 +98,31 @@ public sealed class DesktopHost
                 float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : Raylib.GetFrameTime();
                 if (world.Input.Source is ReplayInput { NextDeltaTime: { } recorded }) dt = recorded;
                 renderer.ViewShake = world.Paused ? Vector3.Zero : shake.Next(dt);
-                long drawTicks = 0;
-                clock.Restart();
+                long start = Stopwatch.GetTimestamp(), drawn = 0, scene = 0, overlay = 0;
                 world.Tick(dt, () =>
                 {
-                    long start = clock.ElapsedTicks;
+                    drawn = Stopwatch.GetTimestamp();
                     Raylib.BeginDrawing();
                     renderer.Draw(world, width, height);
+                    scene = Stopwatch.GetTimestamp();
                     Overlay?.Paint(world, width, height);
                     if (Settings is { ShowFrameTime: true }) frameTime.Draw(height, world.ObjectCount);
+                    overlay = Stopwatch.GetTimestamp();
                     if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath)) exitCode = 1;
-                    drawTicks = clock.ElapsedTicks - start;
                     Raylib.EndDrawing();
                 });
-                double toMs = 1000.0 / Stopwatch.Frequency;
-                frameTime.Add(Raylib.GetFrameTime() * 1000.0, (clock.ElapsedTicks - drawTicks) * toMs, drawTicks * toMs);
+                long end = Stopwatch.GetTimestamp();
+                LastFrame = new HostFrameTimes(
+                    Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(drawn, scene).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(scene, overlay).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(overlay, end).TotalMilliseconds);
+                double drawMs = Stopwatch.GetElapsedTime(drawn, end).TotalMilliseconds;
+                frameTime.Add(Raylib.GetFrameTime() * 1000.0, Stopwatch.GetElapsedTime(start, end).TotalMilliseconds - drawMs, drawMs);
                 audio?.Update();
                 FramesRun++;
+                FrameEnded?.Invoke(renderer);
+                if (StopWhen?.Invoke() == true) break;
             }
             world.Audio.Device = null;
         }

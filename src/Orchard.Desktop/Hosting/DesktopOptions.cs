@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Folder of the saved progress; null uses $XDG_DATA_HOME/orchard-run, else ~/.local/share/orchard-run.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Whether a run with a frame count waits for the target frame rate (true) or draws as fast as it can.</summary>
+    public bool Paced { get; init; } = true;
+
     /// <summary>Runs the frames on the headless host without a window.</summary>
     public bool Headless { get; init; }
 

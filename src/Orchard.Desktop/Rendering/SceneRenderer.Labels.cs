@@ -17,8 +17,9 @@ public sealed partial class SceneRenderer
         // World units per font pixel, across and up.
         float sx = label.FontSize * scale.X / f.BaseSize;
         float sy = label.FontSize * scale.Y / f.BaseSize;
-        var lines = label.Text.Split('\n');
-        float top = lines.Length * f.BaseSize * 0.5f;
+        // Lines as spans of the text: no strings are cut each frame.
+        var all = label.Text.AsSpan();
+        float top = (all.Count('\n') + 1) * f.BaseSize * 0.5f;
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(f.Texture.Id);
         if (label.Outline.A > 0)
@@ -30,26 +31,27 @@ public sealed partial class SceneRenderer
             {
                 float a = i * MathF.PI / 4f;
                 var offset = (right * MathF.Cos(a) * scale.X + up * MathF.Sin(a) * scale.Y) * ring;
-                DrawGlyphs(label, lines, f, t.Position + offset, right, up, sx, sy, top, ToRay(label.Outline));
+                DrawGlyphs(label, all, f, t.Position + offset, right, up, sx, sy, top, ToRay(label.Outline));
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             // Flushing the batch drops its texture; the glyphs need the font again.
             Rlgl.SetTexture(f.Texture.Id);
         }
-        DrawGlyphs(label, lines, f, t.Position, right, up, sx, sy, top, ToRay(label.Color));
+        DrawGlyphs(label, all, f, t.Position, right, up, sx, sy, top, ToRay(label.Color));
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static unsafe void DrawGlyphs(WorldLabel label, string[] lines, Font f, Vector3 position, Vector3 right, Vector3 up, float sx, float sy, float top, Color c)
+    private static unsafe void DrawGlyphs(WorldLabel label, ReadOnlySpan<char> all, Font f, Vector3 position, Vector3 right, Vector3 up, float sx, float sy, float top, Color c)
     {
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int line = 0; line < lines.Length; line++)
+        int line = 0;
+        foreach (var range in all.Split('\n'))
         {
-            var text = lines[line];
+            var text = all[range];
             float width = MeasureLine(f, text);
             float x = label.Alignment switch
             {
@@ -79,11 +81,12 @@ public sealed partial class SceneRenderer
                 }
                 x += glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
             }
+            line++;
         }
         Rlgl.End();
     }
 
-    private static unsafe float MeasureLine(Font f, string text)
+    private static unsafe float MeasureLine(Font f, ReadOnlySpan<char> text)
     {
         float width = 0f;
         foreach (var rune in text.EnumerateRunes())

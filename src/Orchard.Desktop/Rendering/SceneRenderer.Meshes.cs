@@ -14,8 +14,11 @@ public sealed partial class SceneRenderer
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private int casterCount;
 
-    /// <summary>Sorts this frame's mesh renderers into opaque batches, shadow casters and transparent items, culling by layer distance and view.</summary>
-    private void Collect(RenderSettings settings, SceneView view)
+    /// <summary>
+    /// Sorts this frame's mesh renderers into opaque batches, shadow casters and transparent items,
+    /// culling by layer distance and view, and casters by the sun's box when it casts shadows.
+    /// </summary>
+    private void Collect(RenderSettings settings, SceneView view, LightBox? light)
     {
         foreach (var b in activeBatches)
         {
@@ -54,7 +57,7 @@ public sealed partial class SceneRenderer
                 activeBatches.Add(batch);
             }
             if (visible) batch.Visible.Add(model);
-            if (renderer.CastShadows)
+            if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius))
             {
                 batch.Casters.Add(model);
                 casterCount++;
@@ -69,7 +72,7 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>Draws the casters into the sun's depth map; returns the light's view-projection (System.Numerics layout).</summary>
-    private Matrix4x4 RenderShadows(RenderSettings settings, SceneView view, Light sun)
+    private Matrix4x4 RenderShadows(RenderSettings settings, LightBox light)
     {
         int size = ShadowMap.SizeFor(settings.ShadowResolution);
         if (shadowMap?.Size != size)
@@ -77,10 +80,15 @@ public sealed partial class SceneRenderer
             shadowMap?.Dispose();
             shadowMap = new ShadowMap(size);
         }
-        var (lightView, lightProjection) = ShadowMap.LightMatrices(sun.Direction, view.Position, view.Forward, settings.ShadowDistance, size);
+        var (lightView, lightProjection) = (light.View, light.Projection);
         shadowMap.Begin(lightView, lightProjection);
+        ShadowCasters = 0;
         foreach (var batch in activeBatches)
-            if (batch.Casters.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
+        {
+            if (batch.Casters.Count == 0) continue;
+            DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
+            ShadowCasters += batch.Casters.Count;
+        }
         shadowMap.End();
         return lightView * lightProjection;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Orchard.Engine;
 using Orchard.Engine.Diagnostics;
@@ -86,12 +87,17 @@ public sealed partial class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
+        long start = Stopwatch.GetTimestamp();
         var view = new SceneView(camera, height > 0 ? (float)width / height : 1f, ViewShake);
-        Collect(settings, view);
+        lastView = view;
         var sun = settings.Sun;
-        bool shadows = sun != null && sun.Shadows && casterCount > 0;
+        LightBox? light = sun != null && sun.Shadows ? new LightBox(sun.Direction, view.Position, view.Forward, settings.ShadowDistance, ShadowMap.SizeFor(settings.ShadowResolution)) : null;
+        Collect(settings, view, light);
+        long collected = Stopwatch.GetTimestamp();
+        bool shadows = light != null && casterCount > 0;
         var lightVP = Matrix4x4.Identity;
-        if (shadows) lightVP = RenderShadows(settings, view, sun!);
+        if (shadows) lightVP = RenderShadows(settings, light!.Value);
+        long shadowed = Stopwatch.GetTimestamp();
 
         Raylib.ClearBackground(ToRay(camera.BackgroundColor));
         if (settings.SkyMaterial != null) DrawSky(settings.SkyMaterial, view, width, height);
@@ -103,11 +109,17 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         DrawOpaque();
+        long opaque = Stopwatch.GetTimestamp();
         DrawTransparent(world, view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         meshes.Sweep(frame);
+        LastPhases = new RenderPhaseTimes(
+            Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(collected, shadowed).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(shadowed, opaque).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(opaque).TotalMilliseconds);
     }
 
     public void Dispose()

@@ -41,7 +41,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Lighting shared by the lit fragment shaders: sun with a 3 × 3 filtered shadow map, plus ambient.</summary>
+    /// <summary>Lighting shared by the lit fragment shaders: sun with a 2 × 2 filtered shadow map, plus ambient.</summary>
     public const string LitCommon = """
         in vec3 fragWorld;
         in vec3 fragNormal;
@@ -66,10 +66,11 @@ internal static class ShaderSources
             float slope = 1.0 - abs(dot(n, lightDir));
             float bias = 0.0015 + 0.004 * slope;
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(texture1, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-            return lit / 9.0;
+            // Four taps half a texel around the point: a soft edge at less than half a 3 × 3 filter's cost.
+            for (int x = 0; x < 2; x++)
+                for (int y = 0; y < 2; y++)
+                    lit += p.z - bias > texture(texture1, p.xy + (vec2(x, y) - 0.5) * shadowTexel).r ? 0.0 : 1.0;
+            return lit / 4.0;
         }
         vec3 shade(vec3 base, vec3 n)
         {

@@ -44,7 +44,13 @@ internal static class FillGeometry
         var b = new Vector2(min.X, max.Y);
         var c = max;
         var d = new Vector2(max.X, min.Y);
-        triangles.AddRange([a, b, c, a, c, d]);
+        // One at a time: a collection expression here would build a throw-away array every frame.
+        triangles.Add(a);
+        triangles.Add(b);
+        triangles.Add(c);
+        triangles.Add(a);
+        triangles.Add(c);
+        triangles.Add(d);
     }
 
     // A fan from the centre through the rect's border, with a vertex at every corner the sweep passes.
@@ -54,20 +60,25 @@ internal static class FillGeometry
         float sweep = fill * 360f;
         float sign = clockwise ? -1f : 1f;
 
-        var stops = new List<float> { 0f, sweep };
+        // At most the two ends and four corners, sorted on the stack.
+        Span<float> stops = stackalloc float[2 + CornerAngles.Length];
+        int count = 0;
+        stops[count++] = 0f;
+        stops[count++] = sweep;
         foreach (float corner in CornerAngles)
         {
             float s = Mod(sign * (corner - start), 360f);
-            if (s > 0f && s < sweep) stops.Add(s);
+            if (s > 0f && s < sweep) stops[count++] = s;
         }
+        stops = stops[..count];
         stops.Sort();
 
         var centre = new Vector2(0.5f);
-        for (int i = 0; i + 1 < stops.Count; i++)
+        for (int i = 0; i + 1 < stops.Length; i++)
         {
-            var p = BorderPoint(start + sign * stops[i]);
-            var q = BorderPoint(start + sign * stops[i + 1]);
-            triangles.AddRange([centre, p, q]);
+            triangles.Add(centre);
+            triangles.Add(BorderPoint(start + sign * stops[i]));
+            triangles.Add(BorderPoint(start + sign * stops[i + 1]));
         }
     }
 

@@ -22,6 +22,9 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     private readonly string? fontDirectory;
     private readonly SpriteTextures textures = new();
     private readonly List<Vector2> triangles = [];
+    private readonly List<UiDrawItem> items = [];
+    // The line being drawn as null-terminated UTF-8 for raylib, kept so labels allocate nothing.
+    private byte[] utf8 = new byte[256];
     private UiFonts? fonts;
     private UiRect? activeClip;
     private Canvas? clipCanvas;
@@ -38,7 +41,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     {
         fonts ??= new UiFonts(fontDirectory);
         world.Ui.SetScreenSize(screenWidth, screenHeight);
-        var items = world.Ui.BuildDrawList();
+        world.Ui.BuildDrawList(items);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -58,6 +61,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         }
         SetClip(null, null);
         DrawFocus(world.Ui.FocusedButton);
+        items.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -126,7 +130,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
-    private static void DrawLabel(Label label, UiDrawItem item, UiFonts fonts)
+    private unsafe void DrawLabel(Label label, UiDrawItem item, UiFonts fonts)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         var tint = ToRaylib(label.DrawColor(item.Alpha));
@@ -147,10 +151,10 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
 
         var font = label.Bold ? fonts.Bold : fonts.Regular;
         float spacing = fonts.Spacing(label.Bold, pixelSize);
-        var lines = label.Text.Split('\n');
+        var all = label.Text.AsSpan();
         var rect = rt.LocalRect;
         float lineHeight = label.FontSize;
-        float total = lines.Length * lineHeight;
+        float total = (all.Count('\n') + 1) * lineHeight;
         float top = label.Alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.Max.Y,
@@ -158,25 +162,39 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             _ => rect.Center.Y + total * 0.5f,
         };
 
-        for (int i = 0; i < lines.Length; i++)
+        int i = -1;
+        foreach (var range in all.Split('\n'))
         {
-            var line = lines[i];
+            i++;
+            var line = all[range];
             if (line.Length == 0) continue;
-            float width = Raylib.MeasureTextEx(font, line, pixelSize, spacing).X / unitsToPixels;
-            float left = label.Alignment switch
+            fixed (byte* bytes = Utf8(line))
             {
-                TextAlignment.TopLeft or TextAlignment.MiddleLeft or TextAlignment.BottomLeft => rect.Min.X,
-                TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => rect.Max.X - width,
-                _ => rect.Center.X - width * 0.5f,
-            };
-            var corner = item.Canvas.CanvasToScreen(RectTransform.Apply(matrix, new Vector2(left, top - i * lineHeight)));
-            if (outline.A > 0)
-            {
-                foreach (var ring in OutlineRing)
-                    Raylib.DrawTextPro(font, line, corner + ring * outlinePixels, Vector2.Zero, rotation, pixelSize, spacing, outline);
+                float width = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing).X / unitsToPixels;
+                float left = label.Alignment switch
+                {
+                    TextAlignment.TopLeft or TextAlignment.MiddleLeft or TextAlignment.BottomLeft => rect.Min.X,
+                    TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => rect.Max.X - width,
+                    _ => rect.Center.X - width * 0.5f,
+                };
+                var corner = item.Canvas.CanvasToScreen(RectTransform.Apply(matrix, new Vector2(left, top - i * lineHeight)));
+                if (outline.A > 0)
+                {
+                    foreach (var ring in OutlineRing)
+                        Raylib.DrawTextPro(font, (sbyte*)bytes, corner + ring * outlinePixels, Vector2.Zero, rotation, pixelSize, spacing, outline);
+                }
+                Raylib.DrawTextPro(font, (sbyte*)bytes, corner, Vector2.Zero, rotation, pixelSize, spacing, tint);
             }
-            Raylib.DrawTextPro(font, line, corner, Vector2.Zero, rotation, pixelSize, spacing, tint);
         }
+    }
+
+    /// <summary>The line as null-terminated UTF-8 in the kept buffer.</summary>
+    private byte[] Utf8(ReadOnlySpan<char> line)
+    {
+        int most = System.Text.Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (utf8.Length < most) utf8 = new byte[Math.Max(most, utf8.Length * 2)];
+        utf8[System.Text.Encoding.UTF8.GetBytes(line, utf8)] = 0;
+        return utf8;
     }
 
     private void SetClip(UiRect? clip, Canvas? canvas)

@@ -39,13 +39,61 @@ public sealed class MeshCollider : Collider
         if (convex || movingBody)
         {
             if (!convex) Log.Warning($"Mesh collider on '{Name}' moves with a dynamic body and is treated as convex.");
-            into.Add(new PointCloudShape(Distinct(points)));
+            into.Add(new PointCloudShape(Extremes(Distinct(points))));
             return;
         }
         var triangles = sharedMesh.Triangles;
         if (triangles.Length < 3) return;
         var mesh = new TriangleMesh(points, triangles, ignoreDegenerated: true);
         into.AddRange(TriangleShape.CreateAllShapes(mesh));
+    }
+
+    /// <summary>Hulls of more distinct points than this are built from their extreme points only.</summary>
+    internal const int MaxHullPoints = 96;
+
+    /// <summary>
+    /// The points that lie furthest along <see cref="MaxHullPoints"/> directions spread over the
+    /// sphere. The hull's support function walks every point, many times for its mass and every
+    /// contact, so a cut piece of thousands of vertices would cost tens of milliseconds; the
+    /// extremes span nearly the same hull.
+    /// </summary>
+    internal static JVector[] Extremes(JVector[] points)
+    {
+        if (points.Length <= MaxHullPoints) return points;
+        var chosen = new bool[points.Length];
+        // Directions are spread in the space where the points' box is a cube, so thin and long
+        // pieces are sampled as finely across as along.
+        Vector3 min = points[0], max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var scale = Vector3.One / Vector3.Max((max - min) * 0.5f, new Vector3(1e-6f));
+        // A Fibonacci spiral: directions evenly spread over the sphere, the same every time.
+        float golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        for (int d = 0; d < MaxHullPoints; d++)
+        {
+            float y = 1f - 2f * (d + 0.5f) / MaxHullPoints;
+            float r = MathF.Sqrt(1f - y * y);
+            var direction = new Vector3(MathF.Cos(golden * d) * r, y, MathF.Sin(golden * d) * r) * scale;
+            int best = 0;
+            float bestDot = float.NegativeInfinity;
+            for (int i = 0; i < points.Length; i++)
+            {
+                float dot = Vector3.Dot(points[i], direction);
+                if (dot > bestDot)
+                {
+                    bestDot = dot;
+                    best = i;
+                }
+            }
+            chosen[best] = true;
+        }
+        var result = new List<JVector>(MaxHullPoints);
+        for (int i = 0; i < points.Length; i++)
+            if (chosen[i]) result.Add(points[i]);
+        return [.. result];
     }
 
     // A hull support function walks every point, so shared corners are worth dropping.

@@ -6,6 +6,13 @@ public sealed partial class PhysicsWorld
 {
     private List<TriggerEvent> triggerEvents = [];
     private List<ContactEvent> contactEvents = [];
+    // Kept between steps so dispatching allocates nothing: the other halves of the event
+    // buffers, the sort buffers (an event with its queue index, for a stable order) and the receivers.
+    private List<TriggerEvent> spareTriggers = [];
+    private List<ContactEvent> spareContacts = [];
+    private readonly List<(TriggerEvent Event, int Index)> sortedTriggers = [];
+    private readonly List<(ContactEvent Event, int Index)> sortedContacts = [];
+    private readonly List<Component> receivers = [];
 
     private void QueueTrigger(Collider a, Collider b, bool enter) => triggerEvents.Add(new TriggerEvent(a, b, enter, PairKey(a, b)));
 
@@ -16,39 +23,72 @@ public sealed partial class PhysicsWorld
     private void DispatchCallbacks()
     {
         if (triggerEvents.Count == 0 && contactEvents.Count == 0) return;
+        // Callbacks queue into fresh buffers while these are walked.
         var triggers = triggerEvents;
         var contacts = contactEvents;
-        triggerEvents = [];
-        contactEvents = [];
-        foreach (var e in triggers.OrderBy(e => e.Enter).ThenBy(e => e.Key))
+        (triggerEvents, spareTriggers) = (spareTriggers, triggers);
+        (contactEvents, spareContacts) = (spareContacts, contacts);
+        sortedTriggers.Clear();
+        for (int i = 0; i < triggers.Count; i++) sortedTriggers.Add((triggers[i], i));
+        sortedTriggers.Sort(static (a, b) =>
+            a.Event.Enter != b.Event.Enter ? a.Event.Enter.CompareTo(b.Event.Enter)
+            : a.Event.Key != b.Event.Key ? a.Event.Key.CompareTo(b.Event.Key)
+            : a.Index.CompareTo(b.Index));
+        sortedContacts.Clear();
+        for (int i = 0; i < contacts.Count; i++) sortedContacts.Add((contacts[i], i));
+        sortedContacts.Sort(static (a, b) => a.Event.Key != b.Event.Key ? a.Event.Key.CompareTo(b.Event.Key) : a.Index.CompareTo(b.Index));
+        triggers.Clear();
+        contacts.Clear();
+        try
         {
-            Deliver(e.A, e.B, e.Enter);
-            Deliver(e.B, e.A, e.Enter);
+            foreach (var (e, _) in sortedTriggers)
+            {
+                Deliver(e.A, e.B, e.Enter);
+                Deliver(e.B, e.A, e.Enter);
+            }
+            foreach (var (e, _) in sortedContacts)
+            {
+                DeliverContact(e.A, e.B, e.Point, -e.Normal);
+                DeliverContact(e.B, e.A, e.Point, e.Normal);
+            }
         }
-        foreach (var e in contacts.OrderBy(e => e.Key))
+        finally
         {
-            foreach (var c in Receivers(e.A)) world.Guard(c, "OnCollisionEnter", r => r.OnCollisionEnter(new Collision(e.B, e.Point, -e.Normal)));
-            foreach (var c in Receivers(e.B)) world.Guard(c, "OnCollisionEnter", r => r.OnCollisionEnter(new Collision(e.A, e.Point, e.Normal)));
+            sortedTriggers.Clear();
+            sortedContacts.Clear();
         }
     }
 
     private void Deliver(Collider self, Collider other, bool enter)
     {
-        foreach (var c in Receivers(self))
+        FindReceivers(self);
+        foreach (var c in receivers)
         {
-            if (enter) world.Guard(c, "OnTriggerEnter", r => r.OnTriggerEnter(other));
-            else world.Guard(c, "OnTriggerExit", r => r.OnTriggerExit(other));
+            if (enter) world.Guard(c, "OnTriggerEnter", static (r, hit) => r.OnTriggerEnter(hit), other);
+            else world.Guard(c, "OnTriggerExit", static (r, hit) => r.OnTriggerExit(hit), other);
         }
+        receivers.Clear();
     }
 
-    /// <summary>Live components of the collider's object and, for a collider on a child, of its body's object.</summary>
-    private static List<Component> Receivers(Collider collider)
+    // One collision record serves every receiver on the side; none is made for a side without receivers.
+    private void DeliverContact(Collider self, Collider other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal)
     {
-        var result = new List<Component>();
-        Collect(collider.SceneObject, result);
+        FindReceivers(self);
+        if (receivers.Count > 0)
+        {
+            var collision = new Collision(other, point, normal);
+            foreach (var c in receivers) world.Guard(c, "OnCollisionEnter", static (r, hit) => r.OnCollisionEnter(hit), collision);
+        }
+        receivers.Clear();
+    }
+
+    /// <summary>Live components of the collider's object and, for a collider on a child, of its body's object, into the kept list.</summary>
+    private void FindReceivers(Collider collider)
+    {
+        receivers.Clear();
+        Collect(collider.SceneObject, receivers);
         var bodyObject = collider.AttachedRigidbody?.SceneObject;
-        if (bodyObject != null && bodyObject != collider.SceneObject) Collect(bodyObject, result);
-        return result;
+        if (bodyObject != null && bodyObject != collider.SceneObject) Collect(bodyObject, receivers);
     }
 
     private static void Collect(SceneObject obj, List<Component> into)

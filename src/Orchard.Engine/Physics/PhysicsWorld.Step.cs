@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -13,6 +14,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float step)
     {
         if (disposed || step <= 0f) return;
+        long start = Stopwatch.GetTimestamp();
         ConnectJoints();
         SyncColliders();
         SyncBodies(step);
@@ -21,8 +23,12 @@ public sealed partial class PhysicsWorld
         AgeContacts();
         CompareTriggerPairs();
         foreach (var link in bodies) link.MovedThisStep = false;
+        StepTime += Stopwatch.GetElapsedTime(start);
         DispatchCallbacks();
     }
+
+    /// <summary>Wall time spent in the fixed steps so far, callbacks not counted (for profiling).</summary>
+    public TimeSpan StepTime { get; private set; }
 
     /// <summary>Static colliders follow their transforms; used by queries as well as the step.</summary>
     private void SyncStatics()

@@ -50,10 +50,11 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Let Jitter2 use its worker threads inside a step (default true). The solver stays in its
-    /// deterministic mode, so results do not depend on this; callbacks always run on the caller's thread.
+    /// Let Jitter2 use its worker threads inside a step (default false: the game's scenes are too
+    /// small for the threads to pay, and on a busy machine they cost more than they win). The solver
+    /// stays in its deterministic mode, so results do not depend on this; callbacks always run on the caller's thread.
     /// </summary>
-    public bool MultiThreaded { get; set; } = true;
+    public bool MultiThreaded { get; set; }
 
     /// <summary>Simulated bodies: one per live <see cref="Rigidbody"/> plus one per live collider without one.</summary>
     public int BodyCount => bodies.Count;

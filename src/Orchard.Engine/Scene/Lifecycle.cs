@@ -11,6 +11,9 @@ internal sealed class Lifecycle(World world)
     private readonly ComponentList lateUpdaters = new(2);
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingWake = [];
+    private readonly HierarchyOrder hierarchyOrder = new(world);
+    private readonly Stack<List<Component>> spareLists = new();
+    private readonly List<(int Key, int Index, Component Component)> sortBuffer = [];
     private int buildDepth;
 
     public void BeginBuild() => buildDepth++;
@@ -19,9 +22,18 @@ internal sealed class Lifecycle(World world)
     public void EndBuild()
     {
         if (--buildDepth > 0) return;
-        var toWake = InHierarchyOrder(pendingWake);
+        // Awake may build again, so the list being woken is rented, not shared.
+        var toWake = Rent();
+        hierarchyOrder.Sort(pendingWake, toWake);
         pendingWake.Clear();
-        WakeInOrder(toWake);
+        try
+        {
+            WakeInOrder(toWake);
+        }
+        finally
+        {
+            Return(toWake);
+        }
     }
 
     public void OnComponentAdded(Component component)
@@ -45,32 +57,41 @@ internal sealed class Lifecycle(World world)
     /// <summary>An object became active or inactive in the hierarchy: its subtree follows.</summary>
     public void OnActivityChanged(SceneObject root, bool active)
     {
-        var components = new List<Component>();
-        Collect(root, components);
-        if (active)
+        var components = Rent();
+        var asleep = Rent();
+        try
         {
-            WakeInOrder(components.Where(c => !c.Awoken).ToList());
-            foreach (var c in components)
-                if (c.Awoken && c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) GoLive(c);
-        }
-        else
-        {
-            foreach (var c in components)
+            Collect(root, components);
+            if (active)
             {
-                // Timed sequences end when their object is switched off.
-                world.Routines.StopAll(c);
-                GoDormant(c);
+                foreach (var c in components)
+                    if (!c.Awoken) asleep.Add(c);
+                WakeInOrder(asleep);
+                foreach (var c in components)
+                    if (c.Awoken && c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) GoLive(c);
             }
+            else
+            {
+                foreach (var c in components)
+                {
+                    // Timed sequences end when their object is switched off.
+                    world.Routines.StopAll(c);
+                    GoDormant(c);
+                }
+            }
+        }
+        finally
+        {
+            Return(components);
+            Return(asleep);
         }
     }
 
     public void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
-        // Stable sort: earlier classes start first, otherwise in the order they went live.
-        var ordered = pendingStart.OrderBy(c => ComponentTypeInfo.Of(c).Order).ToList();
-        pendingStart.Clear();
-        pendingStart.AddRange(ordered);
+        // Earlier classes start first, otherwise in the order they went live.
+        SortByTypeOrder(pendingStart);
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
@@ -78,7 +99,7 @@ internal sealed class Lifecycle(World world)
             c.Started = true;
             world.Guard(c, "Start", static x => x.Start());
         }
-        pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+        pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
 
     public void RunFixedUpdate() => Run(fixedUpdaters, "FixedUpdate", static c => c.FixedUpdate());
@@ -127,14 +148,27 @@ internal sealed class Lifecycle(World world)
     private void WakeInOrder(List<Component> components)
     {
         if (components.Count == 0) return;
-        var ordered = components
-            .Select((c, index) => (c, index))
-            .OrderBy(p => ComponentTypeInfo.Of(p.c).Order)
-            .ThenBy(p => p.index)
-            .Select(p => p.c)
-            .ToList();
-        foreach (var c in ordered)
+        SortByTypeOrder(components);
+        foreach (var c in components)
             if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Wake(c);
+    }
+
+    /// <summary>A stable sort by the classes' order; no component code runs during it.</summary>
+    private void SortByTypeOrder(List<Component> components)
+    {
+        sortBuffer.Clear();
+        for (int i = 0; i < components.Count; i++) sortBuffer.Add((ComponentTypeInfo.Of(components[i]).Order, i, components[i]));
+        sortBuffer.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
+        for (int i = 0; i < components.Count; i++) components[i] = sortBuffer[i].Component;
+        sortBuffer.Clear();
+    }
+
+    private List<Component> Rent() => spareLists.Count > 0 ? spareLists.Pop() : [];
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     private void Wake(Component component)
@@ -165,31 +199,11 @@ internal sealed class Lifecycle(World world)
         component.OnDisable();
     }
 
-    /// <summary>
-    /// A template may add components in any order; they wake parents before children (depth first),
-    /// and on one object in the order added.
-    /// </summary>
-    private static List<Component> InHierarchyOrder(List<Component> components)
-    {
-        var rank = new Dictionary<SceneObject, int>();
-        foreach (var c in components)
-        {
-            var top = c.SceneObject.Transform;
-            while (top.Parent != null) top = top.Parent;
-            if (!rank.ContainsKey(top.SceneObject)) Rank(top.SceneObject, rank);
-        }
-        return components.OrderBy(c => rank[c.SceneObject]).ToList();
-    }
-
-    private static void Rank(SceneObject obj, Dictionary<SceneObject, int> rank)
-    {
-        rank[obj] = rank.Count;
-        foreach (var child in obj.Transform.Children) Rank(child.SceneObject, rank);
-    }
-
     private static void Collect(SceneObject obj, List<Component> into)
     {
-        into.AddRange(obj.Components);
-        foreach (var child in obj.Transform.Children) Collect(child.SceneObject, into);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) into.Add(components[i]);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, into);
     }
 }

@@ -53,7 +53,8 @@ public sealed class SceneObject
     /// <summary>True once the object is gone from the world.</summary>
     public bool IsRemoved { get; internal set; }
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order added.</summary>
+    public ListView<Component> Components => new(components);
 
     public void SetActive(bool active)
     {

@@ -13,6 +13,11 @@ public sealed class UiPhysics
     private readonly List<Collider2D> colliders = [];
     // Overlapping trigger pairs of the last step, in the order they were found (callbacks follow it).
     private List<(Collider2D A, Collider2D B)> touching = [];
+    // Kept between steps so a step allocates nothing: this step's pairs, the last step's as a set, and the corners.
+    private List<(Collider2D A, Collider2D B)> found = [];
+    private readonly HashSet<(Collider2D, Collider2D)> lookup = [];
+    private readonly List<(Collider2D A, Collider2D B)> changed = [];
+    private Vector2[] corners = [];
 
     internal UiPhysics()
     {
@@ -70,33 +75,39 @@ public sealed class UiPhysics
     /// <summary>Finds the overlapping pairs with a trigger, then reports pairs that began and ended.</summary>
     internal void Step()
     {
-        var now = new List<(Collider2D, Collider2D)>();
+        var now = found;
+        now.Clear();
         int n = colliders.Count;
         if (n > 1)
         {
-            var corners = new Vector2[n][];
-            for (int i = 0; i < n; i++)
-            {
-                corners[i] = new Vector2[4];
-                colliders[i].GetCanvasCorners(corners[i]);
-            }
+            if (corners.Length < n * 4) corners = new Vector2[Math.Max(n * 4, corners.Length * 2)];
+            for (int i = 0; i < n; i++) colliders[i].GetCanvasCorners(corners.AsSpan(i * 4, 4));
             for (int i = 0; i < n; i++)
             for (int j = i + 1; j < n; j++)
             {
                 var (a, b) = (colliders[i], colliders[j]);
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (a.SceneObject == b.SceneObject) continue;
-                if (Overlaps(corners[i], corners[j])) now.Add(Ordered(a, b));
+                if (Overlaps(corners.AsSpan(i * 4, 4), corners.AsSpan(j * 4, 4))) now.Add(Ordered(a, b));
             }
         }
+        if (now.Count == 0 && touching.Count == 0) return;
 
-        var before = touching.ToHashSet();
-        var after = now.ToHashSet();
-        var entered = now.Where(p => !before.Contains(p)).ToList();
-        var exited = touching.Where(p => !after.Contains(p)).ToList();
-        touching = now;
-        foreach (var (a, b) in exited) Notify(a, b, enter: false);
-        foreach (var (a, b) in entered) Notify(a, b, enter: true);
+        // Exits first, then entries, each in the order its pairs were found.
+        changed.Clear();
+        lookup.Clear();
+        foreach (var p in now) lookup.Add(p);
+        foreach (var p in touching)
+            if (!lookup.Contains(p)) changed.Add(p);
+        int exits = changed.Count;
+        lookup.Clear();
+        foreach (var p in touching) lookup.Add(p);
+        foreach (var p in now)
+            if (!lookup.Contains(p)) changed.Add(p);
+        lookup.Clear();
+        (touching, found) = (now, touching);
+        for (int i = 0; i < changed.Count; i++) Notify(changed[i].A, changed[i].B, enter: i >= exits);
+        changed.Clear();
     }
 
     private static (Collider2D, Collider2D) Ordered(Collider2D a, Collider2D b) =>
@@ -111,8 +122,11 @@ public sealed class UiPhysics
     private static void Send(SceneObject target, Collider2D other, bool enter)
     {
         if (target.IsDestroyed) return;
-        foreach (var component in target.Components.ToArray())
+        // By index over the live list: a callback that adds a component does not disturb the walk, and the new one is not called.
+        var components = target.Components;
+        for (int i = 0, count = components.Count; i < count && i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed) continue;
             if (enter) target.World.Guard(component, "OnTriggerEnter2D", (c, o) => c.OnTriggerEnter2D(o), other);
             else target.World.Guard(component, "OnTriggerExit2D", (c, o) => c.OnTriggerExit2D(o), other);

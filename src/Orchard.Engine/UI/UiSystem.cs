@@ -12,6 +12,8 @@ namespace Orchard.Engine.UI;
 public sealed partial class UiSystem
 {
     private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> ordered = [];
+    private readonly List<UiDrawItem> raycastItems = [];
     private Vector2 screenSize = Canvas.ReferenceResolution;
 
     internal UiSystem() => Physics = new UiPhysics();
@@ -45,7 +47,23 @@ public sealed partial class UiSystem
     public List<UiDrawItem> BuildDrawList()
     {
         var items = new List<UiDrawItem>();
-        foreach (var canvas in Canvases)
+        BuildDrawList(items);
+        return items;
+    }
+
+    /// <summary>The draw list of <see cref="BuildDrawList()"/> written into <paramref name="items"/>, which is cleared first; allocates nothing once the list has grown.</summary>
+    public void BuildDrawList(List<UiDrawItem> items)
+    {
+        items.Clear();
+        // A stable insertion sort by sort order: there are few canvases.
+        ordered.Clear();
+        foreach (var canvas in canvases)
+        {
+            int at = ordered.Count;
+            while (at > 0 && ordered[at - 1].SortOrder > canvas.SortOrder) at--;
+            ordered.Insert(at, canvas);
+        }
+        foreach (var canvas in ordered)
         {
             float alpha = 1f;
             bool interactable = true, blocks = true;
@@ -53,7 +71,7 @@ public sealed partial class UiSystem
                 CanvasGroup.Accumulate(t.SceneObject, ref alpha, ref interactable, ref blocks);
             Visit(canvas.SceneObject, canvas, alpha, interactable, blocks, null, items);
         }
-        return items;
+        ordered.Clear();
     }
 
     /// <summary>
@@ -63,24 +81,31 @@ public sealed partial class UiSystem
     /// </summary>
     public List<Graphic> RaycastAll(Vector2 screenPixels)
     {
-        var items = BuildDrawList();
         var hits = new List<Graphic>();
-        for (int i = items.Count - 1; i >= 0; i--)
-        {
-            var item = items[i];
-            if (!item.Graphic.RaycastTarget || !item.BlocksRaycasts) continue;
-            var point = item.Canvas.ScreenToCanvas(screenPixels);
-            if (item.Clip is { } clip && !clip.Contains(point)) continue;
-            if (item.Graphic.ContainsCanvasPoint(point)) hits.Add(item.Graphic);
-        }
+        BuildDrawList(raycastItems);
+        for (int i = raycastItems.Count - 1; i >= 0; i--)
+            if (Receives(raycastItems[i], screenPixels)) hits.Add(raycastItems[i].Graphic);
+        raycastItems.Clear();
         return hits;
     }
 
     /// <summary>The top-most graphic that receives a touch at the screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screenPixels)
     {
-        var hits = RaycastAll(screenPixels);
-        return hits.Count > 0 ? hits[0] : null;
+        BuildDrawList(raycastItems);
+        Graphic? hit = null;
+        for (int i = raycastItems.Count - 1; i >= 0 && hit == null; i--)
+            if (Receives(raycastItems[i], screenPixels)) hit = raycastItems[i].Graphic;
+        raycastItems.Clear();
+        return hit;
+    }
+
+    private static bool Receives(UiDrawItem item, Vector2 screenPixels)
+    {
+        if (!item.Graphic.RaycastTarget || !item.BlocksRaycasts) return false;
+        var point = item.Canvas.ScreenToCanvas(screenPixels);
+        if (item.Clip is { } clip && !clip.Contains(point)) return false;
+        return item.Graphic.ContainsCanvasPoint(point);
     }
 
     /// <summary>True when a touch at the screen point would land on the UI; the input model's UI hit test.</summary>
@@ -101,8 +126,10 @@ public sealed partial class UiSystem
 
         var rect = obj.GetComponent<RectTransform>();
         rect?.Sync();
-        foreach (var component in obj.Components)
-            if (component is Graphic graphic && graphic.IsActiveAndEnabled)
+        // Indexed loops: enumerators over the read-only lists would be allocated for every object.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
                 items.Add(new UiDrawItem(graphic, canvas, alpha, interactable, blocks, clip));
 
         if (rect != null && obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
@@ -112,7 +139,8 @@ public sealed partial class UiSystem
             var bounds = UiRect.Around(corners);
             clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
         }
-        foreach (var child in obj.Transform.Children)
-            Visit(child.SceneObject, canvas, alpha, interactable, blocks, clip, items);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Visit(children[i].SceneObject, canvas, alpha, interactable, blocks, clip, items);
     }
 }

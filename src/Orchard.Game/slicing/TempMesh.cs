@@ -18,7 +18,7 @@ public sealed class TempMesh
     public readonly List<int> triangles;
 
     /// <summary>Index of a source-mesh vertex → its index here.</summary>
-    public readonly Dictionary<int, int> vMapping;
+    public readonly VertexMap vMapping;
 
     /// <summary>Sum of the areas of the triangles added since the last clear.</summary>
     public float surfacearea;

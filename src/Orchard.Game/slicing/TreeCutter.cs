@@ -101,7 +101,9 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
         if (sawCollider != null) sawCollider.Enabled = false;
 
         precutUVY = tree.GetComponent<MeshRenderer>()?.Material?.GetFloat("_T") ?? 0f;
-        meshCutter = new MeshCutter(256);
+        // Sized for the tree, so the cutter's lists do not regrow during the cut.
+        int size = tree.GetComponent<MeshFilter>()?.SharedMesh?.VertexCount ?? 0;
+        meshCutter = new MeshCutter(Math.Max(256, size));
         if (planeStart == null || planeEnd == null) return;
         var s = planeStart.Position;
         var e = planeEnd.Position;

@@ -33,6 +33,54 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_build_that_reaches_into_existing_objects_wakes_them_in_scene_order()
+    {
+        using var world = new World();
+        // An orchard of rows under one parent, with a later top-level object.
+        var orchard = world.CreateObject("orchard");
+        var rows = Enumerable.Range(0, 300).Select(i => world.CreateObject("row" + i, orchard.Transform)).ToArray();
+        var shed = world.CreateObject("shed");
+        var deep = world.CreateObject("deep", rows[7].Transform);
+        // The recipe touches objects out of scene order and builds its own root under row 40.
+        var template = new Template("crate", root =>
+        {
+            shed.AddComponent(new Recorder(journal, "shed"));
+            rows[200].AddComponent(new Recorder(journal, "row200"));
+            root.AddComponent(new Recorder(journal, "crate"));
+            deep.AddComponent(new Recorder(journal, "deep"));
+            rows[7].AddComponent(new Recorder(journal, "row7"));
+        });
+
+        world.Instantiate(template, rows[40].Transform);
+
+        Assert.Equal(["row7", "deep", "crate", "row200", "shed"], Steps("Awake"));
+    }
+
+    [Fact]
+    public void Building_under_a_parent_with_many_children_costs_what_building_alone_does()
+    {
+        using var world = new World();
+        var parent = world.CreateObject("parent");
+        for (int i = 0; i < 4000; i++) world.CreateObject("child" + i, parent.Transform).AddComponent(new Recorder(journal, "c"));
+        var template = new Template("leaf", root =>
+        {
+            root.AddComponent(new Recorder(journal, "leaf"));
+            world.CreateObject("stem", root.Transform).AddComponent(new Recorder(journal, "stem"));
+        });
+        long Allocated(Transform? under)
+        {
+            world.Instantiate(template, under);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) world.Instantiate(template, under);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long alone = Allocated(null);
+        long under = Allocated(parent.Transform);
+        // The parent's 4,000 children are not walked: ranking them took over 100 KB a build.
+        Assert.True(under < alone + 20 * 2048, $"{under} B under the parent against {alone} B alone for 20 builds");
+    }
+
+    [Fact]
     public void Start_runs_once_before_the_first_update()
     {
         using var host = new HeadlessHost();

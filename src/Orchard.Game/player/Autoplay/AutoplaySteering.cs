@@ -55,7 +55,8 @@ public static class AutoplaySteering
             float lane = now.EdgeMin + i * LaneStep;
             // Staying put is a little better than a move for nothing.
             float score = -0.05f * MathF.Abs(lane - now.Lateral) - 0.02f * MathF.Abs(lane);
-            foreach (var item in ahead) score += Score(now, item, lane);
+            // Indexed, not foreach: an enumerator over the interface would be allocated for every lane.
+            for (int k = 0; k < ahead.Count; k++) score += Score(now, ahead[k], lane);
             if (score > bestScore)
             {
                 bestScore = score;

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orchard.Desktop.Hosting;
+using Orchard.Desktop.Rendering;
+using Orchard.Desktop.Ui;
+using Orchard.Engine;
+using Orchard.Game;
+using Orchard.Game.Player.Autoplay;
+using Orchard.Game.Templates;
+using Raylib_cs;
+
+namespace Orchard.Benchmarks;
+
+/// <summary>
+/// Plays one shipped level in the window (540 × 960) with the autoplay finger, pacing off, from
+/// the first build to the next level's menu. After each game frame it draws the meshes that frame
+/// saw again with raylib directly (one DrawMesh each, default shader, no shadows), so the
+/// renderer's cost has its lower bound measured under the same load. Prints the phases, the
+/// allocation per frame, the worst frames, and last the game's frame times. Run: xvfb-run -a.
+/// </summary>
+internal static class PlayRun
+{
+    private const int Width = 540, Height = 960;
+
+    public static int Run(string[] args)
+    {
+        int level = IntArg(args, "--level", 2);
+        int seed = IntArg(args, "--seed", 5);
+        int maxFrames = IntArg(args, "--max-seconds", 240) * 60;
+        using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
+        using var world = new World();
+        var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
+        world.Input.Source = new AutoplayFinger(Width, Height);
+        var host = new DesktopHost(world, new DesktopOptions { Frames = maxFrames, Paced = false, Width = Width, Height = Height })
+        {
+            Overlay = new UiPainter(),
+        };
+        var record = new Recorder(host, world);
+        host.FrameEnded = record.AfterFrame;
+        bool started = false;
+        host.StopWhen = () =>
+        {
+            started |= manager.gameStarted;
+            return started && manager.currentLevel != level;
+        };
+        if (host.Run() != 0) return 1;
+        if (!started || manager.currentLevel == level) Console.WriteLine($"warning: the level did not end within {maxFrames} frames");
+        sampler?.Report();
+        record.Report(level);
+        return 0;
+    }
+
+    internal static int IntArg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
+    }
+
+    /// <summary>Per-frame figures, kept in arrays sized up front so the recording allocates nothing.</summary>
+    private sealed class Recorder(DesktopHost host, World world)
+    {
+        private const int Capacity = 60 * 600;
+        private readonly List<double> frame = new(Capacity), direct = new(Capacity), tick = new(Capacity), physics = new(Capacity);
+        private readonly List<double> collect = new(Capacity), shadows = new(Capacity), opaque = new(Capacity), transparent = new(Capacity);
+        private readonly List<double> overlay = new(Capacity), present = new(Capacity);
+        private readonly List<long> allocated = new(Capacity);
+        private readonly List<int> casters = new(Capacity), draws = new(Capacity);
+        private readonly List<VisibleDraw> visible = new(8192);
+        private Material material;
+        private bool hasMaterial;
+        private long frameStart = Stopwatch.GetTimestamp();
+        private long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        private TimeSpan physicsBefore;
+
+        public void AfterFrame(SceneRenderer renderer)
+        {
+            long now = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (frame.Count < Capacity)
+            {
+                frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+                allocated.Add(bytes - allocStart);
+                var h = host.LastFrame;
+                var r = renderer.LastPhases;
+                var p = world.Physics.StepTime;
+                tick.Add(h.Tick);
+                physics.Add((p - physicsBefore).TotalMilliseconds);
+                physicsBefore = p;
+                overlay.Add(h.Overlay);
+                present.Add(h.Present);
+                collect.Add(r.Collect);
+                shadows.Add(r.Shadows);
+                opaque.Add(r.Opaque);
+                transparent.Add(r.Transparent);
+                casters.Add(renderer.ShadowCasters);
+                draws.Add(renderer.DrawCalls);
+                direct.Add(DrawDirect(renderer));
+            }
+            frameStart = Stopwatch.GetTimestamp();
+            allocStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        /// <summary>The same frame's visible meshes drawn straight with raylib; returns its milliseconds.</summary>
+        private unsafe double DrawDirect(SceneRenderer renderer)
+        {
+            if (!hasMaterial)
+            {
+                material = Raylib.LoadMaterialDefault();
+                hasMaterial = true;
+            }
+            var (view, projection) = renderer.CopyVisible(visible);
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+            foreach (var d in visible)
+            {
+                material.Maps[0].Color = d.Color;
+                Raylib.DrawMesh(d.Part, material, Matrix4x4.Transpose(d.Model));
+            }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        public void Report(int level)
+        {
+            int n = frame.Count;
+            Console.WriteLine($"level {level}: {n} frames ({n / 60f:F1} s of play), load {File.ReadAllText("/proc/loadavg").Trim()}");
+            Console.WriteLine("phase medians (p99) ms: " + string.Join(", ",
+                Phase("tick", tick), Phase("physics", physics), Phase("collect", collect), Phase("shadows", shadows),
+                Phase("opaque+sky", opaque), Phase("transparent", transparent), Phase("ui", overlay), Phase("end", present)));
+            Console.WriteLine($"draw calls median {Median(draws.Select(d => (double)d).ToList()):F0}, shadow casters median {Median(casters.Select(c => (double)c).ToList()):F0}");
+            // The first frames load the window, shaders and the level; steady state is after them.
+            var steady = allocated.Skip(Math.Min(120, n / 2)).Select(b => (double)b).ToList();
+            Console.WriteLine($"allocated per frame after frame 120: median {Median(steady):F0} B, p95 {Percentile(steady, 95):F0} B, " +
+                $"frames over 256 B {steady.Count(b => b > 256)} of {steady.Count}");
+            var ratios = frame.Zip(direct, (f, d) => f / Math.Max(d, 1e-3)).ToList();
+            Console.WriteLine($"direct raylib drawing of the same visible meshes: p50 {Median(direct):F2} p95 {Percentile(direct, 95):F2} p99 {Percentile(direct, 99):F2} ms; " +
+                $"game frame / direct median {Median(ratios):F2}x");
+            Console.WriteLine("worst frames (frame: total = tick [physics] + collect + shadows + opaque + transparent + ui + end):");
+            foreach (int i in Enumerable.Range(0, n).OrderByDescending(i => frame[i]).Take(5))
+                Console.WriteLine($"  {i}: {frame[i]:F1} = {tick[i]:F1} [{physics[i]:F1}] + {collect[i]:F1} + {shadows[i]:F1} + {opaque[i]:F1} + {transparent[i]:F1} + {overlay[i]:F1} + {present[i]:F1}");
+            Console.WriteLine($"frames {n} p50 {Median(frame):F1} p95 {Percentile(frame, 95):F1} p99 {Percentile(frame, 99):F1} worst {frame.Max():F1} ms");
+        }
+
+        private static string Phase(string name, List<double> values) => $"{name} {Median(values):F2} ({Percentile(values, 99):F2})";
+    }
+
+    internal static double Median(List<double> values) => Percentile(values, 50);
+
+    internal static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.Order().ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(p / 100 * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+}

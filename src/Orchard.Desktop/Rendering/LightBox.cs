@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Orchard.Desktop.Rendering;
+
+/// <summary>
+/// The box the sun's orthographic shadow map covers this frame. A caster wholly outside it leaves
+/// no mark on the map, so it is not drawn there.
+/// </summary>
+internal readonly struct LightBox
+{
+    private readonly float halfSize, near, far;
+
+    public LightBox(Vector3 sunDirection, Vector3 cameraPosition, Vector3 cameraForward, float distance, int mapSize)
+    {
+        (View, Projection) = ShadowMap.LightMatrices(sunDirection, cameraPosition, cameraForward, distance, mapSize);
+        // Must match the orthographic box ShadowMap.LightMatrices builds.
+        halfSize = distance * 1.1f * 0.5f;
+        near = 0.1f;
+        far = distance * 3f;
+    }
+
+    /// <summary>Light view, System.Numerics layout.</summary>
+    public Matrix4x4 View { get; }
+
+    /// <summary>Light projection, System.Numerics layout.</summary>
+    public Matrix4x4 Projection { get; }
+
+    /// <summary>Whether a sphere may fall inside the box.</summary>
+    public bool MayContain(Vector3 centre, float radius)
+    {
+        var p = Vector3.Transform(centre, View);
+        float depth = -p.Z;
+        return MathF.Abs(p.X) <= halfSize + radius && MathF.Abs(p.Y) <= halfSize + radius
+            && depth >= near - radius && depth <= far + radius;
+    }
+}

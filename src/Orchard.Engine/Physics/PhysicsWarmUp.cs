@@ -1,0 +1,62 @@
+using System.Numerics;
+using Orchard.Engine.Rendering;
+
+namespace Orchard.Engine.Physics;
+
+/// <summary>
+/// Runs a tiny throw-away scene once per process (boxes, spheres, a capsule and a convex hull
+/// landing on triangles and a box, a trigger, a body switched from kinematic to dynamic), so the
+/// collision code is compiled before play. Otherwise the first leaves to fall in a run stall that
+/// step by tens of milliseconds while the runtime compiles it. The scene lives in its own world,
+/// so no game world sees it.
+/// </summary>
+public static class PhysicsWarmUp
+{
+    private static readonly Lock gate = new();
+    private static bool done;
+
+    /// <summary>Warms the collision code up on the first call; later calls return at once.</summary>
+    public static void Run()
+    {
+        lock (gate)
+        {
+            if (done) return;
+            done = true;
+            using var world = new World();
+            var ground = world.CreateObject("Ground");
+            var mesh = new Mesh();
+            mesh.SetVertices([new(-5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, 5f), new(5f, 0f, -5f)]);
+            mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+            ground.AddComponent<MeshCollider>().SharedMesh = mesh;
+            var block = world.CreateObject("Block");
+            block.Transform.Position = new Vector3(3f, 0.5f, 3f);
+            block.AddComponent<BoxCollider>();
+            var zone = world.CreateObject("Zone");
+            zone.AddComponent<SphereCollider>().IsTrigger = true;
+            var loosened = Drop<BoxCollider>(world, new Vector3(0f, 1f, 0f), kinematicFirst: true);
+            Drop<SphereCollider>(world, new Vector3(1.5f, 1f, 0f), kinematicFirst: false);
+            Drop<CapsuleCollider>(world, new Vector3(-1.5f, 1f, 0f), kinematicFirst: false);
+            Drop<BoxCollider>(world, new Vector3(3f, 1.6f, 3f), kinematicFirst: false);
+            var hull = Drop<MeshCollider>(world, new Vector3(0f, 1f, 1.5f), kinematicFirst: false);
+            hull.SharedMesh = Primitives.Box(new Vector3(0.4f, 0.4f, 0.4f));
+            hull.Convex = true;
+            for (int i = 0; i < 30; i++)
+            {
+                if (i == 2) loosened.GetComponent<Rigidbody>()!.IsKinematic = false;
+                world.Tick(world.Time.FixedDeltaTime);
+            }
+            world.Physics.OverlapSphere(Vector3.Zero, 1f, ~0);
+            world.Physics.OverlapBox(Vector3.Zero, Vector3.One, Quaternion.Identity, ~0);
+        }
+    }
+
+    private static T Drop<T>(World world, Vector3 at, bool kinematicFirst) where T : Collider, new()
+    {
+        var obj = world.CreateObject("Falling");
+        obj.Transform.Position = at;
+        obj.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = kinematicFirst;
+        return obj.AddComponent<T>();
+    }
+}

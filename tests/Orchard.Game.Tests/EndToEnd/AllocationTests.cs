@@ -1,0 +1,32 @@
+using Orchard.Game.Player.Autoplay;
+using Orchard.Game.Templates;
+using Orchard.Game.Tests.GameFlow;
+
+namespace Orchard.Game.Tests.EndToEnd;
+
+public class AllocationTests
+{
+    [Fact]
+    public void Steady_autoplayed_running_allocates_almost_nothing_per_frame()
+    {
+        using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = 2 });
+        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.WaitForBuild();
+        var gm = game.Manager;
+        Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the run.");
+        game.Host.RunSeconds(3f);
+        var perFrame = new List<long>();
+        for (int frame = 0; frame < 20 * 60 && !gm.playerScript!.reachedEnd; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step();
+            perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(perFrame.Count > 600, $"only {perFrame.Count} frames of running");
+        perFrame.Sort();
+        // The UI draw list, the UI triggers, waking new objects and the finger's look ahead once
+        // took several kilobytes every frame; what is left comes with leaves, fruit and contacts.
+        long median = perFrame[perFrame.Count / 2];
+        Assert.True(median <= 256, $"median {median} B a frame; 90th percentile {perFrame[perFrame.Count * 9 / 10]} B");
+    }
+}
