@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -33,8 +34,12 @@ public static class BalanceReport
         var jobs = levels.SelectMany(level => Enumerable.Range(1, seeds).Select(seed => (level, seed))).ToArray();
         var results = new BalanceRunResult[jobs.Length];
         int done = 0;
-        // Each run goes from start to end on one thread, so its world and the per-thread singletons stay together.
-        Parallel.For(0, jobs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, parallelism) }, i =>
+        // Each run goes from start to end on one thread, so its world and the per-thread singletons stay
+        // together. Runs are handed out one at a time, the short tutorial last, so no core sits idle
+        // while another still has a queue of long levels.
+        var order = Enumerable.Range(0, jobs.Length).OrderBy(i => jobs[i].level == 0).ToArray();
+        var queue = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(queue, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, parallelism) }, i =>
         {
             results[i] = BalancePlay.Play(jobs[i].level, jobs[i].seed, contentRoot, throughEnd);
             progress?.Invoke(Interlocked.Increment(ref done), jobs.Length);
