@@ -58,6 +58,9 @@ public abstract class Collider : Component
     internal Matrix4x4 BuiltToBody { get; set; }
     internal bool GeometryDirty { get; set; } = true;
 
+    /// <summary>The transform's version when the shapes were last checked against it; −1 before that.</summary>
+    internal int SyncedVersion { get; set; } = -1;
+
     /// <summary>Whether the shapes must be rebuilt for reasons the collider itself knows (its values or mesh changed).</summary>
     internal virtual bool NeedsRebuild => GeometryDirty;
 

@@ -24,6 +24,9 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     public Vector3 SyncedPosition { get; set; }
     public Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The transform's version when a static body last compared poses with it; −1 before that.</summary>
+    public int SyncedVersion { get; set; } = -1;
+
     /// <summary>A static body put at a new pose before this step (sleeping pairs must be tested again).</summary>
     public bool MovedThisStep { get; set; }
 

@@ -8,6 +8,27 @@ namespace Orchard.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly HashSet<Collider> seen = [];
+
+    /// <summary>
+    /// Whether any live collider on the layers of <paramref name="layerMask"/> overlaps the sphere;
+    /// the same test as <see cref="OverlapSphere"/> without building the list, and allocation-free.
+    /// </summary>
+    public bool CheckSphere(Vector3 centre, float radius, int layerMask, bool includeTriggers = true)
+    {
+        if (radius < 0f) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A radius cannot be negative.");
+        if (disposed) return false;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var extent = new Vector3(radius);
+        Candidates(centre - extent, centre + extent);
+        foreach (var proxy in candidates)
+        {
+            if (Eligible(proxy, layerMask, includeTriggers) is not { } shape) continue;
+            if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, shape.RigidBody.Orientation, (JVector)centre, shape.RigidBody.Position))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Live colliders on the layers of <paramref name="layerMask"/> (bit n = layer n) that overlap the
@@ -43,25 +64,38 @@ public sealed partial class PhysicsWorld
     {
         var result = new List<Collider>();
         if (disposed) return result;
-        SyncColliders();
-        SyncStatics();
-        candidates.Clear();
-        var bounds = new JBoundingBox(min, max);
-        sim.DynamicTree.Query(candidates, bounds);
-        var seen = new HashSet<Collider>();
+        Candidates(min, max);
+        seen.Clear();
         foreach (var proxy in candidates)
         {
-            if (proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) continue;
+            if (Eligible(proxy, layerMask, includeTriggers) is not { } shape) continue;
+            var collider = shapeOwners[shape.ShapeId];
             if (seen.Contains(collider)) continue;
-            if ((layerMask & (1 << collider.SceneObject.Layer)) == 0) continue;
-            if (collider.IsTrigger && !includeTriggers) continue;
             if (touches(shape))
             {
                 seen.Add(collider);
                 result.Add(collider);
             }
         }
+        seen.Clear();
         result.Sort((a, b) => a.Id.CompareTo(b.Id));
         return result;
+    }
+
+    // Brings moved colliders up to date, then gathers the shapes whose boxes meet the query's box.
+    private void Candidates(Vector3 min, Vector3 max)
+    {
+        SyncColliders();
+        SyncStatics();
+        candidates.Clear();
+        sim.DynamicTree.Query(candidates, new JBoundingBox(min, max));
+    }
+
+    private RigidBodyShape? Eligible(IDynamicTreeProxy proxy, int layerMask, bool includeTriggers)
+    {
+        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var collider)) return null;
+        if ((layerMask & (1 << collider.SceneObject.Layer)) == 0) return null;
+        if (collider.IsTrigger && !includeTriggers) return null;
+        return shape;
     }
 }

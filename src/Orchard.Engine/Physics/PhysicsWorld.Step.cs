@@ -30,12 +30,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Wall time spent in the fixed steps so far, callbacks not counted (for profiling).</summary>
     public TimeSpan StepTime { get; private set; }
 
-    /// <summary>Static colliders follow their transforms; used by queries as well as the step.</summary>
+    /// <summary>
+    /// Static colliders follow their transforms; used by queries as well as the step. A transform
+    /// whose version has not moved since the last look stands where it stood, and is skipped.
+    /// </summary>
     private void SyncStatics()
     {
         foreach (var link in bodies)
         {
             if (!link.IsStatic) continue;
+            int version = link.Transform.ReadVersion();
+            if (version == link.SyncedVersion) continue;
+            link.SyncedVersion = version;
             var position = link.Transform.Position;
             var rotation = link.Transform.Rotation;
             if (!link.TransformMoved(position, rotation)) continue;
@@ -46,13 +52,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Colliders that moved to another body, changed their values or shifted within their body get new shapes.</summary>
+    /// <summary>
+    /// Colliders that moved to another body, changed their values or shifted within their body get
+    /// new shapes. Only a change of the collider's transform or an ancestor (which a new parent or a
+    /// move is) can change its body or its place in it; bodies added or removed reattach on their own.
+    /// </summary>
     private void SyncColliders()
     {
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             var host = collider.Host!;
+            int version = collider.Transform.ReadVersion();
+            if (version == collider.SyncedVersion)
+            {
+                if (collider.NeedsRebuild) Rebuild(collider);
+                continue;
+            }
+            collider.SyncedVersion = version;
             var expected = FindOwner(collider)?.Body;
             if (expected != null ? host != expected : !host.IsStatic)
             {

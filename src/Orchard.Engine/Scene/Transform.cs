@@ -17,6 +17,7 @@ public sealed class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    private int version;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -159,10 +160,22 @@ public sealed class Transform
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    /// <summary>
+    /// Brings the world pose up to date and returns a count that grows whenever this transform or
+    /// an ancestor changes afterwards; lets the physics skip colliders that have not moved.
+    /// </summary>
+    internal int ReadVersion()
+    {
+        Refresh();
+        return version;
+    }
+
     private void MarkDirty()
     {
         if (dirty) return;
         dirty = true;
+        // A clean transform's world pose was up to date, so every change after a read passes here.
+        version++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -116,7 +116,7 @@ public sealed partial class LevelCreator
     private bool Blocked(Vector3 p, SceneObject coin, float xPos, float radius)
     {
         var q = p + Vector3.Normalize(coin.Transform.Right) * xPos;
-        return World.Physics.OverlapSphere(q, MathF.Max(radius, 1e-3f), collisionMask, includeTriggers: true).Count > 0;
+        return World.Physics.CheckSphere(q, MathF.Max(radius, 1e-3f), collisionMask, includeTriggers: true);
     }
 
     private static void PlaceCoin(SceneObject coin, VertexPath path, float distance, float xPos)

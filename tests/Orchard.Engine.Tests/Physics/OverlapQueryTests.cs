@@ -36,6 +36,52 @@ public class OverlapQueryTests
         using var scene = Row();
         var found = scene.Physics.OverlapSphere(centre, radius, mask, triggers);
         Assert.Equal(expected, found.Select(c => c.Name));
+        Assert.Equal(expected.Length > 0, scene.Physics.CheckSphere(centre, radius, mask, triggers));
+    }
+
+    [Fact]
+    public void Sphere_check_allocates_nothing()
+    {
+        using var scene = Row();
+        scene.Physics.CheckSphere(new Vector3(3f, 0f, 0f), 10f, Everything);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool hit = false;
+        for (int i = 0; i < 100; i++) hit |= scene.Physics.CheckSphere(new Vector3(i * 0.1f, 0f, 0f), 0.6f, Everything);
+        Assert.True(hit);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // Queries bring only changed colliders up to date, so every way a collider can change between
+    // two queries must still be seen: through a parent, after its pose was read, and by its values.
+    [Fact]
+    public void Changes_between_queries_are_seen_however_they_are_made()
+    {
+        using var scene = new PhysicsScene();
+        var parent = scene.Object("Holder", Vector3.Zero);
+        var child = scene.Object("Child", Vector3.Zero, parent.Transform);
+        var box = child.AddComponent<BoxCollider>();
+        box.Size = Vector3.One;
+        Assert.True(scene.Physics.CheckSphere(Vector3.Zero, 0.2f, Everything));
+
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.True(scene.Physics.CheckSphere(new Vector3(10f, 0f, 0f), 0.2f, Everything));
+        Assert.False(scene.Physics.CheckSphere(Vector3.Zero, 0.2f, Everything));
+
+        // Someone reads the child's pose before the next move; the move must still count.
+        _ = child.Transform.Position;
+        parent.Transform.Position = new Vector3(20f, 0f, 0f);
+        _ = child.Transform.Position;
+        Assert.Equal(["Child"], scene.Physics.OverlapSphere(new Vector3(20f, 0f, 0f), 0.2f, Everything).Select(c => c.Name));
+
+        // Moved under another parent, keeping its place in the world, then that parent moves.
+        var other = scene.Object("Other", new Vector3(20f, 0f, 0f));
+        child.Transform.SetParent(other.Transform, keepWorldPose: true);
+        other.Transform.Position = new Vector3(30f, 0f, 0f);
+        Assert.True(scene.Physics.CheckSphere(new Vector3(30f, 0f, 0f), 0.2f, Everything));
+
+        // New values with no move at all.
+        box.Size = new Vector3(8f, 1f, 1f);
+        Assert.True(scene.Physics.CheckSphere(new Vector3(33.5f, 0f, 0f), 0.2f, Everything));
     }
 
     [Fact]
