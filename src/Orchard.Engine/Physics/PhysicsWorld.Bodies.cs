@@ -156,6 +156,9 @@ public sealed partial class PhysicsWorld
             var transform = collider.Transform;
             var body = sim.CreateRigidBody();
             body.MotionType = MotionType.Static;
+            // A new body starts awake; scenery that stays awake keeps every one of its shapes in the
+            // broad phase's moving set for a second (thousands for a road), so it rests at once.
+            body.SetActivationState(false);
             body.Position = transform.Position;
             body.Orientation = transform.Rotation;
             host = new PhysicsBody(body, null, transform) { Depth = DepthOf(transform) };
@@ -207,6 +210,7 @@ public sealed partial class PhysicsWorld
             collider.Shapes.Add(shape);
         }
         if (built.Count > 0) host.Body.AddShapes(built, MassInertiaUpdateMode.Preserve);
+        if (host.IsStatic) host.Body.SetActivationState(false);
     }
 
     private void ClearShapes(Collider collider)

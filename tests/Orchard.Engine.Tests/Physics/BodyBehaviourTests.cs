@@ -171,4 +171,23 @@ public class BodyBehaviourTests
         Assert.InRange(piece.Transform.Position.Y, 0.17f, 0.23f);
         Assert.True(rb.Sleeping);
     }
+
+    // New scenery rests from the start, so it must still reach bodies that are already asleep.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sleeping_body_reacts_to_scenery_created_into_it(bool trigger)
+    {
+        using var scene = new PhysicsScene();
+        scene.MeshFloor();
+        var (crate, rb, _) = scene.Body<BoxCollider>("Crate", new Vector3(0f, 0.5f, 0f));
+        var log = PhysicsScene.Record(crate);
+        scene.Run(300);
+        Assert.True(rb.Sleeping);
+
+        var (wall, _) = scene.Static<BoxCollider>("Wall", new Vector3(0.6f, 0.5f, 0f), c => { c.Size = new Vector3(1f, 2f, 2f); c.IsTrigger = trigger; });
+        scene.Run(30);
+        if (trigger) Assert.Contains(log.Log, l => l.Contains("Wall"));
+        else Assert.True(crate.Transform.Position.X < -0.05f, $"The crate stayed at {crate.Transform.Position}.");
+    }
 }
