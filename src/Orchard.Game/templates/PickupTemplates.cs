@@ -38,18 +38,26 @@ public static class PickupTemplates
     });
 
     /// <summary>A gold coin standing on edge, spinning about the vertical.</summary>
-    public static Template Coin() => new("CoinPickup", root =>
+    public static Template Coin()
+    {
+        // A level has some 60 coins; they all draw the same two meshes rather than build their own.
+        var discMesh = Primitives.Cylinder(0.4f, 0.08f, 16);
+        var faceMesh = Primitives.Cylinder(0.28f, 0.09f, 16);
+        return new("CoinPickup", root => CoinParts(root, discMesh, faceMesh));
+    }
+
+    private static void CoinParts(SceneObject root, Mesh discMesh, Mesh faceMesh)
     {
         var coin = root.AddComponent<Coin>();
         // The pivot stays upright and spins; the disc under it stands on edge.
         var pivot = Paint.Empty(root.Transform, "TheCoin", new Vector3(0, 1f, 0));
-        var disc = Paint.Part(pivot.Transform, "CoinDisc", Primitives.Cylinder(0.4f, 0.08f, 16), Vector3.Zero, "#FFC107", Euler.ToQuaternion(90, 0, 0));
-        Paint.Part(disc.Transform, "CoinFace", Primitives.Cylinder(0.28f, 0.09f, 16), Vector3.Zero, "#FFD54F");
+        var disc = Paint.Part(pivot.Transform, "CoinDisc", discMesh, Vector3.Zero, "#FFC107", Euler.ToQuaternion(90, 0, 0));
+        Paint.Part(disc.Transform, "CoinFace", faceMesh, Vector3.Zero, "#FFD54F");
         Volumes.TriggerSphere(root, "Coin", 0.6f, Volumes.CoinLayer);
         coin.theCoin = pivot;
         coin.pickupParticles = Fx.CoinBurst(root.Transform);
         coin.rotateTime = CoinTurnTime;
-    });
+    }
 
     /// <summary>A flag on a pole at the road's edge; the whole road is its volume.</summary>
     public static Template Checkpoint() => new("Checkpoint", root =>

@@ -1,3 +1,4 @@
+using Orchard.Engine.Rendering;
 using Orchard.Game.Templates;
 
 namespace Orchard.Game.Tests.GameFlow;
@@ -28,5 +29,16 @@ public sealed class ShippedCoinLayoutTests
             }
         Assert.Equal(f.Manager.levelCreator!.CoinsSpawned, spots.Count);
         Assert.Equal((count, checksum), (spots.Count, hash));
+    }
+
+    [Fact]
+    public void The_coins_of_a_level_draw_one_pair_of_meshes()
+    {
+        using var f = new GameFixture(new GameSetupOptions { Level = 13, Seed = 5 });
+        f.WaitForBuild();
+        var holder = f.Manager.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Coins" && !o.IsDestroyed);
+        var meshes = holder.GetComponentsInChildren<MeshFilter>().Select(m => m.SharedMesh).ToList();
+        Assert.True(meshes.Count >= 2 * 50, $"Only {meshes.Count} coin meshes drawn.");
+        Assert.Equal(2, meshes.Distinct().Count());
     }
 }
