@@ -111,10 +111,8 @@ public sealed class PlayerSettings
 
     private static bool LoadFlag(ISaveStore save, string source, string key, bool fallback)
     {
-        if (!save.HasKey(key)) return fallback;
-        bool value = save.GetBool(key, false);
-        // A value of another type reads back as whichever default is asked for.
-        if (value == save.GetBool(key, true)) return value;
+        if (save.KindOf(key) is not { } kind) return fallback;
+        if (kind == SavedKind.Bool) return save.GetBool(key, fallback);
         Log.Warning($"{source}: {key} is not true or false; using {(fallback ? "true" : "false")}.");
         return fallback;
     }
