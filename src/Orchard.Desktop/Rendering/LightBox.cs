@@ -13,10 +13,9 @@ internal readonly struct LightBox
     public LightBox(Vector3 sunDirection, Vector3 cameraPosition, Vector3 cameraForward, float distance, int mapSize)
     {
         (View, Projection) = ShadowMap.LightMatrices(sunDirection, cameraPosition, cameraForward, distance, mapSize);
-        // Must match the orthographic box ShadowMap.LightMatrices builds.
-        halfSize = distance * 1.1f * 0.5f;
-        near = 0.1f;
-        far = distance * 3f;
+        halfSize = ShadowMap.Extent(distance) * 0.5f;
+        near = ShadowMap.NearPlane;
+        far = ShadowMap.FarPlane(distance);
     }
 
     /// <summary>Light view, System.Numerics layout.</summary>

@@ -46,15 +46,24 @@ internal sealed unsafe class ShadowMap : IDisposable
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var eye = focus - dir * distance * 1.5f;
         var view = SceneView.Mirror * Matrix4x4.CreateLookAt(SceneView.Flip(eye), SceneView.Flip(focus), SceneView.Flip(up));
-        float extent = distance * 1.1f;
+        float extent = Extent(distance);
         float texel = extent / Math.Max(1, size);
         // The world origin's place in light space, rounded to the texel grid.
         var origin = Vector3.Transform(Vector3.Zero, view);
         var snap = new Vector3(MathF.Round(origin.X / texel) * texel - origin.X, MathF.Round(origin.Y / texel) * texel - origin.Y, 0f);
         view *= Matrix4x4.CreateTranslation(snap);
-        var projection = Matrix4x4.CreateOrthographic(extent, extent, 0.1f, distance * 3f);
+        var projection = Matrix4x4.CreateOrthographic(extent, extent, NearPlane, FarPlane(distance));
         return (view, projection);
     }
+
+    /// <summary>Near plane of the light's box, world units in front of the light.</summary>
+    internal const float NearPlane = 0.1f;
+
+    /// <summary>Side of the light's square box for a shadow <paramref name="distance"/>, world units.</summary>
+    internal static float Extent(float distance) => distance * 1.1f;
+
+    /// <summary>Far plane of the light's box for a shadow <paramref name="distance"/>, world units.</summary>
+    internal static float FarPlane(float distance) => distance * 3f;
 
     /// <summary>Starts drawing depth into the map with the given light matrices (System.Numerics layout).</summary>
     public void Begin(Matrix4x4 view, Matrix4x4 projection)
