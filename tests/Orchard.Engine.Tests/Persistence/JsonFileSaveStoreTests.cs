@@ -1,5 +1,6 @@
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Persistence;
+using Orchard.Tests.Shared;
 
 namespace Orchard.Engine.Tests.Persistence;
 
@@ -133,7 +134,7 @@ public sealed class JsonFileSaveStoreTests : IDisposable
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Where_the_file_cannot_be_written_values_stay_in_memory_and_the_reason_is_kept(string place)
     {
-        string path = place == "read-only folder" ? Path.Combine(ReadOnlyFolder(), "progress.json") : FilePath;
+        string path = place == "read-only folder" ? Path.Combine(TestFolders.ReadOnly(), "progress.json") : FilePath;
         if (place != "read-only folder") Directory.CreateDirectory(FilePath);
 
         using var log = Log.Capture();
@@ -144,27 +145,6 @@ public sealed class JsonFileSaveStoreTests : IDisposable
         Assert.NotNull(store.WriteProblem);
         Assert.False(File.Exists(path + ".tmp"));
         Assert.Single(log.Lines, line => line.Contains("could not be saved"));
-    }
-
-    // A folder this process cannot write to: a fresh one made read-only, or, for a user who may
-    // write anywhere, a folder of the kernel's read-only file system.
-    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    internal static string ReadOnlyFolder()
-    {
-        var dir = Directory.CreateTempSubdirectory("orchard-ro").FullName;
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "probe"), "");
-            File.Delete(Path.Combine(dir, "probe"));
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return dir;
-        }
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        Directory.Delete(dir);
-        return "/sys/kernel";
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Orchard.Game.GameFlow;
 using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
 using Orchard.Game.UI;
+using Orchard.Tests.Shared;
 
 namespace Orchard.Game.Tests.GameFlow;
 
@@ -95,7 +96,7 @@ public sealed class SavedProgressTests : IDisposable
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Where_progress_cannot_be_saved_the_game_plays_on_and_the_menu_says_so(string place)
     {
-        string path = place == "read-only folder" ? Path.Combine(ReadOnlyFolder(), GameSetup.ProgressFileName) : FilePath;
+        string path = place == "read-only folder" ? Path.Combine(TestFolders.ReadOnly(), GameSetup.ProgressFileName) : FilePath;
         if (place != "read-only folder") Directory.CreateDirectory(FilePath);
         var save = new JsonFileSaveStore(path);
         using var game = new GameFixture(new GameSetupOptions { Seed = 3, Level = 19 }, save);
@@ -152,26 +153,6 @@ public sealed class SavedProgressTests : IDisposable
         Assert.Contains("\"level\":\"00000\"", finish);
         // The finger pressed Continue: the first level is being played, and was not finished too.
         Assert.Equal(1, game.Manager.currentLevelActual);
-    }
-
-    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    private static string ReadOnlyFolder()
-    {
-        var dir = Directory.CreateTempSubdirectory("orchard-ro").FullName;
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "probe"), "");
-            File.Delete(Path.Combine(dir, "probe"));
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return dir;
-        }
-        // A user who may write anywhere: a folder of the kernel's read-only file system.
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        Directory.Delete(dir);
-        return "/sys/kernel";
     }
 
     // A store whose writes reach a "disk" snapshot until the process is taken to have died.
