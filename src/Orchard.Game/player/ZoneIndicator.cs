@@ -3,7 +3,7 @@ namespace Orchard.Game.Player;
 /// <summary>The go/stop sign rule shared by the sun and water zones.</summary>
 internal static class ZoneIndicator
 {
-    /// <summary>Good = 0, Neutral = 1, Bad = 2, as both zones' own enumerations count.</summary>
+    /// <summary>Good = 0, Neutral = 1, Bad = 2, as <see cref="ZoneObstacle.ColorState"/> counts.</summary>
     internal const int Good = 0, Neutral = 1, Bad = 2;
 
     /// <summary>
