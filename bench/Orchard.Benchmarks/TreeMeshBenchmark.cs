@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Orchard.Engine.Content;
 using Orchard.Engine.Rendering;
 using Orchard.Game.Tree;
 
@@ -76,13 +77,5 @@ public class TreeMeshBenchmark
         return ProceduralTree.Build(d, shape.Generations, shape.Length, shape.Radius, 0);
     }
 
-    private static string ContentFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string path = Path.Combine(dir.FullName, "content", relative);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException($"content/{relative} not found above {AppContext.BaseDirectory}");
-    }
+    private static string ContentFile(string relative) => Path.Combine(ResourceLoader.FindContentRoot(), relative);
 }

@@ -1,3 +1,5 @@
+using Orchard.Engine.Content;
+
 namespace Orchard.Desktop.Hosting;
 
 /// <summary>What the command line asked of a desktop run.</summary>
@@ -27,6 +29,6 @@ public sealed record DesktopOptions
     /// <summary>Runs the frames on the headless host without a window.</summary>
     public bool Headless { get; init; }
 
-    /// <summary>The content folder shipped beside the executable.</summary>
-    public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content folder: the one shipped beside the executable, else the nearest one above it.</summary>
+    public string ContentDirectory { get; init; } = ResourceLoader.FindContentRoot();
 }

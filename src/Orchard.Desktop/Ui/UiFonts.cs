@@ -1,9 +1,13 @@
+using Orchard.Engine.Content;
 using Orchard.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Ui;
 
-/// <summary>The regular and bold DejaVu faces from content/fonts, or raylib's built-in font when a file cannot be loaded.</summary>
+/// <summary>
+/// The regular and bold DejaVu faces from content/fonts, or raylib's built-in font when a file cannot be
+/// loaded. Every font the desktop draws with, in the UI and in the world, is loaded here.
+/// </summary>
 internal sealed class UiFonts : IDisposable
 {
     /// <summary>Pixel size the glyph atlas is rendered at; text is scaled from it.</summary>
@@ -14,7 +18,7 @@ internal sealed class UiFonts : IDisposable
 
     public UiFonts(string? fontDirectory)
     {
-        var directory = fontDirectory ?? FindFontDirectory();
+        var directory = fontDirectory ?? Path.Combine(ResourceLoader.FindContentRoot(), "fonts");
         (Regular, ownsRegular) = Load(directory, "DejaVuSans.ttf");
         (Bold, ownsBold) = Load(directory, "DejaVuSans-Bold.ttf");
     }
@@ -31,7 +35,8 @@ internal sealed class UiFonts : IDisposable
         if (ownsBold) Raylib.UnloadFont(Bold);
     }
 
-    private static (Font Font, bool Owned) Load(string? directory, string file)
+    /// <summary>Loads <paramref name="file"/> from <paramref name="directory"/> with the game's glyph set; Owned is false for the built-in fallback, which must not be unloaded.</summary>
+    internal static (Font Font, bool Owned) Load(string? directory, string file)
     {
         var path = directory == null ? null : Path.Combine(directory, file);
         if (path != null && File.Exists(path))
@@ -46,7 +51,7 @@ internal sealed class UiFonts : IDisposable
                 return (font, true);
             }
         }
-        Log.Warning($"UI font {file} could not be loaded; using the built-in font.");
+        Log.Warning($"Font {file} could not be loaded; using the built-in font.");
         return (Raylib.GetFontDefault(), false);
     }
 
@@ -58,15 +63,5 @@ internal sealed class UiFonts : IDisposable
         for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange(['•', '…', '–', '—', '×', '€', '✓', '✗']);
         return list.ToArray();
-    }
-
-    private static string? FindFontDirectory()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "fonts");
-            if (File.Exists(Path.Combine(candidate, "DejaVuSans.ttf"))) return candidate;
-        }
-        return null;
     }
 }

@@ -4,6 +4,7 @@ using Orchard.Engine.Scene;
 using Orchard.Engine.UI;
 using Orchard.Game.Templates.Art;
 using Orchard.Game.UI;
+using static Orchard.Game.Templates.UiStyle;
 
 namespace Orchard.Game.Templates;
 
@@ -41,7 +42,7 @@ public static class CanvasTemplates
         var fail = failObject.AddComponent<UILevelFailCanvas>();
         Panel(failObject.Transform, "FailShade", new Color(0.1f, 0.05f, 0.05f, 0.6f));
         Text(failObject.Transform, "FailTitle", "Level failed", new Vector2(0, 300), 110);
-        var restart = Panel(failObject.Transform, "RestartButton", new Color(0.26f, 0.63f, 0.28f));
+        var restart = Panel(failObject.Transform, "RestartButton", ButtonColor);
         var rect = RectTransform.Of(restart);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(560, 180);

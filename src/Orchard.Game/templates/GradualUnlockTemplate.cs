@@ -5,6 +5,7 @@ using Orchard.Engine.UI;
 using Orchard.Game.Templates.Art;
 using Orchard.Game.UI;
 using static Orchard.Game.Templates.HudTemplate;
+using static Orchard.Game.Templates.UiStyle;
 
 namespace Orchard.Game.Templates;
 
@@ -14,8 +15,6 @@ namespace Orchard.Game.Templates;
 /// </summary>
 public static class GradualUnlockTemplate
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     /// <summary>Adds the screen's widgets under <paramref name="canvas"/> and returns its component.</summary>
     public static UIGradualUnlockCanvas Build(SceneObject canvas, SpriteArt art)
     {

@@ -4,6 +4,7 @@ using Orchard.Engine.Scene;
 using Orchard.Engine.UI;
 using Orchard.Game.Templates.Art;
 using Orchard.Game.UI;
+using static Orchard.Game.Templates.UiStyle;
 
 namespace Orchard.Game.Templates;
 
@@ -11,8 +12,6 @@ public static partial class HudTemplate
 {
     /// <summary>Target zones are placed at local x within ± this on the bar.</summary>
     public const float TargetLimits = 200f;
-
-    private static readonly Color32 NegotiateColor = new(255, 167, 38);
 
     /// <summary>
     /// The coin that flies from a sold fruit to the coin counter: anchored like the counter, so

@@ -5,6 +5,7 @@ using Orchard.Engine.Scene;
 using Orchard.Engine.UI;
 using Orchard.Game.Templates.Art;
 using Orchard.Game.UI;
+using static Orchard.Game.Templates.UiStyle;
 
 namespace Orchard.Game.Templates;
 
@@ -18,11 +19,6 @@ public static partial class HudTemplate
 {
     /// <summary>Blocks per sun and water gauge, 5 percent each.</summary>
     public const int GaugeBlocks = 20;
-
-    private static readonly Color32 GoodColor = new(102, 187, 106);
-    private static readonly Color32 BadColor = new(239, 83, 80);
-    private static readonly Color Ink = new(0.13f, 0.16f, 0.2f);
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>Builds the HUD's widgets under <paramref name="canvas"/> and returns its component.</summary>
     public static UIInGameCanvas Build(SceneObject canvas, SpriteArt art)

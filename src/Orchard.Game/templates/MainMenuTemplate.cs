@@ -5,6 +5,7 @@ using Orchard.Engine.UI;
 using Orchard.Game.Templates.Art;
 using Orchard.Game.UI;
 using static Orchard.Game.Templates.HudTemplate;
+using static Orchard.Game.Templates.UiStyle;
 
 namespace Orchard.Game.Templates;
 
@@ -17,11 +18,6 @@ public static class MainMenuTemplate
 {
     /// <summary>Blocks per stats gauge, 5 percent each.</summary>
     public const int GaugeBlocks = 20;
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color Ink = new(0.13f, 0.16f, 0.2f);
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
-    private static readonly Color32 GoodColor = new(102, 187, 106);
 
     /// <summary>Adds the menu's widgets under <paramref name="menuObject"/> for <paramref name="speciesCount"/> species and returns its component.</summary>
     public static UIMainMenuCanvas Build(SceneObject menuObject, SpriteArt art, int speciesCount)

@@ -4,6 +4,7 @@ using Orchard.Engine.Scene;
 using Orchard.Engine.UI;
 using Orchard.Game.Templates.Art;
 using Orchard.Game.UI;
+using static Orchard.Game.Templates.UiStyle;
 
 namespace Orchard.Game.Templates;
 
@@ -16,10 +17,6 @@ public static class PauseTemplate
 {
     /// <summary>Draw order of the pause canvas: above the four game canvases.</summary>
     public const int SortOrder = 100;
-
-    private static readonly Color ButtonColor = new(0.26f, 0.63f, 0.28f);
-    private static readonly Color QuietColor = new(0.35f, 0.4f, 0.48f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the canvas under <paramref name="parent"/> and returns its component, hidden.</summary>
     public static UIPauseCanvas Build(Transform parent, SpriteArt art)

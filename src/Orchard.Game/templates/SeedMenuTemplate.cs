@@ -5,6 +5,7 @@ using Orchard.Engine.UI;
 using Orchard.Game.Templates.Art;
 using Orchard.Game.UI;
 using static Orchard.Game.Templates.HudTemplate;
+using static Orchard.Game.Templates.UiStyle;
 
 namespace Orchard.Game.Templates;
 
@@ -15,9 +16,6 @@ namespace Orchard.Game.Templates;
 public static class SeedMenuTemplate
 {
     private const float PageWidth = 900f;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color Ink = new(0.13f, 0.16f, 0.2f);
-    private static readonly Color Card = new(1f, 0.97f, 0.9f);
 
     /// <summary>Adds the menu under <paramref name="root"/>, hidden, with one entry per species.</summary>
     public static void Build(UIMainMenuCanvas menu, Transform root, SpriteArt art, int speciesCount)

@@ -11,13 +11,13 @@ using Transform = Orchard.Engine.Scene.Transform;
 
 namespace Orchard.Desktop.Tests.Ui;
 
-[Collection(WindowCollection.Name)]
+[Collection(DisplayCollection.Name)]
 public class UiPainterTests
 {
     private const int Width = 540;
     private const int Height = 960;
 
-    [NeedsDisplayFact]
+    [DisplayFact]
     public void A_drawn_canvas_shows_panel_image_gauge_fills_label_alpha_and_rotation()
     {
         using var world = new World();
@@ -93,7 +93,7 @@ public class UiPainterTests
         }
     }
 
-    [NeedsDisplayFact]
+    [DisplayFact]
     public void An_outlined_label_rings_its_white_glyphs_with_dark_on_a_white_panel()
     {
         int Count(bool outlined, Func<Color, bool> kind)

@@ -1,3 +1,4 @@
+using Orchard.Engine.Content;
 using Orchard.Engine.Physics;
 
 namespace Orchard.Engine.Tests.Physics;
@@ -63,13 +64,5 @@ public class CollisionMatrixTests
         Assert.Throws<ArgumentOutOfRangeException>(() => matrix.Collides(0, -1));
     }
 
-    private static string ContentFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", relative);
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException("content/" + relative + " not found above the test folder.");
-    }
+    private static string ContentFile(string relative) => Path.Combine(ResourceLoader.FindContentRoot(), relative);
 }

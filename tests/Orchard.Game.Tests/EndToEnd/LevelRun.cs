@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orchard.Engine.Physics;
 using Orchard.Engine.Scene;
 using Orchard.Game.Player;
 using Orchard.Game.Templates;
@@ -22,9 +21,6 @@ internal sealed class LevelRun : IDisposable
     {
         Game = new GameFixture(new GameSetupOptions { Seed = seed, Level = level });
         Game.WaitForBuild();
-        // A runner template without its sensor component gets one, so the run meets its track.
-        if (Runner.GetComponentInChildren<CapsuleCollider>() is { } capsule && capsule.GetComponent<PlayerSensor>() == null)
-            capsule.SceneObject.AddComponent<PlayerSensor>();
         Game.Host.Input.Press(Start);
         Game.Host.Step();
     }

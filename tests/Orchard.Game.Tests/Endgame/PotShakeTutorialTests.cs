@@ -73,7 +73,7 @@ public class PotShakeTutorialTests
     {
         using var end = new EndFixture(level);
         end.Player.treeGrowth = growth;
-        var sensor = end.Player.GetComponentInChildren<PlayerSensor>() ?? end.Player.GetComponentInChildren<CapsuleCollider>()!.SceneObject.AddComponent<PlayerSensor>();
+        var sensor = Assert.IsType<PlayerSensor>(end.Player.GetComponentInChildren<PlayerSensor>());
         var water = end.Run.Host.World.CreateObject("Water");
         water.Tag = "Water";
         var volume = water.AddComponent<BoxCollider>();

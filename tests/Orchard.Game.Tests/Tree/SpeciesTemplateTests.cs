@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orchard.Engine.Content;
 using Orchard.Engine.Rendering;
 using Orchard.Game.Templates;
 using Orchard.Game.Tree;
@@ -8,15 +9,7 @@ namespace Orchard.Game.Tests.Tree;
 [Collection(VitalityCollection.Name)]
 public class SpeciesTemplateTests
 {
-    private static string Content(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string path = Path.Combine(dir.FullName, "content", relative);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException(relative);
-    }
+    private static string Content(string relative) => Path.Combine(ResourceLoader.FindContentRoot(), relative);
 
     private static readonly Lazy<List<SpeciesTemplate>> Templates = new(() =>
     {

@@ -1,3 +1,4 @@
+using Orchard.Engine.Content;
 using Orchard.Engine.Rendering;
 using Orchard.Game.Tree;
 
@@ -9,16 +10,8 @@ public class TreeShapeCatalogTests
 
     private static readonly Lazy<TreeShapeCatalog> Shipped = new(() => TreeShapeCatalog.Load(ShippedPath()));
 
-    /// <summary>The shipped file, found by walking up from the test binaries to the repository's content folder.</summary>
-    private static string ShippedPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string path = Path.Combine(dir.FullName, "content", TreeShapeCatalog.RelativePath);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("content/" + TreeShapeCatalog.RelativePath + " not found above " + AppContext.BaseDirectory);
-    }
+    /// <summary>The shipped file, in the repository's content folder.</summary>
+    private static string ShippedPath() => Path.Combine(ResourceLoader.FindContentRoot(), TreeShapeCatalog.RelativePath);
 
     [Fact]
     public void Shipped_file_lists_each_species_once()
