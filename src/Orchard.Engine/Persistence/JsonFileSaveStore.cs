@@ -49,18 +49,10 @@ public sealed class JsonFileSaveStore : MemorySaveStore
     public override void KeepAside(string reason)
     {
         if (keptAside || !File.Exists(FilePath)) return;
-        keptAside = true;
-        try
-        {
-            var aside = FreeAsideName();
-            File.Copy(FilePath, aside, overwrite: true);
-            SetAsidePath = aside;
-            Log.Warning($"Progress file {FilePath}: {reason}; a copy was kept as {aside}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Progress file {FilePath}: {reason}; no copy could be kept ({e.Message}).");
-        }
+        var (aside, error) = PutAside(move: false);
+        Log.Warning(aside != null
+            ? $"Progress file {FilePath}: {reason}; a copy was kept as {aside}."
+            : $"Progress file {FilePath}: {reason}; no copy could be kept ({error}).");
     }
 
     protected override void Changed()
@@ -144,17 +136,27 @@ public sealed class JsonFileSaveStore : MemorySaveStore
 
     private void MoveAside(string why)
     {
+        var (aside, error) = PutAside(move: true);
+        Log.Warning(aside != null
+            ? $"Progress file {FilePath} could not be read ({Cut(why, 200)}); it was kept as {aside} and the game starts from defaults."
+            : $"Progress file {FilePath} could not be read ({Cut(why, 200)}) nor kept aside ({error}); the game starts from defaults.");
+    }
+
+    // Copies or moves the file to a free name beside it, once per store: the new name, or the reason it failed.
+    private (string? Aside, string? Error) PutAside(bool move)
+    {
         keptAside = true;
         try
         {
             var aside = FreeAsideName();
-            File.Move(FilePath, aside, overwrite: true);
+            if (move) File.Move(FilePath, aside, overwrite: true);
+            else File.Copy(FilePath, aside, overwrite: true);
             SetAsidePath = aside;
-            Log.Warning($"Progress file {FilePath} could not be read ({Cut(why, 200)}); it was kept as {aside} and the game starts from defaults.");
+            return (aside, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Progress file {FilePath} could not be read ({Cut(why, 200)}) nor kept aside ({e.Message}); the game starts from defaults.");
+            return (null, e.Message);
         }
     }
 
