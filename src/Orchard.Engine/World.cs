@@ -17,6 +17,7 @@ public sealed partial class World : IDisposable
     private int nextInstanceId = 1;
     private bool disposed;
 
+    /// <summary>An empty world with its own clock, services and in-memory save store; dispose it to release its physics.</summary>
     public World()
     {
         Lifecycle = new Lifecycle(this);
@@ -27,6 +28,7 @@ public sealed partial class World : IDisposable
     /// <summary>Raised once when the world is disposed; singletons clear themselves here.</summary>
     public event Action? Disposing;
 
+    /// <summary>The world's clock: frame and fixed-step times in seconds, advanced only by <see cref="Tick"/>.</summary>
     public GameTime Time { get; } = new();
 
     /// <summary>The root scene objects, in creation order.</summary>
@@ -162,6 +164,7 @@ public sealed partial class World : IDisposable
         RemoveDestroyed();
     }
 
+    /// <summary>Raises <see cref="Disposing"/> once and releases the physics world; the world must not be ticked afterwards.</summary>
     public void Dispose()
     {
         if (disposed) return;

@@ -100,6 +100,7 @@ public sealed class AnimationClip
         return (float)(stateTime % Length);
     }
 
+    /// <inheritdoc />
     public override string ToString() => $"Clip {Name} ({Length:0.###} s{(Loop ? ", loop" : "")})";
 
     internal BoneTrack? Track(string bone) => tracks.GetValueOrDefault(bone);

@@ -113,8 +113,10 @@ public sealed partial class Animator : Component
     /// <summary>True while the trigger waits for a transition.</summary>
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
+    /// <summary>Starts advancing with the world's animators each frame.</summary>
     protected internal override void OnEnable() => World.AddAnimator(this);
 
+    /// <summary>Stops advancing; the pose stays where it was.</summary>
     protected internal override void OnDisable() => World.RemoveAnimator(this);
 
     /// <summary>One frame: advance, pose, events, OnAnimatorIK, IK.</summary>

@@ -67,7 +67,7 @@ public sealed partial class ResourceLoader(string contentRoot)
         }
     }
 
-    /// <summary>The raw text of content/<paramref name="path"/> (extension included), or null.</summary>
+    /// <summary>The raw text of content/<paramref name="pathWithExtension"/> (extension included), or null.</summary>
     public string? LoadText(string pathWithExtension)
     {
         var file = Resolve(pathWithExtension, addJson: false);

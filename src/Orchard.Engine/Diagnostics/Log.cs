@@ -12,8 +12,11 @@ public static class Log
     /// <summary>Replaces the process-wide sink (the desktop and tests may redirect it).</summary>
     public static void SetSink(Action<string> newSink) => sink = newSink;
 
+    /// <summary>Writes <paramref name="message"/> as it is, for ordinary progress notes.</summary>
     public static void Info(string message) => Write(message);
+    /// <summary>Writes <paramref name="message"/> after "warning: ", for a value replaced by its default or a step skipped.</summary>
     public static void Warning(string message) => Write("warning: " + message);
+    /// <summary>Writes <paramref name="message"/> after "error: ", for content or state that was refused.</summary>
     public static void Error(string message) => Write("error: " + message);
 
     /// <summary>Collects the lines written by the current async flow until the result is disposed.</summary>

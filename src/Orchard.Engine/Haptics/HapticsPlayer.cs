@@ -21,6 +21,7 @@ public sealed class HapticsPlayer
     /// <summary>The most recent presets played, oldest first (at most 512).</summary>
     public IReadOnlyList<HapticPreset> History => history;
 
+    /// <summary>Plays <paramref name="preset"/> when haptics are enabled: records it in <see cref="History"/> and tells the host; does nothing while disabled.</summary>
     public void Play(HapticPreset preset)
     {
         if (!Enabled) return;

@@ -7,6 +7,7 @@ namespace Orchard.Engine.Hosting;
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
+    /// <summary>A host on <paramref name="world"/> (a new one when null) whose clock advances <paramref name="frameTime"/> seconds per frame, 1/60 by default.</summary>
     public HeadlessHost(World? world = null, float frameTime = 1f / 60f)
     {
         World = world ?? new World();
@@ -14,6 +15,7 @@ public sealed partial class HeadlessHost : IDisposable
         AttachInput();
     }
 
+    /// <summary>The world this host ticks; disposed with the host.</summary>
     public World World { get; }
 
     /// <summary>Seconds each frame advances the clock.</summary>
@@ -44,6 +46,7 @@ public sealed partial class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Disposes the world.</summary>
     public void Dispose() => World.Dispose();
 
     private void Frame()

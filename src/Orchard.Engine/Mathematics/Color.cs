@@ -5,10 +5,14 @@ namespace Orchard.Engine.Mathematics;
 /// <summary>A colour of four floats 0..1 (red, green, blue, alpha).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Opaque white (1, 1, 1, 1).</summary>
     public static readonly Color White = new(1, 1, 1);
+    /// <summary>Opaque black (0, 0, 0, 1).</summary>
     public static readonly Color Black = new(0, 0, 0);
+    /// <summary>Fully transparent black (0, 0, 0, 0).</summary>
     public static readonly Color Clear = new(0, 0, 0, 0);
 
+    /// <summary>The same colour with alpha <paramref name="alpha"/> (0 transparent, 1 opaque).</summary>
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     /// <summary>Per-channel blend with the factor clamped to 0..1.</summary>
@@ -22,6 +26,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color LerpUnclamped(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
+    /// <summary>The channels as (R, G, B, A), as shaders take them.</summary>
     public Vector4 ToVector4() => new(R, G, B, A);
 
     /// <summary>Hue, saturation and value, each 0..1.</summary>
@@ -88,5 +93,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
     }
 
+    /// <summary>Each byte channel divided by 255, so 0..255 becomes 0..1.</summary>
     public static implicit operator Color(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 }

@@ -8,7 +8,9 @@ namespace Orchard.Engine.Mathematics;
 /// </summary>
 public static class Euler
 {
+    /// <summary>Radians per degree.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Degrees per radian.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Lowest angle a read-back reports; anything below it has 360 added.</summary>
@@ -17,8 +19,10 @@ public static class Euler
     /// <summary>Highest angle a read-back reports; anything above it has 360 subtracted.</summary>
     public const float ReadBackHigh = 359.99426f;
 
+    /// <summary>The rotation for Euler angles in degrees, applied about Z first, then X, then Y.</summary>
     public static Quaternion ToQuaternion(Vector3 degrees) => ToQuaternion(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>The rotation for Euler angles in degrees: <paramref name="z"/> about Z first, then <paramref name="x"/> about X, then <paramref name="y"/> about Y (q = Y × X × Z).</summary>
     public static Quaternion ToQuaternion(float x, float y, float z)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);

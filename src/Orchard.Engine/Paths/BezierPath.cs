@@ -43,6 +43,7 @@ public sealed class BezierPath
     /// <summary>Planar or 3D.</summary>
     public PathSpace Space { get; }
 
+    /// <summary>Number of anchor points the path passes through.</summary>
     public int NumAnchors => anchors.Length;
 
     /// <summary>Anchors − 1 for an open path, anchors for a closed one.</summary>
@@ -62,13 +63,17 @@ public sealed class BezierPath
         }
     }
 
+    /// <summary>Anchor <paramref name="index"/> in path-local coordinates.</summary>
     public Vector3 GetAnchor(int index) => anchors[index];
+    /// <summary>The handle before anchor <paramref name="index"/>, shaping the segment that ends there; path-local.</summary>
     public Vector3 GetControlIn(int index) => controlsIn[index];
+    /// <summary>The handle after anchor <paramref name="index"/>, shaping the segment that starts there; path-local.</summary>
     public Vector3 GetControlOut(int index) => controlsOut[index];
 
     /// <summary>Banking of a 3D path at an anchor in degrees about the tangent (0 by default); blended linearly along each segment.</summary>
     public float GetAnchorRoll(int index) => rolls[index];
 
+    /// <summary>Sets the banking at anchor <paramref name="index"/> in degrees about the tangent; it must be finite.</summary>
     public void SetAnchorRoll(int index, float degrees)
     {
         if (!float.IsFinite(degrees)) throw new ArgumentException("A roll must be finite.", nameof(degrees));

@@ -44,19 +44,25 @@ public sealed class VertexPath
     /// <summary>The transform the vertices are local to; null for world space.</summary>
     public Transform? Transform { get; }
 
+    /// <summary>True when the last vertex joins back to the first; distances then wrap around.</summary>
     public bool IsClosedLoop { get; }
+    /// <summary>Planar (normals lie in the XZ plane, the path's right) or 3D (normals follow the banking).</summary>
     public PathSpace Space { get; }
 
     /// <summary>Length along the vertices in local units, including the closing edge of a loop.</summary>
     public float Length { get; }
 
+    /// <summary>Number of sampled vertices.</summary>
     public int NumPoints => localPoints.Length;
 
     /// <summary>Fraction of the length at each vertex: 0 at the first, 1 at the last of an open path.</summary>
     public IReadOnlyList<float> Times => times;
 
+    /// <summary>The sampled points in the owner's local space, evenly spaced along the curve.</summary>
     public IReadOnlyList<Vector3> LocalPoints => localPoints;
+    /// <summary>Unit direction of travel at each vertex, local space.</summary>
     public IReadOnlyList<Vector3> LocalTangents => localTangents;
+    /// <summary>Unit normal at each vertex, local space: the path's right, so tangent × normal is up.</summary>
     public IReadOnlyList<Vector3> LocalNormals => localNormals;
 
     /// <summary>The path's world up direction: (0, 1, 0) turned by the owner.</summary>
@@ -71,12 +77,15 @@ public sealed class VertexPath
     /// <summary>World unit normal at vertex <paramref name="index"/>: the path's right, banked on 3D paths.</summary>
     public Vector3 GetNormal(int index) => ToWorldDirection(localNormals[index]);
 
+    /// <summary>World point <paramref name="distance"/> units along the path from its start; past either end as <paramref name="end"/> says (wrap, bounce back, or hold at the end).</summary>
     public Vector3 GetPointAtDistance(float distance, EndOfPathInstruction end = EndOfPathInstruction.Loop) =>
         GetPointAtTime(TimeOf(distance), end);
 
+    /// <summary>World unit direction of travel <paramref name="distance"/> units along the path; past either end as <paramref name="end"/> says.</summary>
     public Vector3 GetDirectionAtDistance(float distance, EndOfPathInstruction end = EndOfPathInstruction.Loop) =>
         GetDirectionAtTime(TimeOf(distance), end);
 
+    /// <summary>World unit normal (the path's right) <paramref name="distance"/> units along the path; past either end as <paramref name="end"/> says.</summary>
     public Vector3 GetNormalAtDistance(float distance, EndOfPathInstruction end = EndOfPathInstruction.Loop) =>
         GetNormalAtTime(TimeOf(distance), end);
 
@@ -91,18 +100,21 @@ public sealed class VertexPath
         return ToWorldPoint(Vector3.Lerp(localPoints[a], localPoints[b], f));
     }
 
+    /// <summary>World unit direction of travel at time <paramref name="t"/> (0..1 of the length; beyond it as <paramref name="end"/> says).</summary>
     public Vector3 GetDirectionAtTime(float t, EndOfPathInstruction end = EndOfPathInstruction.Loop)
     {
         var (a, b, f) = Locate(t, end);
         return ToWorldDirection(Blend(localTangents[a], localTangents[b], f));
     }
 
+    /// <summary>World unit normal, the path's right, at time <paramref name="t"/> (0..1 of the length; beyond it as <paramref name="end"/> says).</summary>
     public Vector3 GetNormalAtTime(float t, EndOfPathInstruction end = EndOfPathInstruction.Loop)
     {
         var (a, b, f) = Locate(t, end);
         return ToWorldDirection(Blend(localNormals[a], localNormals[b], f));
     }
 
+    /// <summary>World rotation at time <paramref name="t"/>: forward along the tangent, up = tangent × normal.</summary>
     public Quaternion GetRotationAtTime(float t, EndOfPathInstruction end = EndOfPathInstruction.Loop)
     {
         var (a, b, f) = Locate(t, end);

@@ -27,6 +27,7 @@ public sealed class JsonFileSaveStore : MemorySaveStore
     private string? writeProblem;
     private bool keptAside;
 
+    /// <summary>Opens the store kept in the file at <paramref name="path"/> and reads it; a missing file is an empty store, an unreadable one is moved aside and the store starts empty.</summary>
     public JsonFileSaveStore(string path)
     {
         FilePath = Path.GetFullPath(path);
@@ -55,6 +56,7 @@ public sealed class JsonFileSaveStore : MemorySaveStore
             : $"Progress file {FilePath}: {reason}; no copy could be kept ({error}).");
     }
 
+    /// <summary>Writes every value to a temporary file beside the save file, flushes it to disk and renames it over the save file, so a crash leaves the old or the new file whole; a failed write is kept in <see cref="WriteProblem"/>.</summary>
     protected override void Changed()
     {
         var temporary = FilePath + ".tmp";

@@ -39,7 +39,9 @@ public sealed class BallSocketJoint : Component
     internal Constraint[]? Constraints { get; set; }
     internal (ulong, ulong) JoinedPair { get; set; }
 
+    /// <summary>Joins the two bodies in the physics world while enabled.</summary>
     protected internal override void OnEnable() => World.Physics.AddJoint(this);
+    /// <summary>Releases the two bodies from each other.</summary>
     protected internal override void OnDisable() => World.Physics.RemoveJoint(this);
 
     private void Reconnect()

@@ -11,8 +11,10 @@ public class RandomSource
 {
     private Random random;
 
+    /// <summary>An unseeded source: each run draws differently.</summary>
     public RandomSource() => random = new Random();
 
+    /// <summary>A source seeded with <paramref name="seed"/>: the same seed gives the same draws.</summary>
     public RandomSource(int seed) => random = new Random(seed);
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>

@@ -11,6 +11,7 @@ public sealed class ScriptedRandom(int fallbackSeed = 1) : RandomSource(fallback
     private readonly Queue<int> ints = new();
     private readonly Queue<float> floats = new();
 
+    /// <summary>Queues integer draws, each given as the result of the next integer range; returns this source for chaining.</summary>
     public ScriptedRandom QueueInts(params int[] values)
     {
         foreach (var v in values) ints.Enqueue(v);
@@ -24,9 +25,12 @@ public sealed class ScriptedRandom(int fallbackSeed = 1) : RandomSource(fallback
         return this;
     }
 
+    /// <summary>Queued integer draws not yet taken.</summary>
     public int PendingInts => ints.Count;
+    /// <summary>Queued float draws not yet taken.</summary>
     public int PendingFloats => floats.Count;
 
+    /// <summary>The next queued integer, which must lie in [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>) or the call throws; a seeded draw once the queue is empty.</summary>
     public override int Range(int minInclusive, int maxExclusive)
     {
         if (!ints.TryDequeue(out int v)) return base.Range(minInclusive, maxExclusive);
@@ -35,6 +39,7 @@ public sealed class ScriptedRandom(int fallbackSeed = 1) : RandomSource(fallback
         return v;
     }
 
+    /// <summary>The next queued float, which must lie in [<paramref name="min"/>, <paramref name="max"/>] or the call throws; a seeded draw once the queue is empty.</summary>
     public override float Range(float min, float max)
     {
         if (!floats.TryDequeue(out float v)) return base.Range(min, max);
@@ -43,5 +48,6 @@ public sealed class ScriptedRandom(int fallbackSeed = 1) : RandomSource(fallback
         return v;
     }
 
+    /// <summary>The next queued float as it is; a seeded draw in 0..1 once the queue is empty.</summary>
     public override float Value => floats.TryDequeue(out float v) ? v : base.Value;
 }

@@ -93,6 +93,7 @@ public sealed class Camera : Component
         return new Vector3(Vector3.Dot(d, t.Right), Vector3.Dot(d, t.Up), Vector3.Dot(d, t.Forward));
     }
 
+    /// <summary>Joins the drawn cameras and becomes the main camera when there is none.</summary>
     protected internal override void OnEnable()
     {
         var settings = World.Rendering;
@@ -101,6 +102,7 @@ public sealed class Camera : Component
         settings.MainCamera ??= this;
     }
 
+    /// <summary>Leaves the drawn cameras; when it was the main camera, the first other enabled camera takes the role.</summary>
     protected internal override void OnDisable()
     {
         var settings = World.Rendering;

@@ -8,12 +8,14 @@ namespace Orchard.Engine.Rendering;
 /// </summary>
 public sealed class ColorGradient
 {
+    /// <summary>A blend straight from <paramref name="start"/> at birth to <paramref name="end"/> at death.</summary>
     public ColorGradient(Color start, Color end)
     {
         Start = start;
         End = end;
     }
 
+    /// <summary>A blend from <paramref name="start"/> through <paramref name="middle"/> at life fraction <paramref name="middleTime"/> (kept inside 0.001..0.999) to <paramref name="end"/>.</summary>
     public ColorGradient(Color start, Color middle, Color end, float middleTime = 0.5f)
         : this(start, end)
     {
@@ -21,8 +23,11 @@ public sealed class ColorGradient
         MiddleTime = Math.Clamp(middleTime, 0.001f, 0.999f);
     }
 
+    /// <summary>Colour at birth.</summary>
     public Color Start { get; }
+    /// <summary>Colour at <see cref="MiddleTime"/>; null for a two-colour blend.</summary>
     public Color? Middle { get; }
+    /// <summary>Colour at death.</summary>
     public Color End { get; }
 
     /// <summary>Life fraction of the middle colour; 0.5 by default.</summary>

@@ -6,12 +6,14 @@ namespace Orchard.Engine.Rendering;
 /// </summary>
 public sealed class FloatCurve
 {
+    /// <summary>A line straight from <paramref name="start"/> at birth to <paramref name="end"/> at death.</summary>
     public FloatCurve(float start, float end)
     {
         Start = start;
         End = end;
     }
 
+    /// <summary>Two lines, from <paramref name="start"/> to <paramref name="middle"/> at life fraction <paramref name="middleTime"/> (kept inside 0.001..0.999), then to <paramref name="end"/>.</summary>
     public FloatCurve(float start, float middle, float end, float middleTime = 0.5f)
         : this(start, end)
     {
@@ -19,8 +21,11 @@ public sealed class FloatCurve
         MiddleTime = Math.Clamp(middleTime, 0.001f, 0.999f);
     }
 
+    /// <summary>Value at birth.</summary>
     public float Start { get; }
+    /// <summary>Value at <see cref="MiddleTime"/>; null for a straight line.</summary>
     public float? Middle { get; }
+    /// <summary>Value at death.</summary>
     public float End { get; }
 
     /// <summary>Life fraction of the middle value; 0.5 by default.</summary>

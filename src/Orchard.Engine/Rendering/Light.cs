@@ -7,6 +7,7 @@ namespace Orchard.Engine.Rendering;
 /// <summary>A directional light shining along its object's forward axis.</summary>
 public sealed class Light : Component
 {
+    /// <summary>Colour of the light before <see cref="Intensity"/>; a warm white by default.</summary>
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
 
     /// <summary>Multiplier of <see cref="Color"/>; 1 by default.</summary>
@@ -18,6 +19,7 @@ public sealed class Light : Component
     /// <summary>Unit direction the light travels in world space.</summary>
     public Vector3 Direction => Vector3.Normalize(Transform.Forward);
 
+    /// <summary>Joins the scene's lights and becomes the sun when there is none.</summary>
     protected internal override void OnEnable()
     {
         var settings = World.Rendering;
@@ -25,6 +27,7 @@ public sealed class Light : Component
         settings.Sun ??= this;
     }
 
+    /// <summary>Leaves the scene's lights; when it was the sun, the first other enabled light takes the role.</summary>
     protected internal override void OnDisable()
     {
         var settings = World.Rendering;

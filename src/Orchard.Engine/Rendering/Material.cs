@@ -13,12 +13,14 @@ public sealed class Material
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, Color> colors = [];
 
+    /// <summary>A material drawn by the shader named <paramref name="shader"/> in <paramref name="color"/>, with no named properties.</summary>
     public Material(string shader, Color color)
     {
         Shader = shader;
         Color = color;
     }
 
+    /// <summary>A copy of <paramref name="source"/>, named properties included, that can change without touching it (a per-renderer instance).</summary>
     public Material(Material source)
     {
         Shader = source.Shader;
@@ -31,6 +33,7 @@ public sealed class Material
         foreach (var (k, v) in source.colors) colors[k] = v;
     }
 
+    /// <summary>Name for logs and the renderer's diagnostics; "Material" by default.</summary>
     public string Name { get; set; } = "Material";
 
     /// <summary>Name of the shader that draws it, such as "Standard" or "Tree".</summary>
@@ -42,16 +45,26 @@ public sealed class Material
     /// <summary>Name of the main texture, resolved by the renderer; null for plain colour.</summary>
     public string? MainTexture { get; set; }
 
+    /// <summary>Shift of the main texture in uv units (1 is one whole texture); scrolled to animate.</summary>
     public Vector2 MainTextureOffset { get; set; }
+    /// <summary>Repeats of the main texture across the uv range; (1, 1) by default.</summary>
     public Vector2 MainTextureScale { get; set; } = Vector2.One;
 
+    /// <summary>Every named float property that was set, such as "_T".</summary>
     public IReadOnlyDictionary<string, float> Floats => floats;
+    /// <summary>Every named colour property that was set, such as "_Color1".</summary>
     public IReadOnlyDictionary<string, Color> Colors => colors;
 
+    /// <summary>The float property <paramref name="name"/>, or 0 when it was never set.</summary>
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
+    /// <summary>Sets the float property <paramref name="name"/> that the shader reads.</summary>
     public void SetFloat(string name, float value) => floats[name] = value;
+    /// <summary>True when the float property <paramref name="name"/> was set.</summary>
     public bool HasFloat(string name) => floats.ContainsKey(name);
+    /// <summary>The colour property <paramref name="name"/>, or transparent black when it was never set.</summary>
     public Color GetColor(string name) => colors.GetValueOrDefault(name);
+    /// <summary>Sets the colour property <paramref name="name"/> that the shader reads.</summary>
     public void SetColor(string name, Color value) => colors[name] = value;
+    /// <summary>True when the colour property <paramref name="name"/> was set.</summary>
     public bool HasColor(string name) => colors.ContainsKey(name);
 }

@@ -15,6 +15,7 @@ public sealed class Mesh
     private Vector2[] uv = [];
     private int[] triangles = [];
 
+    /// <summary>Name for logs and the renderer's diagnostics; "Mesh" by default.</summary>
     public string Name { get; set; } = "Mesh";
 
     /// <summary>Increases on every change of the mesh data.</summary>
@@ -23,19 +24,27 @@ public sealed class Mesh
     /// <summary>True once the mesh was destroyed; a destroyed mesh is no longer drawn.</summary>
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Local-space box around the vertices; kept as set until <see cref="RecalculateBounds"/> fits it again.</summary>
     public Bounds Bounds { get; set; }
 
+    /// <summary>Number of vertices; every per-vertex array of a complete mesh has this length.</summary>
     public int VertexCount => vertices.Length;
 
+    /// <summary>Vertex positions in the mesh's local space. Setting the array marks the mesh changed; changing its elements in place does not.</summary>
     public Vector3[] Vertices { get => vertices; set { vertices = value; Touch(); } }
+    /// <summary>Unit normal per vertex, pointing out of the front side; empty when the mesh has none.</summary>
     public Vector3[] Normals { get => normals; set { normals = value; Touch(); } }
+    /// <summary>Tangent per vertex: xyz along increasing u, w = 1; empty when the mesh has none.</summary>
     public Vector4[] Tangents { get => tangents; set { tangents = value; Touch(); } }
+    /// <summary>Texture coordinates per vertex, 0..1 across the texture; shaders may read y as a height along the mesh (the tree's growth reveal does).</summary>
     public Vector2[] Uv { get => uv; set { uv = value; Touch(); } }
+    /// <summary>Vertex indices, three per triangle, wound so that (b − a) × (c − a) points out of the front face.</summary>
     public int[] Triangles { get => triangles; set { triangles = value; Touch(); } }
 
     /// <summary>Blend shapes: per shape, the vertex offsets at full weight (100).</summary>
     public List<BlendShape> BlendShapes { get; } = [];
 
+    /// <summary>Empties every array, the blend shapes and the bounds.</summary>
     public void Clear()
     {
         vertices = [];
@@ -48,10 +57,15 @@ public sealed class Mesh
         Touch();
     }
 
+    /// <summary>Replaces the vertex positions with a copy of <paramref name="source"/>.</summary>
     public void SetVertices(IReadOnlyList<Vector3> source) => Vertices = [.. source];
+    /// <summary>Replaces the normals with a copy of <paramref name="source"/>.</summary>
     public void SetNormals(IReadOnlyList<Vector3> source) => Normals = [.. source];
+    /// <summary>Replaces the texture coordinates with a copy of <paramref name="source"/>.</summary>
     public void SetUvs(IReadOnlyList<Vector2> source) => Uv = [.. source];
+    /// <summary>Replaces the tangents with a copy of <paramref name="source"/>.</summary>
     public void SetTangents(IReadOnlyList<Vector4> source) => Tangents = [.. source];
+    /// <summary>Replaces the triangle indices with a copy of <paramref name="source"/>; three per triangle, front faces winding outward.</summary>
     public void SetTriangles(IReadOnlyList<int> source) => Triangles = [.. source];
 
     /// <summary>Fits <see cref="Bounds"/> to the vertices (an empty mesh gets an empty box at the origin).</summary>

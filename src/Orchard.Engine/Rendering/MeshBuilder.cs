@@ -10,6 +10,7 @@ public sealed class MeshBuilder
     private readonly List<Vector2> uvs = [];
     private readonly List<int> triangles = [];
 
+    /// <summary>Vertices added so far; the index the next added vertex gets.</summary>
     public int VertexCount => vertices.Count;
 
     /// <summary>Adds a quad a, b, c, d given in the order that (b − a) × (c − a) points to the front.</summary>
@@ -45,6 +46,7 @@ public sealed class MeshBuilder
         foreach (int t in mesh.Triangles) triangles.Add(baseIndex + t);
     }
 
+    /// <summary>A new mesh named <paramref name="name"/> with the vertices, normals, uvs and triangles added so far, tangents and bounds computed.</summary>
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh

@@ -40,7 +40,9 @@ public class MeshRenderer : Component
 
     private Material? SharedSource { get; set; }
 
+    /// <summary>Joins the drawn renderers.</summary>
     protected internal override void OnEnable() => World.Rendering.Renderers.Add(this);
 
+    /// <summary>Leaves the drawn renderers.</summary>
     protected internal override void OnDisable() => World.Rendering.Renderers.Remove(this);
 }

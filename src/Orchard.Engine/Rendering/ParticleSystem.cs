@@ -119,14 +119,18 @@ public sealed partial class ParticleSystem : Component
         for (int i = 0; i < amount; i++) Spawn();
     }
 
+    /// <summary>Starts playing when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void Start()
     {
         if (PlayOnAwake && !IsPlaying) Play();
     }
 
+    /// <summary>Emits, ages and moves the particles by the frame's time.</summary>
     protected internal override void LateUpdate() => Advance(World.Time.FrameDeltaTime);
 
+    /// <summary>Joins the drawn renderers.</summary>
     protected internal override void OnEnable() => World.Rendering.Renderers.Add(this);
 
+    /// <summary>Leaves the drawn renderers.</summary>
     protected internal override void OnDisable() => World.Rendering.Renderers.Remove(this);
 }

@@ -8,6 +8,7 @@ namespace Orchard.Engine.Rendering;
 /// </summary>
 public static class Primitives
 {
+    /// <summary>An axis-aligned box of full edge lengths <paramref name="size"/>, four vertices per face so each face has its own normal, uv 0..1 on each face.</summary>
     public static Mesh Box(Vector3 size)
     {
         var h = size * 0.5f;
@@ -38,6 +39,7 @@ public static class Primitives
         return builder.ToMesh("Quad");
     }
 
+    /// <summary>A uv sphere of <paramref name="radius"/> with <paramref name="segments"/> steps around the vertical axis and <paramref name="rings"/> from pole to pole.</summary>
     public static Mesh Sphere(float radius, int segments = 16, int rings = 10) =>
         Revolve("Sphere", segments, rings, t =>
         {

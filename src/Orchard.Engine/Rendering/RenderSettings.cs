@@ -8,6 +8,7 @@ public sealed class RenderSettings
 {
     private Vector2 screenSize = new(540, 960);
 
+    /// <summary>Settings with the default sky: a gradient from a mid blue ("_Color1") to a pale blue ("_Color2").</summary>
     public RenderSettings()
     {
         SkyMaterial = new Material("Sky", Color.White) { Name = "Sky" };

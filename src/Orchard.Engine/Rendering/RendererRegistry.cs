@@ -16,11 +16,17 @@ public sealed class RendererRegistry
 
     /// <summary>Mesh renderers, skinned ones included.</summary>
     public IReadOnlyList<MeshRenderer> Meshes => meshes;
+    /// <summary>Enabled sprite renderers.</summary>
     public IReadOnlyList<SpriteRenderer> Sprites => sprites;
+    /// <summary>Enabled world labels.</summary>
     public IReadOnlyList<WorldLabel> Labels => labels;
+    /// <summary>Enabled particle systems.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+    /// <summary>Enabled trail renderers.</summary>
     public IReadOnlyList<TrailRenderer> Trails => trails;
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
+    /// <summary>Enabled lights, in the order they were enabled.</summary>
     public IReadOnlyList<Light> Lights => lights;
 
     /// <summary>Live drawables of every kind together.</summary>

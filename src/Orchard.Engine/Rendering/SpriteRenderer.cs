@@ -18,7 +18,9 @@ public sealed class SpriteRenderer : Component
     /// <summary>Width and height in world units before the object's scale; 1 × 1 by default.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>Joins the drawn renderers.</summary>
     protected internal override void OnEnable() => World.Rendering.Renderers.Add(this);
 
+    /// <summary>Leaves the drawn renderers.</summary>
     protected internal override void OnDisable() => World.Rendering.Renderers.Remove(this);
 }

@@ -46,6 +46,7 @@ public sealed class TrailRenderer : Component
     /// <summary>Drops every recorded point.</summary>
     public void Clear() => points.Clear();
 
+    /// <summary>Drops points older than the trail's time and, while emitting, records the object's position once it has moved far enough from the last point.</summary>
     protected internal override void LateUpdate()
     {
         float now = World.Time.Time;
@@ -57,7 +58,9 @@ public sealed class TrailRenderer : Component
         if (points.Count == 0 || (points[^1].Position - here).Length() >= MinVertexDistance) points.Add(new TrailPoint(here, now));
     }
 
+    /// <summary>Joins the drawn renderers.</summary>
     protected internal override void OnEnable() => World.Rendering.Renderers.Add(this);
 
+    /// <summary>Leaves the drawn renderers.</summary>
     protected internal override void OnDisable() => World.Rendering.Renderers.Remove(this);
 }

@@ -14,6 +14,7 @@ public sealed class WorldLabel : Component
     /// <summary>The text; "\n" starts a new line.</summary>
     public string Text { get; set; } = "";
 
+    /// <summary>Colour of the glyphs; white by default.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Height of one line in world units before the object's scale; 1 by default.</summary>
@@ -34,7 +35,9 @@ public sealed class WorldLabel : Component
     /// <summary>Turns the text parallel to the camera each frame it is drawn; true by default.</summary>
     public bool FaceCamera { get; set; } = true;
 
+    /// <summary>Joins the drawn labels.</summary>
     protected internal override void OnEnable() => World.Rendering.Renderers.Add(this);
 
+    /// <summary>Leaves the drawn labels.</summary>
     protected internal override void OnDisable() => World.Rendering.Renderers.Remove(this);
 }

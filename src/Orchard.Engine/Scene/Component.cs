@@ -21,9 +21,13 @@ public abstract partial class Component
     internal int[] Slots { get; } = [-1, -1, -1];
     internal List<Routine>? ActiveRoutines { get; set; }
 
+    /// <summary>The object this component is attached to; reading it after the component was removed throws.</summary>
     public SceneObject SceneObject => SceneObjectOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    /// <summary>The object's transform.</summary>
     public Transform Transform => SceneObject.Transform;
+    /// <summary>The world the object lives in: time, input, physics, tweens, random numbers and the other services.</summary>
     public World World => SceneObject.World;
+    /// <summary>The object's name.</summary>
     public string Name => SceneObject.Name;
 
     /// <summary>Destroy was requested for this component or its object.</summary>
@@ -41,20 +45,33 @@ public abstract partial class Component
         }
     }
 
+    /// <summary>True while the component is enabled, its object active in the hierarchy and it has woken: only then does it get updates.</summary>
     public bool IsActiveAndEnabled => Live;
 
+    /// <summary>Called once when the component first wakes (inside Instantiate, or AddComponent on an active object), before its first OnEnable.</summary>
     protected internal virtual void Awake() { }
+    /// <summary>Called each time the component becomes active and enabled, after Awake the first time.</summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>Called once, before the component's first Update; a component made during a frame starts in the next one.</summary>
     protected internal virtual void Start() { }
+    /// <summary>Called every fixed step (0.02 s of game time by default), before the physics step.</summary>
     protected internal virtual void FixedUpdate() { }
+    /// <summary>Called once per frame after the fixed steps and Start.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Called once per frame after tweens and animators have advanced.</summary>
     protected internal virtual void LateUpdate() { }
+    /// <summary>Called each time the component stops being active and enabled, and before OnDestroy.</summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>Called once when the component or its object is removed at the end of the frame it was destroyed in.</summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    /// <summary>The first live component of type <typeparamref name="T"/> on the object or its descendants, depth first; inactive objects are skipped unless <paramref name="includeInactive"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    /// <summary>Every live component of type <typeparamref name="T"/> on the object and its descendants, depth first; inactive objects are skipped unless <paramref name="includeInactive"/>.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+    /// <summary>The first live component of type <typeparamref name="T"/> on the object or its nearest ancestor that has one, or null.</summary>
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>
@@ -70,6 +87,7 @@ public abstract partial class Component
         if (routine != null && routine.Owner == this) World.Routines.Stop(routine);
     }
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds.</summary>
@@ -85,10 +103,13 @@ public abstract partial class Component
     /// <summary>Cancels every pending scheduled call of this component.</summary>
     public void CancelInvoke() => World.Scheduler.CancelAll(this);
 
+    /// <summary>Cancels the pending scheduled calls of <paramref name="methodName"/> on this component.</summary>
     public void CancelInvoke(string methodName) => World.Scheduler.Cancel(this, methodName);
 
+    /// <summary>True while a call of <paramref name="methodName"/> is scheduled on this component.</summary>
     public bool IsInvoking(string methodName) => World.Scheduler.IsPending(this, methodName);
 
+    /// <summary>True while any call is scheduled on this component.</summary>
     public bool IsInvoking() => World.Scheduler.IsPending(this, null);
 
     internal void Attach(SceneObject owner) => SceneObjectOrNull = owner;

@@ -7,5 +7,6 @@ namespace Orchard.Engine.Scene;
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
 public sealed class ExecutionOrderAttribute(int order) : Attribute
 {
+    /// <summary>Lower orders run first in every phase; 0 by default, negative to run before the rest.</summary>
     public int Order { get; } = order;
 }

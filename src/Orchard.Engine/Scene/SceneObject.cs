@@ -22,10 +22,15 @@ public sealed class SceneObject
         Transform = new Transform(this);
     }
 
+    /// <summary>The world that owns this object.</summary>
     public World World { get; }
+    /// <summary>Name shown in logs; <see cref="FindChild"/> finds children by it.</summary>
     public string Name { get; set; }
+    /// <summary>Tag a trigger dispatches on; "Untagged" by default.</summary>
     public string Tag { get; set; } = DefaultTag;
+    /// <summary>Number unique within its world, given in creation order starting at 1.</summary>
     public int InstanceId { get; }
+    /// <summary>Position, rotation, scale and place in the hierarchy.</summary>
     public Transform Transform { get; }
 
     /// <summary>Marks scenery that never moves; static colliders are cheaper to keep.</summary>
@@ -42,6 +47,7 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The object's own active flag, whatever its ancestors are.</summary>
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>
@@ -56,6 +62,7 @@ public sealed class SceneObject
     /// <summary>The components in the order added.</summary>
     public ListView<Component> Components => new(components);
 
+    /// <summary>Sets the object's own active flag; components of the objects that become active or inactive in the hierarchy get OnEnable or OnDisable.</summary>
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;
@@ -64,6 +71,7 @@ public sealed class SceneObject
         OnHierarchyActivityMayHaveChanged(was);
     }
 
+    /// <summary>Adds a new component of type <typeparamref name="T"/>; it wakes now when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     /// <summary>Attaches a component made by the caller; it wakes now when the object is active.</summary>
@@ -76,6 +84,7 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
@@ -83,12 +92,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> in <paramref name="component"/>; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component != null;
     }
 
+    /// <summary>Every live component of type <typeparamref name="T"/> on this object, in the order added.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var result = new List<T>();
@@ -142,6 +153,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <inheritdoc />
     public override string ToString() => $"{Name} (#{InstanceId})";
 
     internal void RemoveComponent(Component component) => components.Remove(component);

@@ -21,11 +21,15 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>The object this transform belongs to.</summary>
     public SceneObject SceneObject { get; }
+    /// <summary>The parent transform, or null for a root object.</summary>
     public Transform? Parent { get; private set; }
     /// <summary>The children in sibling order.</summary>
     public ListView<Transform> Children => new(children);
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Position relative to the parent, in the parent's axes and scale.</summary>
@@ -35,12 +39,14 @@ public sealed class Transform
         set { localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale along the object's own axes relative to the parent; (1, 1, 1) by default.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -54,12 +60,14 @@ public sealed class Transform
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
+    /// <summary>Position in world space; setting it moves the object under its current parent.</summary>
     public Vector3 Position
     {
         get { Refresh(); return localToWorld.Translation; }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in world space; setting it turns the object under its current parent.</summary>
     public Quaternion Rotation
     {
         get { Refresh(); return worldRotation; }
@@ -76,11 +84,13 @@ public sealed class Transform
     /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
     public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
 
+    /// <summary>Matrix from this object's local space to world space (System.Numerics row-vector convention: scale, then rotation, then translation, then the parent's).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get { Refresh(); return localToWorld; }
     }
 
+    /// <summary>Matrix from world space to this object's local space; the inverse of <see cref="LocalToWorldMatrix"/>.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -90,15 +100,23 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World direction of the object's +X axis (its right).</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>World direction of the object's +Y axis (its up).</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    /// <summary>World direction of the object's +Z axis (its forward).</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The world position of the local point <paramref name="local"/>.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    /// <summary>The local position of the world point <paramref name="world"/>.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    /// <summary>The world direction of the local direction <paramref name="local"/>: rotated, neither scaled nor moved.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    /// <summary>The local direction of the world direction <paramref name="world"/>: rotated back, neither scaled nor moved.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets the world position and rotation in one call.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Rotation = rotation;

@@ -51,6 +51,7 @@ public sealed class Button : Component
         if (graphic != null) graphic.PressTint = pressed ? PressedTint : 1f;
     }
 
+    /// <summary>Releases a press in progress, so a hidden button never stays pressed.</summary>
     protected internal override void OnDisable()
     {
         if (IsPressed) SetPressed(false);

@@ -50,9 +50,12 @@ public sealed class Canvas : Component
         return new Vector2(screen.X * 0.5f + canvasPoint.X * scale, screen.Y * 0.5f - canvasPoint.Y * scale);
     }
 
+    /// <summary>Gives the canvas its rect transform.</summary>
     protected internal override void Awake() => RectTransform.Of(SceneObject);
 
+    /// <summary>Joins the drawn and hit-tested canvases.</summary>
     protected internal override void OnEnable() => World.Ui.Register(this);
 
+    /// <summary>Leaves the drawn and hit-tested canvases.</summary>
     protected internal override void OnDisable() => World.Ui.Unregister(this);
 }

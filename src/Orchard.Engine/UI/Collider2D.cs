@@ -18,7 +18,9 @@ public abstract class Collider2D : Component
     /// <summary>Writes the shape's corners in canvas space, in order around it.</summary>
     public abstract void GetCanvasCorners(Span<Vector2> corners);
 
+    /// <summary>Joins the canvas-space overlap tests.</summary>
     protected internal override void OnEnable() => World.Ui.Physics.Add(this);
 
+    /// <summary>Leaves the canvas-space overlap tests.</summary>
     protected internal override void OnDisable() => World.Ui.Physics.Remove(this);
 }

@@ -26,5 +26,6 @@ public abstract class Graphic : Component
     /// <summary>True when a canvas-space point lies inside the rect.</summary>
     public bool ContainsCanvasPoint(Vector2 canvasPoint) => RectTransform.ContainsCanvasPoint(canvasPoint);
 
+    /// <summary>Gives the widget its rect transform.</summary>
     protected internal override void Awake() => RectTransform.Of(SceneObject);
 }

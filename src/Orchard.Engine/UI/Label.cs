@@ -7,6 +7,7 @@ namespace Orchard.Engine.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
+    /// <summary>A label that lets touches through to what lies under it.</summary>
     public Label() => RaycastTarget = false;
 
     /// <summary>The text shown; default empty.</summary>

@@ -8,5 +8,6 @@ namespace Orchard.Engine.UI;
 /// </summary>
 public sealed class RectMask : Component
 {
+    /// <summary>Gives the mask its rect transform.</summary>
     protected internal override void Awake() => RectTransform.Of(SceneObject);
 }

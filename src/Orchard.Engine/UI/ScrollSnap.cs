@@ -58,10 +58,13 @@ public sealed class ScrollSnap : Component
         Apply();
     }
 
+    /// <summary>Gives the viewport its rect transform.</summary>
     protected internal override void Awake() => RectTransform.Of(SceneObject);
 
+    /// <summary>Places the content at the current page.</summary>
     protected internal override void Start() => Apply();
 
+    /// <summary>Eases the content towards the current page while it is not dragged.</summary>
     protected internal override void Update()
     {
         if (dragging) return;

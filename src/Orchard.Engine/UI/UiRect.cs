@@ -5,9 +5,13 @@ namespace Orchard.Engine.UI;
 /// <summary>An axis-aligned rectangle in canvas units (y up): a corner with the smallest x and y, and a size.</summary>
 public readonly record struct UiRect(Vector2 Min, Vector2 Size)
 {
+    /// <summary>The corner with the largest x and y.</summary>
     public Vector2 Max => Min + Size;
+    /// <summary>The middle of the rectangle.</summary>
     public Vector2 Center => Min + Size * 0.5f;
+    /// <summary>Width in canvas units.</summary>
     public float Width => Size.X;
+    /// <summary>Height in canvas units.</summary>
     public float Height => Size.Y;
 
     /// <summary>True when <paramref name="point"/> lies inside or on the border.</summary>
