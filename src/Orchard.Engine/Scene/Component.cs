@@ -52,7 +52,7 @@ public abstract partial class Component
     protected internal virtual void Awake() { }
     /// <summary>Called each time the component becomes active and enabled, after Awake the first time.</summary>
     protected internal virtual void OnEnable() { }
-    /// <summary>Called once, before the component's first Update; a component made during a frame starts in the next one.</summary>
+    /// <summary>Called once, before the component's first FixedUpdate, Update or LateUpdate.</summary>
     protected internal virtual void Start() { }
     /// <summary>Called every fixed step (0.02 s of game time by default), before the physics step.</summary>
     protected internal virtual void FixedUpdate() { }
