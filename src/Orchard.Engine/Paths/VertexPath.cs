@@ -46,7 +46,7 @@ public sealed class VertexPath
 
     /// <summary>True when the last vertex joins back to the first; distances then wrap around.</summary>
     public bool IsClosedLoop { get; }
-    /// <summary>Planar (normals lie in the XZ plane, the path's right) or 3D (normals follow the banking).</summary>
+    /// <summary>Planar (<see cref="PathSpace.XZ"/>: y = 0, normals to the path's right) or free in 3D (rotation-minimising normals with the anchors' banking).</summary>
     public PathSpace Space { get; }
 
     /// <summary>Length along the vertices in local units, including the closing edge of a loop.</summary>

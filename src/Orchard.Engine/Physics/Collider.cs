@@ -64,7 +64,7 @@ public abstract class Collider : Component
     /// <summary>Whether the shapes must be rebuilt for reasons the collider itself knows (its values or mesh changed).</summary>
     internal virtual bool NeedsRebuild => GeometryDirty;
 
-    /// <summary>Adds the collider's shapes to the physics world (on its own static body or its rigidbody's).</summary>
+    /// <summary>Adds the collider's shapes to the physics world.</summary>
     protected internal sealed override void OnEnable() => World.Physics.AddCollider(this);
     /// <summary>Removes the collider's shapes from the physics world.</summary>
     protected internal sealed override void OnDisable() => World.Physics.RemoveCollider(this);

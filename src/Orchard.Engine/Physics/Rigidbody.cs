@@ -106,7 +106,7 @@ public sealed partial class Rigidbody : Component
     internal Vector3 PendingForce { get; set; }
     internal Vector3 PendingTorque { get; set; }
 
-    /// <summary>Creates the body in the physics world at the object's pose.</summary>
+    /// <summary>Creates the body in the physics world at the object's current pose.</summary>
     protected internal override void OnEnable() => World.Physics.AddRigidbody(this);
     /// <summary>Removes the body from the physics world.</summary>
     protected internal override void OnDisable() => World.Physics.RemoveRigidbody(this);

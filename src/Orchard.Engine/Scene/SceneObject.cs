@@ -26,7 +26,7 @@ public sealed class SceneObject
     public World World { get; }
     /// <summary>Name shown in logs; <see cref="FindChild"/> finds children by it.</summary>
     public string Name { get; set; }
-    /// <summary>Tag a trigger dispatches on; "Untagged" by default.</summary>
+    /// <summary>A free label that game code compares, as in trigger callbacks; "Untagged" by default.</summary>
     public string Tag { get; set; } = DefaultTag;
     /// <summary>Number unique within its world, given in creation order starting at 1.</summary>
     public int InstanceId { get; }
