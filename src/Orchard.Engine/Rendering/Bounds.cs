@@ -7,7 +7,7 @@ public struct Bounds
 {
     /// <summary>Centre of the box.</summary>
     public Vector3 Center;
-    /// <summary>Half the size along each axis; never negative for a box built from a size or corners.</summary>
+    /// <summary>Half the size along each axis.</summary>
     public Vector3 Extents;
 
     /// <summary>A box centred on <paramref name="center"/> with full edge lengths <paramref name="size"/>.</summary>

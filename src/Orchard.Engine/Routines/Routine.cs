@@ -14,7 +14,7 @@ public sealed class Routine
         stack.Push(steps);
     }
 
-    /// <summary>The component that started the routine; it stops with that component's object.</summary>
+    /// <summary>The component that started the routine.</summary>
     public Component Owner { get; }
 
     /// <summary>True once the sequence ran to its end or was stopped.</summary>

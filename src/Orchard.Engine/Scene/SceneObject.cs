@@ -92,7 +92,7 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>The first live component of type <typeparamref name="T"/> in <paramref name="component"/>; false when there is none.</summary>
+    /// <summary>Puts the first live component of type <typeparamref name="T"/> on this object in <paramref name="component"/>; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
