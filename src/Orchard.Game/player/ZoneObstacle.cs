@@ -62,10 +62,25 @@ public abstract class ZoneObstacle : Component
         var run = runView ?? RunView.For(World);
         if (run == null || !run.GameStarted) return;
         var (min, max) = Range(run);
-        int? state = ZoneIndicator.Decide(Level(run), min, max, buffer, ref bufferMax);
-        if (state == null || (ColorState)state.Value == colorState) return;
-        colorState = (ColorState)state.Value;
+        if (Decide(Level(run), min, max, buffer, ref bufferMax) is not { } state || state == colorState) return;
+        colorState = state;
         goIndicator?.SetActive(colorState == ColorState.Good);
         stopIndicator?.SetActive(colorState == ColorState.Bad);
+    }
+
+    /// <summary>
+    /// The state a zone should show for the level <paramref name="level"/> in the good range
+    /// min..max widened inwards by the buffers; null when the level sits exactly on an edge and
+    /// the signs stay as they are. When the range ends at 100 the top buffer is dropped for good,
+    /// since a level can never rise above 100.
+    /// </summary>
+    internal static ColorState? Decide(float level, float min, float max, float buffer, ref float bufferMax)
+    {
+        if (max == 100f && bufferMax > 0f) bufferMax = 0f;
+        float lo = min + buffer, hi = max - bufferMax;
+        if (lo < level && level < hi) return ColorState.Neutral;
+        if (level < lo) return ColorState.Good;
+        if (level > hi) return ColorState.Bad;
+        return null;
     }
 }

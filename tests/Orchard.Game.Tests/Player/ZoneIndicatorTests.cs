@@ -9,22 +9,22 @@ public class ZoneIndicatorTests
 {
     [Theory]
     // Range 30..80 with the start buffers: go below 40, stop above 75.
-    [InlineData(30f, 80f, 39.9f, ZoneIndicator.Good)]
-    [InlineData(30f, 80f, 40.1f, ZoneIndicator.Neutral)]
-    [InlineData(30f, 80f, 74.9f, ZoneIndicator.Neutral)]
-    [InlineData(30f, 80f, 75.1f, ZoneIndicator.Bad)]
-    [InlineData(30f, 80f, 100f, ZoneIndicator.Bad)]
+    [InlineData(30f, 80f, 39.9f, ZoneObstacle.ColorState.Good)]
+    [InlineData(30f, 80f, 40.1f, ZoneObstacle.ColorState.Neutral)]
+    [InlineData(30f, 80f, 74.9f, ZoneObstacle.ColorState.Neutral)]
+    [InlineData(30f, 80f, 75.1f, ZoneObstacle.ColorState.Bad)]
+    [InlineData(30f, 80f, 100f, ZoneObstacle.ColorState.Bad)]
     // A range ending at 100 drops the top buffer: 100 is the edge and never shows stop.
-    [InlineData(30f, 100f, 99.9f, ZoneIndicator.Neutral)]
+    [InlineData(30f, 100f, 99.9f, ZoneObstacle.ColorState.Neutral)]
     // Narrower than 15: below lo go, from lo up stop.
-    [InlineData(50f, 60f, 59.9f, ZoneIndicator.Good)]
-    [InlineData(50f, 60f, 60f, ZoneIndicator.Bad)]
-    [InlineData(50f, 60f, 55.1f, ZoneIndicator.Good)]
-    [InlineData(50f, 60f, 70f, ZoneIndicator.Bad)]
-    public void Decide_follows_the_first_matching_row(float min, float max, float level, int expected)
+    [InlineData(50f, 60f, 59.9f, ZoneObstacle.ColorState.Good)]
+    [InlineData(50f, 60f, 60f, ZoneObstacle.ColorState.Bad)]
+    [InlineData(50f, 60f, 55.1f, ZoneObstacle.ColorState.Good)]
+    [InlineData(50f, 60f, 70f, ZoneObstacle.ColorState.Bad)]
+    public void Decide_follows_the_first_matching_row(float min, float max, float level, ZoneObstacle.ColorState expected)
     {
         float bufferMax = 5f;
-        Assert.Equal(expected, ZoneIndicator.Decide(level, min, max, 10f, ref bufferMax));
+        Assert.Equal(expected, ZoneObstacle.Decide(level, min, max, 10f, ref bufferMax));
     }
 
     [Theory]
@@ -33,14 +33,14 @@ public class ZoneIndicatorTests
     public void A_level_exactly_on_an_edge_changes_nothing(float level)
     {
         float bufferMax = 5f;
-        Assert.Null(ZoneIndicator.Decide(level, 30f, 80f, 10f, ref bufferMax));
+        Assert.Null(ZoneObstacle.Decide(level, 30f, 80f, 10f, ref bufferMax));
     }
 
     [Fact]
     public void A_range_ending_at_100_drops_the_top_buffer_for_good()
     {
         float bufferMax = 5f;
-        Assert.Null(ZoneIndicator.Decide(100f, 30f, 100f, 10f, ref bufferMax));
+        Assert.Null(ZoneObstacle.Decide(100f, 30f, 100f, 10f, ref bufferMax));
         Assert.Equal(0f, bufferMax);
     }
 
