@@ -91,6 +91,8 @@ root.SetAction(result =>
         return 2;
     }
     if (sizeText == null && game.playerSettings?.WindowSize is { } last) (width, height) = last;
+    // A replay runs on the screen it was recorded on, so its window opens at that size.
+    if (replayFile is { Frames: [var first, ..] }) (width, height) = (first.ScreenWidth, first.ScreenHeight);
     var replayHeader = recordPath != null ? GameReplay.HeaderFor(game, runSeed ?? 0, result.GetValue(growth)) : null;
     var options = new DesktopOptions
     {
