@@ -142,7 +142,8 @@ public sealed class DesktopHost
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (world.Input.Source is ReplayInput { NextScreenSize: { } recorded })
         {
-            if (recorded != (width, height) && !Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(recorded.Width, recorded.Height);
+            bool full = Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (recorded != (width, height) && !full) Raylib.SetWindowSize(recorded.Width, recorded.Height);
             (width, height) = recorded;
         }
         world.Screen.SetSize(width, height);

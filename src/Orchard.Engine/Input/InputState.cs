@@ -4,8 +4,8 @@ namespace Orchard.Engine.Input;
 
 /// <summary>
 /// What the player does in the current frame: touches, the pointer and the device acceleration,
-/// on the world's <see cref="Engine.Screen"/>. Filled by <see cref="Source"/> at the start of every frame and read by
-/// components; it keeps its values when there is no source. Non-finite numbers never get in: a
+/// in pixels of the world's <see cref="Engine.Screen"/>. Filled by <see cref="Source"/> at the
+/// start of every frame and read by components; it keeps its values when there is no source. Non-finite numbers never get in: a
 /// pointer or acceleration that is not finite keeps the previous value, and a touch at a position
 /// that is not finite is taken at the last finite pointer position.
 /// </summary>

@@ -110,7 +110,7 @@ public sealed partial class UiSystem
         return item.Graphic.ContainsCanvasPoint(point);
     }
 
-    /// <summary>True when a touch at the screen point would land on the UI; as the keys' tap looks for a free spot.</summary>
+    /// <summary>True when a touch at the screen point would land on the UI (the keys' tap looks for a spot where it would not).</summary>
     public bool IsOverUi(Vector2 screenPixels) => Raycast(screenPixels) != null;
 
     internal void Register(Canvas canvas)
