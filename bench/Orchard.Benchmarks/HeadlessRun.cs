@@ -28,7 +28,7 @@ internal static class HeadlessRun
         var world = host.World;
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
         world.Physics.MultiThreaded = args.Contains("--physics-threads");
-        world.Input.Source = new AutoplayFinger(540, 960);
+        world.Input.Source = new AutoplayFinger();
         var perFrame = new List<double>(maxFrames);
         var bytes = new List<double>(maxFrames);
         var jit = new List<double>(maxFrames);

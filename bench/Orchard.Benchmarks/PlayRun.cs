@@ -30,7 +30,7 @@ internal static class PlayRun
         using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
         using var world = new World();
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
-        world.Input.Source = new AutoplayFinger(Width, Height);
+        world.Input.Source = new AutoplayFinger();
         var host = new DesktopHost(world, new DesktopOptions { Frames = maxFrames, Paced = false, Width = Width, Height = Height })
         {
             Overlay = new UiPainter(),

@@ -91,6 +91,8 @@ root.SetAction(result =>
         return 2;
     }
     if (sizeText == null && game.playerSettings?.WindowSize is { } last) (width, height) = last;
+    // A replay runs on the screen it was recorded on, so its window opens at that size.
+    if (replayFile is { Frames: [var first, ..] }) (width, height) = (first.ScreenWidth, first.ScreenHeight);
     var replayHeader = recordPath != null ? GameReplay.HeaderFor(game, runSeed ?? 0, result.GetValue(growth)) : null;
     var options = new DesktopOptions
     {
@@ -105,13 +107,14 @@ root.SetAction(result =>
     if (options.Headless)
     {
         using var host = new HeadlessHost(world);
-        if (result.GetValue(autoplay)) world.Input.Source = new AutoplayFinger(width, height);
+        host.SetScreenSize(width, height);
+        if (result.GetValue(autoplay)) world.Input.Source = new AutoplayFinger();
         var headlessRecorder = Recording(world);
         if (world.Input.Source is ReplayInput playback) host.Play(playback, options.Frames ?? int.MaxValue);
         else host.Step(options.Frames ?? 600);
         return SaveRecording(headlessRecorder) ? 0 : 1;
     }
-    world.Input.Source = result.GetValue(autoplay) ? new AutoplayFinger(width, height) : new RaylibInputSource(world.Ui);
+    world.Input.Source = result.GetValue(autoplay) ? new AutoplayFinger() : new RaylibInputSource(world.Ui);
     var recorder = Recording(world);
     int code = new DesktopHost(world, options) { Overlay = new UiPainter(), Settings = game.playerSettings }.Run();
     return SaveRecording(recorder) ? code : 1;

@@ -4,8 +4,10 @@ namespace Orchard.Engine;
 
 public sealed partial class World
 {
-    /// <summary>This frame's touches, pointer, acceleration and screen size.</summary>
-    public InputState Input { get; } = new();
+    private InputState? input;
+
+    /// <summary>This frame's touches, pointer and acceleration, read against <see cref="Screen"/>.</summary>
+    public InputState Input => input ??= new InputState(Screen);
 
     partial void SampleInput() => Input.Sample(Time.FrameDeltaTime);
 }

@@ -35,6 +35,7 @@ public sealed partial class World
         SampleInput();
         DispatchUiInput();
         PausedFrame?.Invoke(deltaTime);
+        LayOutUi();
         draw?.Invoke();
         RemoveDestroyed();
     }

@@ -14,7 +14,7 @@ public sealed partial class World
     {
         try
         {
-            ui?.DispatchPointer();
+            ui?.DispatchTouches();
         }
         catch (Exception e) when (!RethrowFaults)
         {
@@ -24,11 +24,8 @@ public sealed partial class World
 
     partial void StepCanvasPhysics() => ui?.Physics.Step();
 
-    // The UI reads the world's own input, and the input asks the UI whether a touch lands on it.
-    private UiSystem CreateUi()
-    {
-        var system = new UiSystem { Pointer = new InputUiPointer(Input) };
-        Input.UiHitTest = system.IsOverUi;
-        return system;
-    }
+    partial void LayOutUi() => ui?.LayOut();
+
+    // The UI reads the world's own touches; the input knows nothing of the UI.
+    private UiSystem CreateUi() => new(Input);
 }

@@ -159,6 +159,7 @@ public sealed partial class World : IDisposable
         AdvanceTweens(deltaTime);
         AdvanceAnimators(deltaTime);
         Lifecycle.RunLateUpdate();
+        LayOutUi();
 
         draw?.Invoke();
         RemoveDestroyed();
@@ -277,6 +278,7 @@ public sealed partial class World : IDisposable
     partial void DispatchUiInput();
     partial void StepPhysics(float step);
     partial void StepCanvasPhysics();
+    partial void LayOutUi();
     partial void AdvanceTweens(float deltaTime);
     partial void KillTweensOf(SceneObject obj);
     partial void AdvanceAnimators(float deltaTime);

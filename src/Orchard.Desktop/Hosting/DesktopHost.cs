@@ -11,8 +11,9 @@ using Raylib_cs;
 namespace Orchard.Desktop.Hosting;
 
 /// <summary>
-/// Owns the window and feeds the world: each frame it ticks the world with the frame's time (the
-/// world samples its own input source) and draws inside the tick (3D scene, then the overlay). A run with a frame count
+/// Owns the window and feeds the world: each frame it sets the world's screen to the window's size,
+/// ticks the world with the frame's time (the world samples its own input source) and draws inside
+/// the tick (3D scene, then the overlay), reading the world only. A run with a frame count
 /// advances a fixed 1 / <see cref="GameTime.TargetFrameRate"/> seconds per frame, so the same
 /// frames always give the same picture; an open-ended run uses the window's clock.
 /// </summary>
@@ -91,12 +92,11 @@ public sealed class DesktopHost
                     targetFps = world.Time.TargetFrameRate;
                     Raylib.SetTargetFPS(options.Paced || options.Frames == null ? Math.Max(targetFps, 0) : 0);
                 }
-                int width = Raylib.GetScreenWidth();
-                int height = Raylib.GetScreenHeight();
-                world.Rendering.ScreenSize = new Vector2(width, height);
                 bool last = options.Frames is { } n && FramesRun == n - 1;
                 float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : Raylib.GetFrameTime();
                 if (world.Input.Source is ReplayInput { NextDeltaTime: { } recorded }) dt = recorded;
+                SetScreen();
+                int width = world.Screen.Width, height = world.Screen.Height;
                 renderer.ViewShake = world.Paused ? Vector3.Zero : shake.Next(dt);
                 long start = Stopwatch.GetTimestamp(), drawn = 0, scene = 0, overlay = 0;
                 world.Tick(dt, () =>
@@ -134,5 +134,18 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    // The world's screen is the window; a replay keeps the screen it was recorded on and asks the window to match.
+    private void SetScreen()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (world.Input.Source is ReplayInput { NextScreenSize: { } recorded })
+        {
+            bool full = Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (recorded != (width, height) && !full) Raylib.SetWindowSize(recorded.Width, recorded.Height);
+            (width, height) = recorded;
+        }
+        world.Screen.SetSize(width, height);
     }
 }

@@ -5,6 +5,6 @@ namespace Orchard.Desktop.Hosting;
 /// <summary>Paints 2D on top of the 3D scene each frame (the game's canvases).</summary>
 public interface IOverlayPainter
 {
-    /// <summary>Paints the overlay for a window of <paramref name="width"/> × <paramref name="height"/> pixels; 2D drawing state is active.</summary>
+    /// <summary>Paints the overlay for the world's screen of <paramref name="width"/> × <paramref name="height"/> pixels; 2D drawing state is active. Reads the world only.</summary>
     void Paint(World world, int width, int height);
 }

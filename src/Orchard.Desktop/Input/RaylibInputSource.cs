@@ -5,8 +5,7 @@ using Raylib_cs;
 namespace Orchard.Desktop.Input;
 
 /// <summary>
-/// The desktop's input: the left mouse button and its motion are touch 0, the window size is the
-/// screen, and the keyboard and the first gamepad are read as controls that the engine's
+/// The desktop's input: the left mouse button and its motion are touch 0, and the keyboard and the first gamepad are read as controls that the engine's
 /// <see cref="ControlMapper"/> turns into touches, jolts and UI focus moves. Needs an open window.
 /// </summary>
 public sealed class RaylibInputSource(UiSystem? ui) : IInputSource
@@ -26,8 +25,6 @@ public sealed class RaylibInputSource(UiSystem? ui) : IInputSource
     {
         var pointer = Raylib.GetMousePosition();
         state.PointerPosition = pointer;
-        state.ScreenWidth = Raylib.GetScreenWidth();
-        state.ScreenHeight = Raylib.GetScreenHeight();
 
         bool focused = Raylib.IsWindowFocused();
         state.ClearTouches();

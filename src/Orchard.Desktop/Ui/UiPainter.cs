@@ -33,14 +33,12 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     public UiPainter(string? fontDirectory = null) => this.fontDirectory = fontDirectory;
 
     /// <summary>
-    /// Draws the UI of <paramref name="world"/> for a window of <paramref name="screenWidth"/> ×
-    /// <paramref name="screenHeight"/> pixels. Call between BeginDrawing and EndDrawing, after the 3D
-    /// scene. The world's UI is fitted to that size first.
+    /// Draws the UI of <paramref name="world"/> on its screen as the frame laid it out. Call between
+    /// BeginDrawing and EndDrawing, after the 3D scene.
     /// </summary>
-    public void Draw(World world, int screenWidth, int screenHeight)
+    public void Draw(World world)
     {
         fonts ??= new UiFonts(fontDirectory);
-        world.Ui.SetScreenSize(screenWidth, screenHeight);
         world.Ui.BuildDrawList(items);
 
         Rlgl.DrawRenderBatchActive();
@@ -85,7 +83,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         }
     }
 
-    void IOverlayPainter.Paint(World world, int width, int height) => Draw(world, width, height);
+    void IOverlayPainter.Paint(World world, int width, int height) => Draw(world);
 
     public void Dispose()
     {
@@ -124,7 +122,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     private static void Vertex(Vector2 uv, UiRect rect, Matrix4x4 matrix, Canvas canvas)
     {
         var local = rect.Min + uv * rect.Size;
-        var screen = canvas.CanvasToScreen(RectTransform.Apply(matrix, local));
+        var screen = canvas.CanvasToScreen(Vector2.Transform(local, matrix));
         // Sprite rows run top first, canvas v runs upward.
         Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
         Rlgl.Vertex2f(screen.X, screen.Y);
@@ -138,9 +136,9 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
 
         var rt = label.RectTransform;
         var matrix = rt.CanvasMatrix;
-        var origin = RectTransform.Apply(matrix, Vector2.Zero);
-        var axisX = RectTransform.Apply(matrix, Vector2.UnitX) - origin;
-        var axisY = RectTransform.Apply(matrix, Vector2.UnitY) - origin;
+        var origin = Vector2.Transform(Vector2.Zero, matrix);
+        var axisX = Vector2.Transform(Vector2.UnitX, matrix) - origin;
+        var axisY = Vector2.Transform(Vector2.UnitY, matrix) - origin;
         float unitsToPixels = item.Canvas.ScaleFactor * axisY.Length();
         float pixelSize = label.FontSize * unitsToPixels;
         if (pixelSize < 1f) return;
@@ -177,7 +175,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
                     TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => rect.Max.X - width,
                     _ => rect.Center.X - width * 0.5f,
                 };
-                var corner = item.Canvas.CanvasToScreen(RectTransform.Apply(matrix, new Vector2(left, top - i * lineHeight)));
+                var corner = item.Canvas.CanvasToScreen(Vector2.Transform(new Vector2(left, top - i * lineHeight), matrix));
                 if (outline.A > 0)
                 {
                     foreach (var ring in OutlineRing)

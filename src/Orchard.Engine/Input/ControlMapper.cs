@@ -54,11 +54,11 @@ public sealed class ControlMapper
 
     /// <summary>
     /// Applies one frame of <paramref name="controls"/> to <paramref name="state"/>, whose touches,
-    /// pointer, acceleration and screen size the pointer source has already written this frame.
+    /// pointer and acceleration the pointer source has already written this frame.
     /// </summary>
     /// <param name="controls">This frame's keys and pad.</param>
     /// <param name="state">The world's input state.</param>
-    /// <param name="ui">The UI whose focus the arrows move; null for none.</param>
+    /// <param name="ui">The UI whose focus the arrows move and whose elements a tap avoids; null for none.</param>
     /// <param name="deltaTime">Seconds of the frame.</param>
     public void Apply(ControlState controls, InputState state, UiSystem? ui, float deltaTime)
     {
@@ -92,13 +92,13 @@ public sealed class ControlMapper
         {
             // A tap is always a fresh touch-down, even while steering holds the finger.
             if (down) finger.Update(false, position);
-            else position = FreeSpot(state);
+            else position = FreeSpot(state.Screen, ui);
             down = true;
         }
         else if (steer != 0f)
         {
-            if (!down) position = FreeSpot(state);
-            else position.X += steer * SweepScreensPerSecond * MathF.Min(state.ScreenWidth, MaxSweepWidth) * deltaTime;
+            if (!down) position = FreeSpot(state.Screen, ui);
+            else position.X += steer * SweepScreensPerSecond * MathF.Min(state.Screen.Width, MaxSweepWidth) * deltaTime;
             down = true;
         }
         else down = false;
@@ -144,14 +144,13 @@ public sealed class ControlMapper
         return Math.Clamp(keys + stick, -1f, 1f);
     }
 
-    private static Vector2 FreeSpot(InputState state)
+    private static Vector2 FreeSpot(Screen screen, UiSystem? ui)
     {
-        var screen = new Vector2(state.ScreenWidth, state.ScreenHeight);
         foreach (var spot in TapSpots)
         {
-            var point = spot * screen;
-            if (state.UiHitTest?.Invoke(point) != true) return point;
+            var point = spot * screen.Size;
+            if (ui?.IsOverUi(point) != true) return point;
         }
-        return TapSpots[0] * screen;
+        return TapSpots[0] * screen.Size;
     }
 }

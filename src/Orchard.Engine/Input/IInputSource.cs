@@ -6,7 +6,7 @@ namespace Orchard.Engine.Input;
 /// </summary>
 public interface IInputSource
 {
-    /// <summary>Writes this frame's touches, pointer, acceleration and screen size into <paramref name="state"/>.</summary>
+    /// <summary>Writes this frame's touches, pointer and acceleration into <paramref name="state"/>.</summary>
     /// <param name="state">The world's input state to fill.</param>
     /// <param name="deltaTime">Seconds of the frame being started.</param>
     void Sample(InputState state, float deltaTime);

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Orchard.Engine.Input;
 
 /// <summary>
-/// What the player does in the current frame: touches, the pointer, the device acceleration and
-/// the screen size. Filled by <see cref="Source"/> at the start of every frame and read by
-/// components; it keeps its values when there is no source. Non-finite numbers never get in: a
+/// What the player does in the current frame: touches, the pointer and the device acceleration,
+/// in pixels of the world's <see cref="Engine.Screen"/>. Filled by <see cref="Source"/> at the
+/// start of every frame and read by components; it keeps its values when there is no source. Non-finite numbers never get in: a
 /// pointer or acceleration that is not finite keeps the previous value, and a touch at a position
 /// that is not finite is taken at the last finite pointer position.
 /// </summary>
@@ -17,7 +17,18 @@ public sealed class InputState
     private readonly List<Touch> touches = [];
     private Vector2 pointerPosition;
     private Vector3 acceleration = RestingAcceleration;
-    private int screenWidth = 540, screenHeight = 960;
+
+    /// <summary>An input state on a screen of its own (540 × 960), for use outside a world.</summary>
+    public InputState() : this(new Screen())
+    {
+    }
+
+    /// <summary>An input state whose positions are pixels of <paramref name="screen"/>.</summary>
+    /// <param name="screen">The screen the touches are on; a world passes its own.</param>
+    public InputState(Screen screen) => Screen = screen;
+
+    /// <summary>The screen the positions are pixels of; the host sets its size, sources only read it.</summary>
+    public Screen Screen { get; }
 
     /// <summary>The host's input; null leaves the state as it is.</summary>
     public IInputSource? Source { get; set; }
@@ -45,12 +56,6 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Screen width in pixels; 540 until a source says otherwise.</summary>
-    public int ScreenWidth { get => screenWidth; set => screenWidth = Math.Max(1, value); }
-
-    /// <summary>Screen height in pixels; 960 until a source says otherwise.</summary>
-    public int ScreenHeight { get => screenHeight; set => screenHeight = Math.Max(1, value); }
-
     /// <summary>True on the frame the player asked to pause or resume (a key or pad button).</summary>
     public bool PausePressed { get; set; }
 
@@ -60,9 +65,6 @@ public sealed class InputState
     /// <summary>True on the frame the window lost the focus.</summary>
     public bool FocusLost { get; set; }
 
-    /// <summary>Set by the UI toolkit: true when a UI element lies under the given screen point (pixels).</summary>
-    public Func<Vector2, bool>? UiHitTest { get; set; }
-
     /// <summary>The touch at <paramref name="index"/> (0 ≤ index &lt; <see cref="TouchCount"/>).</summary>
     public Touch GetTouch(int index)
     {
@@ -70,9 +72,6 @@ public sealed class InputState
             throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {touches.Count} touches this frame.");
         return touches[index];
     }
-
-    /// <summary>True when the UI reports an element under <see cref="PointerPosition"/>; false without a UI.</summary>
-    public bool IsPointerOverUi() => UiHitTest?.Invoke(PointerPosition) ?? false;
 
     /// <summary>Removes every touch; sources call this before adding the frame's touches.</summary>
     public void ClearTouches() => touches.Clear();

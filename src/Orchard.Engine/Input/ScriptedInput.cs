@@ -11,22 +11,8 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<Step> steps = new();
     private readonly FingerTracker finger = new(0);
-    private InputState? attached;
     private bool down;
     private Vector2 position;
-    private int screenWidth = 540;
-    private int screenHeight = 960;
-
-    /// <summary>
-    /// Makes this script the source of <paramref name="state"/>; from now on screen size changes
-    /// reach it at once, so components created before the first frame read the right size.
-    /// </summary>
-    public void AttachTo(InputState state)
-    {
-        attached = state;
-        state.Source = this;
-        ApplyScreen(state);
-    }
 
     /// <summary>Frame steps not yet played.</summary>
     public int PendingFrames => steps.Count;
@@ -65,16 +51,6 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
-    /// <summary>Sets the screen size in pixels (540 × 960 by default), not queued.</summary>
-    public void SetScreenSize(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        screenWidth = width;
-        screenHeight = height;
-        if (attached != null) ApplyScreen(attached);
-    }
-
     /// <summary>Drops the steps not yet played.</summary>
     public void ClearQueue() => steps.Clear();
 
@@ -106,19 +82,12 @@ public sealed class ScriptedInput : IInputSource
         if (finger.Update(down, position) is { } touch) state.AddTouch(touch);
         state.PointerPosition = position;
         state.Acceleration = acceleration;
-        ApplyScreen(state);
     }
 
     private ScriptedInput Enqueue(Step step)
     {
         steps.Enqueue(step);
         return this;
-    }
-
-    private void ApplyScreen(InputState state)
-    {
-        state.ScreenWidth = screenWidth;
-        state.ScreenHeight = screenHeight;
     }
 
     private enum StepKind { Press, Move, Hold, Release, Jolt }

@@ -42,8 +42,8 @@ public sealed class Camera : Component
     /// <summary>Colour the screen is cleared to where no sky is drawn.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>Pixels the camera projects to; the host keeps it at the window size.</summary>
-    public Vector2 ScreenSize { get; set; } = new(540, 960);
+    /// <summary>Pixels the camera projects to: the world's <see cref="Engine.Screen"/>, which the host keeps at the window size.</summary>
+    public Vector2 ScreenSize => World.Screen.Size;
 
     /// <summary>Width over height of <see cref="ScreenSize"/>.</summary>
     public float Aspect => ScreenSize.Y > 0 ? ScreenSize.X / ScreenSize.Y : 1f;
@@ -98,7 +98,6 @@ public sealed class Camera : Component
     {
         var settings = World.Rendering;
         settings.Renderers.Add(this);
-        ScreenSize = settings.ScreenSize;
         settings.MainCamera ??= this;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orchard.Engine.Mathematics;
 
 namespace Orchard.Engine.Rendering;
@@ -6,8 +5,6 @@ namespace Orchard.Engine.Rendering;
 /// <summary>The world's drawing state that is not on any one object: camera, sun, sky, shadows.</summary>
 public sealed class RenderSettings
 {
-    private Vector2 screenSize = new(540, 960);
-
     /// <summary>Settings with the default sky: a gradient from a mid blue ("_Color1") to a pale blue ("_Color2").</summary>
     public RenderSettings()
     {
@@ -33,17 +30,6 @@ public sealed class RenderSettings
 
     /// <summary>Light that reaches every surface regardless of the sun; a soft blue-grey by default.</summary>
     public Color AmbientLight { get; set; } = new(0.36f, 0.38f, 0.43f);
-
-    /// <summary>Window size in pixels that cameras project to; set by the host, 540 × 960 by default.</summary>
-    public Vector2 ScreenSize
-    {
-        get => screenSize;
-        set
-        {
-            screenSize = value;
-            foreach (var camera in Renderers.Cameras) camera.ScreenSize = value;
-        }
-    }
 
     /// <summary>Renderers, cameras and lights that are enabled on active objects.</summary>
     public RendererRegistry Renderers { get; } = new();

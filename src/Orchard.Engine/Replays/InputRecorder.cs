@@ -20,6 +20,6 @@ public sealed class InputRecorder(IInputSource inner) : IInputSource
         inner.Sample(state, deltaTime);
         var touches = new Touch[state.TouchCount];
         for (int i = 0; i < touches.Length; i++) touches[i] = state.GetTouch(i);
-        frames.Add(new ReplayFrame(deltaTime, state.ScreenWidth, state.ScreenHeight, state.PointerPosition, state.Acceleration, touches));
+        frames.Add(new ReplayFrame(deltaTime, state.Screen.Width, state.Screen.Height, state.PointerPosition, state.Acceleration, touches));
     }
 }

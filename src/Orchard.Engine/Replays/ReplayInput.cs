@@ -4,8 +4,8 @@ namespace Orchard.Engine.Replays;
 
 /// <summary>
 /// Plays recorded frames back into the input model, one per frame. The host advances each frame by
-/// <see cref="NextDeltaTime"/>, so the world sees the very frames of the recording; after the last
-/// one the screen is left untouched.
+/// <see cref="NextDeltaTime"/> and sets the screen to <see cref="NextScreenSize"/>, so the world sees
+/// the very frames of the recording.
 /// </summary>
 public sealed class ReplayInput(IReadOnlyList<ReplayFrame> frames) : IInputSource
 {
@@ -20,6 +20,9 @@ public sealed class ReplayInput(IReadOnlyList<ReplayFrame> frames) : IInputSourc
     /// <summary>Seconds the next frame lasted when it was recorded; null when the replay is over.</summary>
     public float? NextDeltaTime => IsFinished ? null : frames[next].DeltaTime;
 
+    /// <summary>The screen size in pixels of the next frame when it was recorded; null when the replay is over.</summary>
+    public (int Width, int Height)? NextScreenSize => IsFinished ? null : (frames[next].ScreenWidth, frames[next].ScreenHeight);
+
     /// <inheritdoc />
     public void Sample(InputState state, float deltaTime)
     {
@@ -33,7 +36,5 @@ public sealed class ReplayInput(IReadOnlyList<ReplayFrame> frames) : IInputSourc
         foreach (var touch in frame.Touches) state.AddTouch(touch);
         state.PointerPosition = frame.Pointer;
         state.Acceleration = frame.Acceleration;
-        state.ScreenWidth = frame.ScreenWidth;
-        state.ScreenHeight = frame.ScreenHeight;
     }
 }

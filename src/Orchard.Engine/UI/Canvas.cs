@@ -5,7 +5,7 @@ namespace Orchard.Engine.UI;
 
 /// <summary>
 /// The root of a screen-space UI. Its widgets are laid out in canvas units on a reference area of
-/// 1080 × 1920, scaled to the window by whichever of width or height makes the whole reference area
+/// 1080 × 1920, scaled to the world's <see cref="Engine.Screen"/> by whichever of width or height makes the whole reference area
 /// fit; the canvas rect grows past the reference area along the other axis. Canvas space has its
 /// origin at the window centre with y up. Keep the canvas object at the world origin, unrotated
 /// and unscaled, so that widgets' world positions are canvas positions.
@@ -26,18 +26,18 @@ public sealed class Canvas : Component
     {
         get
         {
-            var screen = World.Ui.ScreenSize;
+            var screen = World.Screen.Size;
             return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
         }
     }
 
     /// <summary>The canvas rect in canvas units: the window size divided by <see cref="ScaleFactor"/>.</summary>
-    public Vector2 Size => World.Ui.ScreenSize / ScaleFactor;
+    public Vector2 Size => World.Screen.Size / ScaleFactor;
 
     /// <summary>A screen point in pixels (origin top-left, y down) in canvas space (origin centre, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPixels)
     {
-        var screen = World.Ui.ScreenSize;
+        var screen = World.Screen.Size;
         float scale = ScaleFactor;
         return new Vector2((screenPixels.X - screen.X * 0.5f) / scale, (screen.Y * 0.5f - screenPixels.Y) / scale);
     }
@@ -45,7 +45,7 @@ public sealed class Canvas : Component
     /// <summary>A canvas-space point as screen pixels (origin top-left, y down).</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
-        var screen = World.Ui.ScreenSize;
+        var screen = World.Screen.Size;
         float scale = ScaleFactor;
         return new Vector2(screen.X * 0.5f + canvasPoint.X * scale, screen.Y * 0.5f - canvasPoint.Y * scale);
     }

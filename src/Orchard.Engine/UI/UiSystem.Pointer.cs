@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Input;
 
 namespace Orchard.Engine.UI;
 
@@ -7,46 +8,90 @@ public sealed partial class UiSystem
     /// <summary>How far a finger must move, in canvas units, before a press becomes a drag of a scroll-snap list.</summary>
     public const float DragThreshold = 20f;
 
+    // Fingers whose touch went down on a UI element; kept while the finger is on the screen.
+    private readonly HashSet<int> taken = [];
+    private readonly List<int> gone = [];
+    private readonly List<Touch> frameTouches = [];
     private Button? pressed;
     private ScrollSnap? dragCandidate;
     private bool dragging;
-    private bool wasDown;
+    private int? followed;
     private Vector2 pressPosition;
-
-    /// <summary>The input the UI reads at the start of each frame; null leaves pointer handling to <see cref="ProcessPointer"/>.</summary>
-    public IUiPointer? Pointer { get; set; }
+    private Vector2 lastPosition;
 
     /// <summary>The button held down right now, if any.</summary>
     public Button? PressedButton => pressed;
 
     /// <summary>
-    /// Feeds one pointer sample: <paramref name="position"/> in pixels (origin top-left, y down) and
-    /// whether the finger is down. Going down presses the top-most button under it; moving far
-    /// enough drags a scroll-snap list instead; going up over the same button clicks it.
-    /// A <paramref name="canceled"/> release clicks nothing.
+    /// True when the touch of <paramref name="fingerId"/> went down on a UI element, from its
+    /// Began frame to its Ended frame: that touch belongs to the UI, not to the game under it.
     /// </summary>
-    public void ProcessPointer(Vector2 position, bool down, bool canceled = false)
+    /// <param name="fingerId">The finger id of a touch of this frame.</param>
+    public bool TookTouch(int fingerId) => taken.Contains(fingerId);
+
+    /// <summary>
+    /// Feeds one frame's touches (positions in pixels, origin top-left, y down). The UI follows the
+    /// first finger that begins while no other is followed: Began presses the top-most button under
+    /// it, Moved and Stationary drag a scroll-snap list once the finger has moved far enough, Ended
+    /// over the same button clicks it, and Canceled lets go without a click. A followed finger
+    /// that is missing from a frame counts as cancelled. Every Began that lands on an element,
+    /// followed or not, is taken (<see cref="TookTouch"/>).
+    /// </summary>
+    /// <param name="touches">This frame's touches, as the input model holds them.</param>
+    public void ProcessTouches(IReadOnlyList<Touch> touches)
     {
-        if (down && !wasDown) Press(position);
-        else if (down) Move(position);
-        else if (wasDown) Release(position, canceled);
-        wasDown = down;
+        ForgetLiftedFingers(touches);
+        if (followed is { } id && IndexOf(touches, id) < 0) Release(lastPosition, canceled: true);
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var touch = touches[i];
+            if (touch.Phase == TouchPhase.Began)
+            {
+                var hit = Raycast(touch.Position);
+                if (hit != null) taken.Add(touch.FingerId);
+                else taken.Remove(touch.FingerId);
+                if (followed == null)
+                {
+                    followed = touch.FingerId;
+                    Press(touch.Position, hit);
+                }
+            }
+            else if (touch.FingerId == followed)
+            {
+                if (touch.Phase is TouchPhase.Moved or TouchPhase.Stationary) Move(touch.Position);
+                else Release(touch.Position, touch.Phase == TouchPhase.Canceled);
+            }
+        }
     }
 
-    /// <summary>Frame step 1: reads <see cref="Pointer"/> when one is wired.</summary>
-    internal void DispatchPointer()
+    /// <summary>Frame step 1: the world's touches of this frame.</summary>
+    internal void DispatchTouches()
     {
-        var pointer = Pointer;
-        if (pointer == null) return;
-        SetScreenSize(pointer.ScreenWidth, pointer.ScreenHeight);
-        ProcessPointer(pointer.Position, pointer.IsDown, pointer.Canceled);
+        frameTouches.Clear();
+        for (int i = 0; i < input.TouchCount; i++) frameTouches.Add(input.GetTouch(i));
+        ProcessTouches(frameTouches);
     }
 
-    private void Press(Vector2 position)
+    private void ForgetLiftedFingers(IReadOnlyList<Touch> touches)
     {
-        pressPosition = position;
+        if (taken.Count == 0) return;
+        gone.Clear();
+        foreach (int id in taken)
+            if (IndexOf(touches, id) < 0) gone.Add(id);
+        foreach (int id in gone) taken.Remove(id);
+    }
+
+    private static int IndexOf(IReadOnlyList<Touch> touches, int fingerId)
+    {
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].FingerId == fingerId) return i;
+        return -1;
+    }
+
+    private void Press(Vector2 position, Graphic? hit)
+    {
+        pressPosition = lastPosition = position;
         dragging = false;
-        var hit = Raycast(position);
         if (hit == null) return;
         // The top-most element swallows the touch even when its button is switched off.
         var button = hit.SceneObject.GetComponentInParent<Button>();
@@ -63,6 +108,7 @@ public sealed partial class UiSystem
 
     private void Move(Vector2 position)
     {
+        lastPosition = position;
         if (dragCandidate != null)
         {
             float deltaX = CanvasDistanceX(dragCandidate, position - pressPosition);
@@ -80,6 +126,7 @@ public sealed partial class UiSystem
 
     private void Release(Vector2 position, bool canceled)
     {
+        followed = null;
         var button = pressed;
         ReleasePressedWithoutClick();
         if (button != null && !canceled && IsOverButton(position, button) && button.IsInteractable)

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Orchard.Engine.Input;
 using Orchard.Engine.Scene;
 
 namespace Orchard.Engine.UI;
 
 /// <summary>
-/// The UI toolkit of a world (<see cref="World.Ui"/>): its canvases, the window size they fit,
-/// the draw order, the ray cast at a screen point and the pointer that presses buttons and drags
+/// The UI toolkit of a world (<see cref="World.Ui"/>): its canvases (fitted to <see cref="World.Screen"/>),
+/// the draw order, the ray cast at a screen point and the touches that press buttons and drag
 /// scroll-snap lists. Draw order: canvases by <see cref="Canvas.SortOrder"/>, then hierarchy order
 /// within a canvas (parents under children, later siblings on top).
 /// </summary>
@@ -14,9 +15,13 @@ public sealed partial class UiSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> ordered = [];
     private readonly List<UiDrawItem> raycastItems = [];
-    private Vector2 screenSize = Canvas.ReferenceResolution;
+    private readonly InputState input;
 
-    internal UiSystem() => Physics = new UiPhysics();
+    internal UiSystem(InputState input)
+    {
+        this.input = input;
+        Physics = new UiPhysics();
+    }
 
     internal void RaiseClicked(Button button) => Clicked?.Invoke(button);
 
@@ -26,18 +31,8 @@ public sealed partial class UiSystem
     /// <summary>2D overlap tests and trigger callbacks in canvas space.</summary>
     public UiPhysics Physics { get; }
 
-    /// <summary>The window size in pixels that canvases fit; 1080 × 1920 until a host sets it.</summary>
-    public Vector2 ScreenSize => screenSize;
-
     /// <summary>The active canvases in draw order, bottom first (a stable sort: equal orders keep enabling order).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases.OrderBy(c => c.SortOrder).ToList();
-
-    /// <summary>Sets the window size in pixels; every canvas refits (widgets follow at the next layout). Sizes below one pixel are raised to one.</summary>
-    public void SetScreenSize(int width, int height)
-    {
-        var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
-        screenSize = size;
-    }
 
     /// <summary>
     /// Every graphic that is drawn, bottom first, with its canvas-group alpha and flags and the clip
@@ -74,6 +69,13 @@ public sealed partial class UiSystem
         ordered.Clear();
     }
 
+    /// <summary>Frame step 7, after LateUpdate: lays out every widget, so drawing finds the frame's places and moves nothing.</summary>
+    internal void LayOut()
+    {
+        BuildDrawList(raycastItems);
+        raycastItems.Clear();
+    }
+
     /// <summary>
     /// The graphics under a screen point (pixels, origin top-left, y down) that receive touches,
     /// top-most first: raycast targets that are active, enabled, visible, inside their masks and
@@ -108,7 +110,7 @@ public sealed partial class UiSystem
         return item.Graphic.ContainsCanvasPoint(point);
     }
 
-    /// <summary>True when a touch at the screen point would land on the UI; the input model's UI hit test.</summary>
+    /// <summary>True when a touch at the screen point would land on the UI (the keys' tap looks for a spot where it would not).</summary>
     public bool IsOverUi(Vector2 screenPixels) => Raycast(screenPixels) != null;
 
     internal void Register(Canvas canvas)

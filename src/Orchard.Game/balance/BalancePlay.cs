@@ -49,7 +49,7 @@ public static class BalancePlay
         // The runs already fill the cores; a physics step spread over threads would only fight them.
         world.Physics.MultiThreaded = false;
         using var host = new HeadlessHost(world);
-        world.Input.Source = new AutoplayFinger(540, 960);
+        world.Input.Source = new AutoplayFinger();
         var gm = GameSetup.Build(world, new GameSetupOptions { Seed = seed, Level = level });
         int species = SpeciesFor(level, seed, gm.treeTemplates.Length);
         int frames = 0, fed = 0;

@@ -92,7 +92,7 @@ public sealed class InputManager : Component
     {
         edgeValueMinOG = edgeValueMin;
         edgeValueMaxOG = edgeValueMax;
-        slideFactor = Math.Clamp(16f / Math.Max(World.Input.ScreenWidth, 1), 0.0125f, 1f);
+        slideFactor = Math.Clamp(16f / World.Screen.Width, 0.0125f, 1f);
         previousXPos = 0f;
     }
 
@@ -103,8 +103,8 @@ public sealed class InputManager : Component
         World.Tweens.To(() => xPos, v => xPos = v, 0f, time).SetId(ResetTweenId).SetOwner(SceneObject);
     }
 
-    /// <summary>True when at least one UI element lies under the current pointer position.</summary>
-    public bool IsPointerOverUIObject() => World.Input.IsPointerOverUi();
+    /// <summary>True when the current touch went down on a UI element, which then takes it instead of the steering.</summary>
+    public bool IsPointerOverUIObject() => World.Input.TouchCount > 0 && World.Ui.TookTouch(World.Input.GetTouch(0).FingerId);
 
     /// <inheritdoc />
     protected override void Update()

@@ -38,7 +38,7 @@ public sealed class UISettingsPanel : Component
             Show(fullscreenValue, OnOff(s.Fullscreen));
             Show(frameTimeValue, OnOff(s.ShowFrameTime));
             // The size the game will reopen at: the one saved, else the window as it is now.
-            var (width, height) = s.WindowSize ?? ((int)World.Ui.ScreenSize.X, (int)World.Ui.ScreenSize.Y);
+            var (width, height) = s.WindowSize ?? (World.Screen.Width, World.Screen.Height);
             Show(windowSizeValue, $"{width} x {height}");
         }
         if (GameManager.instance is { } gm) Show(vibrationValue, OnOff(!gm.vibrateOff));

@@ -135,6 +135,7 @@ public class UiPainterTests
     private static Raylib_cs.Image Render(World world)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        world.Screen.SetSize(Width, Height);
         Raylib.InitWindow(Width, Height, "UI painter test");
         try
         {
@@ -145,7 +146,7 @@ public class UiPainterTests
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
-                painter.Draw(world, Width, Height);
+                painter.Draw(world);
                 Rlgl.DrawRenderBatchActive();
                 if (frame == 1) result = Raylib.LoadImageFromScreen();
                 Raylib.EndDrawing();

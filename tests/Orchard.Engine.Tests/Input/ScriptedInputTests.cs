@@ -88,28 +88,18 @@ public class ScriptedInputTests
     }
 
     [Fact]
-    public void The_screen_size_is_known_before_the_first_frame()
+    public void The_host_sets_the_screen_before_the_first_frame_and_again_before_every_frame()
     {
         using var host = new HeadlessHost();
-        Assert.Equal((540, 960), (host.World.Input.ScreenWidth, host.World.Input.ScreenHeight));
-        host.Input.SetScreenSize(1080, 1920);
-        Assert.Equal((1080, 1920), (host.World.Input.ScreenWidth, host.World.Input.ScreenHeight));
-    }
+        Assert.Equal((540, 960), (host.World.Screen.Width, host.World.Screen.Height));
+        host.SetScreenSize(1080, 1920);
+        Assert.Equal((1080, 1920), (host.World.Screen.Width, host.World.Screen.Height));
+        Assert.Same(host.World.Screen, host.World.Input.Screen);
 
-    [Fact]
-    public void The_ui_test_asks_the_hook_at_the_pointer_and_is_false_without_one()
-    {
-        using var host = new HeadlessHost();
-        host.Input.Press(new Vector2(10, 10));
+        // Whatever wrote the screen in between, the host's size is the frame's.
+        host.World.Screen.SetSize(10, 10);
         host.Step();
-        var input = host.World.Input;
-        Assert.False(input.IsPointerOverUi());
-
-        input.UiHitTest = p => p.X < 50 && p.Y < 50;
-        Assert.True(input.IsPointerOverUi());
-        host.Input.MoveTo(new Vector2(300, 10));
-        host.Step();
-        Assert.False(input.IsPointerOverUi());
+        Assert.Equal((1080, 1920), (host.World.Screen.Width, host.World.Screen.Height));
     }
 
     [Theory]

@@ -51,11 +51,11 @@ public class CameraTests
     }
 
     [Fact]
-    public void Screen_size_follows_the_render_settings()
+    public void Screen_size_follows_the_world_screen()
     {
         using var w = new World();
         var camera = MakeCamera(w, Vector3.Zero, Quaternion.Identity);
-        w.Rendering.ScreenSize = new Vector2(1080, 1920);
+        w.Screen.SetSize(1080, 1920);
         Assert.Equal(new Vector2(1080, 1920), camera.ScreenSize);
         Assert.Equal(540f, camera.WorldToScreenPoint(new Vector3(0, 0, 4)).X, 3);
     }

@@ -63,7 +63,7 @@ public class FocusTests
         var buttons = Cross(scene);
         int clicks = 0;
         buttons["left"].OnClick = () => clicks++;
-        var state = new InputState { UiHitTest = scene.World.Ui.IsOverUi };
+        var state = new InputState(scene.World.Screen);
         var mapper = new ControlMapper();
         scene.World.Ui.Focus(buttons["centre"]);
         mapper.Apply(new ControlState(Controls.Left, Controls.Left), state, scene.World.Ui, 1f / 60f);
@@ -78,7 +78,7 @@ public class FocusTests
         using var scene = new UiScene();
         // A panel over the middle of the screen, where a tap would go first.
         scene.ImageWidget("panel", size: new Vector2(1080, 800), at: new Vector2(0, -200));
-        var state = new InputState { UiHitTest = scene.World.Ui.IsOverUi };
+        var state = new InputState(scene.World.Screen);
         var mapper = new ControlMapper();
         mapper.Apply(new ControlState(Controls.Confirm, Controls.Confirm), state, scene.World.Ui, 1f / 60f);
         var tap = state.GetTouch(0);

@@ -53,7 +53,7 @@ public class RectTransformTests
         right.AnchoredPosition = new Vector2(-80f, 10f);
         Assert.Equal(new Vector3(540f - 80f, 10f, 0f), right.Transform.LocalPosition);
 
-        scene.World.Ui.SetScreenSize(1920, 1080);
+        scene.World.Screen.SetSize(1920, 1080);
         scene.World.Ui.BuildDrawList();
 
         Near.Equal(new Vector2(-80f, 10f), right.AnchoredPosition);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Input;
 using Orchard.Engine.UI;
 
 namespace Orchard.Engine.Tests.UI;
@@ -54,13 +55,13 @@ public class ScrollSnapTests
         button.OnClick = () => clicked = true;
         var ui = scene.World.Ui;
 
-        ui.ProcessPointer(scene.Screen(Vector2.Zero), down: true);
+        scene.Touch(TouchPhase.Began, Vector2.Zero);
         Assert.True(button.IsPressed);
-        ui.ProcessPointer(scene.Screen(new Vector2(-400f, 0f)), down: true);
+        scene.Touch(TouchPhase.Moved, new Vector2(-400f, 0f));
         Assert.True(snap.IsDragging);
         Assert.False(button.IsPressed);
         Assert.Equal(-400f, pages[0].CanvasPosition.X, 2);
-        ui.ProcessPointer(scene.Screen(new Vector2(-400f, 0f)), down: false);
+        scene.Touch(TouchPhase.Ended, new Vector2(-400f, 0f));
 
         Assert.False(clicked);
         Assert.Equal(1, snap.CurrentPage);

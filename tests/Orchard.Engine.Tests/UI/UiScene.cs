@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Input;
 using Orchard.Engine.Scene;
 using Orchard.Engine.UI;
 
@@ -9,7 +10,7 @@ internal sealed class UiScene : IDisposable
 {
     public UiScene(int screenWidth = 540, int screenHeight = 960)
     {
-        World.Ui.SetScreenSize(screenWidth, screenHeight);
+        World.Screen.SetSize(screenWidth, screenHeight);
         Canvas = World.CreateObject("Canvas").AddComponent<Canvas>();
     }
 
@@ -31,10 +32,13 @@ internal sealed class UiScene : IDisposable
 
     public void Tap(Vector2 canvasPoint)
     {
-        var p = Screen(canvasPoint);
-        World.Ui.ProcessPointer(p, down: true);
-        World.Ui.ProcessPointer(p, down: false);
+        Touch(TouchPhase.Began, canvasPoint);
+        Touch(TouchPhase.Ended, canvasPoint);
     }
+
+    /// <summary>Feeds the UI one frame with finger 0 in <paramref name="phase"/> at a canvas point.</summary>
+    public void Touch(TouchPhase phase, Vector2 canvasPoint) =>
+        World.Ui.ProcessTouches([new Touch(0, phase, Screen(canvasPoint))]);
 
     public void Dispose() => World.Dispose();
 }

@@ -16,7 +16,7 @@ public class BugHitTests
     public void A_fresh_sapling_survives_one_infection_and_loses_a_fifth_or_so(int species)
     {
         using var game = new GameFixture(new GameSetupOptions { Seed = 4, Level = 1, Species = species });
-        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         var gm = game.Manager;
         Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The run did not start.");

@@ -10,7 +10,7 @@ public class AllocationTests
     public void Steady_autoplayed_running_allocates_almost_nothing_per_frame()
     {
         using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = 2 });
-        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         var gm = game.Manager;
         Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the run.");

@@ -10,7 +10,7 @@ public class AutoplayCycleTests
     private static GameFixture Autoplayed(int level, int seed)
     {
         var game = new GameFixture(new GameSetupOptions { Seed = seed, Level = level });
-        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         return game;
     }

@@ -11,7 +11,7 @@ public class AutoplayTests
     public void On_level_2_the_autoplay_keeps_the_tree_growing_to_the_end_checkers()
     {
         using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = 2 });
-        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         var gm = game.Manager;
         Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the run.");

@@ -22,7 +22,7 @@ public class FaultContainmentTests
     {
         using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = 2 });
         game.World.RethrowFaults = false;
-        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         var gm = game.Manager;
         Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the run.");

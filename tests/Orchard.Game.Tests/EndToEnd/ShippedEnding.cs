@@ -59,7 +59,7 @@ internal sealed class ShippedEnding
     {
         var e = new ShippedEnding();
         using var game = new GameFixture(new GameSetupOptions { Seed = seed, Level = level });
-        game.World.Input.Source = new AutoplayFinger(ScreenWidth, ScreenHeight);
+        game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         var gm = game.Manager;
         var host = game.Host;

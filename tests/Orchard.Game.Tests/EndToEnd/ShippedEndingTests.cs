@@ -126,7 +126,7 @@ public class ShippedEndingTests
     public void A_tree_too_small_to_plant_stays_in_its_pot_on_the_yard_and_the_gardener_steps_aside_onto_it()
     {
         using var game = new GameFixture(new GameSetupOptions { Seed = 1, Level = 1 });
-        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         var host = game.Host;
         Assert.True(host.RunUntil(() => game.Manager.gameStarted, 5f));

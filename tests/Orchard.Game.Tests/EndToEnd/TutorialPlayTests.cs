@@ -28,7 +28,7 @@ public class TutorialPlayTests
     public void The_tutorial_teaches_before_the_first_zone_keeps_its_panels_apart_and_asks_for_a_shake_only_when_one_works()
     {
         using var game = new GameFixture(new GameSetupOptions { Seed = 4, Level = 0 });
-        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         var gm = game.Manager;
         Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the tutorial.");

@@ -23,7 +23,7 @@ public sealed class WatchedLevel
     {
         Level = level;
         using var game = new GameFixture(new GameSetupOptions { Seed = seed, Level = level });
-        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         var gm = game.Manager;
         var p = gm.playerScript!;

@@ -144,7 +144,7 @@ public sealed class SavedProgressTests : IDisposable
         using var redirect = Pebblekit.Redirect(analytics, () => 0);
         var save = new MemorySaveStore();
         using var game = new GameFixture(new GameSetupOptions { Seed = 1 }, save);
-        game.World.Input.Source = new AutoplayFinger(540, 960);
+        game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         game.Host.RunSeconds(60f);
         Assert.Equal(1, save.GetInt(GameManager.LevelKey));

@@ -21,7 +21,7 @@ public class ReplayTests
         byte[] file;
         using (var game = new GameFixture(new GameSetupOptions { Seed = 11, Level = 1 }))
         {
-            var recorder = new InputRecorder(new AutoplayFinger(540, 960));
+            var recorder = new InputRecorder(new AutoplayFinger());
             game.World.Input.Source = recorder;
             var header = GameReplay.HeaderFor(game.Manager, 11, null);
             var gm = game.Manager;

@@ -19,7 +19,7 @@ public sealed class HudAnchorTests
     public void Gauges_sit_at_the_sides_and_counters_in_the_corners(int width, int height)
     {
         using var game = new GameFixture(new GameSetupOptions { Seed = 3, Level = 1 });
-        game.Host.Input.SetScreenSize(width, height);
+        game.Host.SetScreenSize(width, height);
         game.WaitForBuild();
         game.Host.Input.Press(new Vector2(width * 0.5f, height * 0.7f)).Release();
         game.Host.Step(90);

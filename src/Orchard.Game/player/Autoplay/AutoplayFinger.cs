@@ -11,7 +11,8 @@ namespace Orchard.Game.Player.Autoplay;
 /// the screen: it touches down to start, drags towards the lane <see cref="AutoplaySteering"/>
 /// picks, balances on planks, lets go at the end of the track, taps the planting when the
 /// drifting tree is over its spot, wiggles during the shake and presses the buttons between runs
-/// (collect, continue, unlock, try again), so it plays level after level.
+/// (collect, continue, unlock, try again), so it plays level after level. It reads the world's
+/// screen size every frame, so a resized window keeps its taps on the buttons.
 /// </summary>
 public sealed class AutoplayFinger : IInputSource
 {
@@ -36,8 +37,8 @@ public sealed class AutoplayFinger : IInputSource
 
     private readonly FingerTracker finger = new(0);
     private readonly AutoplaySight sight = new();
-    private readonly int width;
-    private readonly int height;
+    private int width = Engine.Screen.DefaultWidth;
+    private int height = Engine.Screen.DefaultHeight;
     private bool down;
     private Vector2 position;
     private int waited;
@@ -48,24 +49,17 @@ public sealed class AutoplayFinger : IInputSource
     private int shakeFrame = -1;
     private int framesSinceShake;
 
-    /// <summary>A finger for a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public AutoplayFinger(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        this.width = width;
-        this.height = height;
-        position = Home;
-    }
+    /// <summary>A finger resting at <see cref="Home"/>.</summary>
+    public AutoplayFinger() => position = Home;
 
-    /// <summary>Where the thumb rests: the middle of the screen, a quarter up from the bottom.</summary>
+    /// <summary>Where the thumb rests: the middle of the screen as last sampled, a quarter up from the bottom.</summary>
     public Vector2 Home => new(width * 0.5f, height * 0.75f);
 
     /// <inheritdoc />
     public void Sample(InputState state, float deltaTime)
     {
-        state.ScreenWidth = width;
-        state.ScreenHeight = height;
+        width = state.Screen.Width;
+        height = state.Screen.Height;
         frameTime = deltaTime;
         Decide();
         state.ClearTouches();
