@@ -21,7 +21,7 @@ public class TreeMeshBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        TreeShapeCatalog catalog = TreeShapeCatalog.Load(ContentFile(TreeShapeCatalog.RelativePath));
+        TreeShapeCatalog catalog = TreeShapeCatalog.Load(new Orchard.Engine.Content.ResourceLoader(Orchard.Engine.Content.ResourceLoader.FindContentRoot()));
         shape = catalog.Shapes.MaxBy(s => s.MaxVertexCount())!;
         int bestSeed = 0;
         for (int seed = 1; seed <= 50; seed++)
@@ -74,15 +74,5 @@ public class TreeMeshBenchmark
         TreeData d = shape.CreateData();
         d.randomSeed = seed;
         return ProceduralTree.Build(d, shape.Generations, shape.Length, shape.Radius, 0);
-    }
-
-    private static string ContentFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string path = Path.Combine(dir.FullName, "content", relative);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException($"content/{relative} not found above {AppContext.BaseDirectory}");
     }
 }

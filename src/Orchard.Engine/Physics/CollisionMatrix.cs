@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Orchard.Engine.Content;
 
 namespace Orchard.Engine.Physics;
 
@@ -49,57 +49,39 @@ public sealed class CollisionMatrix
 
     /// <summary>
     /// Reads design data of the form <c>{"ignore": [[13, 10], [13, 13]]}</c>: every listed pair does
-    /// not collide, everything else does. Comments are allowed. Throws <see cref="FormatException"/>
-    /// naming the offending entry when the text is not of that form or a layer is outside 0–31.
+    /// not collide, everything else does. Comments are allowed. A pair that is not two layers 0–31
+    /// is left out and an unknown field ignored, each reported on <paramref name="reader"/>; text
+    /// that is not such an object gives the matrix where everything collides.
     /// </summary>
-    public static CollisionMatrix FromJson(string json)
+    public static CollisionMatrix FromJson(string json, DesignReader reader)
     {
-        JsonDocument document;
-        try
+        var matrix = new CollisionMatrix();
+        if (reader.ReadText<CollisionDesign>(json, "every layer collides with every other") is { } design) design.ApplyTo(matrix, reader);
+        return matrix;
+    }
+
+    /// <summary>Reads <paramref name="file"/> (relative to the content folder) and logs its faults; everything collides where it says nothing usable.</summary>
+    public static CollisionMatrix Load(ResourceLoader resources, string file)
+    {
+        var reader = new DesignReader(file);
+        var matrix = new CollisionMatrix();
+        reader.ReadFile<CollisionDesign>(resources, "every layer collides with every other")?.ApplyTo(matrix, reader);
+        reader.LogProblems();
+        return matrix;
+    }
+
+    private sealed class CollisionDesign
+    {
+        [DesignRange(0, LayerCount - 1)] public List<int[]> ignore = [];
+
+        public void ApplyTo(CollisionMatrix matrix, DesignReader reader)
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"Collision matrix: not valid JSON ({e.Message}).", e);
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("Collision matrix: expected an object with an \"ignore\" list.");
-            var matrix = new CollisionMatrix();
-            foreach (var property in root.EnumerateObject())
+            for (int i = 0; i < ignore.Count; i++)
             {
-                if (property.Name != "ignore") throw new FormatException($"Collision matrix: unknown field \"{property.Name}\".");
-                if (property.Value.ValueKind != JsonValueKind.Array) throw new FormatException("Collision matrix: \"ignore\" must be a list of layer pairs.");
-                int index = 0;
-                foreach (var pair in property.Value.EnumerateArray())
-                {
-                    var (a, b) = ReadPair(pair, index);
-                    matrix.SetCollision(a, b, false);
-                    index++;
-                }
+                if (ignore[i].Length == 2) matrix.SetCollision(ignore[i][0], ignore[i][1], false);
+                else reader.Report($"ignore[{i}]", "not a pair of two layers, like [13, 10]", "the entry is left out");
             }
-            return matrix;
         }
-    }
-
-    private static (int, int) ReadPair(JsonElement pair, int index)
-    {
-        if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2)
-            throw new FormatException($"Collision matrix: ignore[{index}] must be a pair of two layers, like [13, 10].");
-        int a = ReadLayer(pair[0], index);
-        int b = ReadLayer(pair[1], index);
-        return (a, b);
-    }
-
-    private static int ReadLayer(JsonElement value, int index)
-    {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int layer))
-            throw new FormatException($"Collision matrix: ignore[{index}] holds {value.GetRawText()}, which is not a whole layer number.");
-        if (layer is < 0 or >= LayerCount)
-            throw new FormatException($"Collision matrix: ignore[{index}] names layer {layer}; layers run from 0 to 31.");
-        return layer;
     }
 
     private static void CheckLayer(int layer, string name)

@@ -14,9 +14,10 @@ namespace Orchard.Game.Templates;
 /// <summary>
 /// The end of every track: a farmyard platform with a checkered line ("Checkers"), the end path the
 /// runner follows to the planting spot ("StopToPlant"), the planting ground with its hole, ramps,
-/// a red barn with its door, effects, and the farm truck waiting hidden behind the barn.
+/// a red barn with its door, effects, and the farm truck waiting hidden behind the barn. The two
+/// lines span the road of half-width <paramref name="road"/> the runner arrives on.
 /// </summary>
-public sealed class EndPlatformTemplate() : Template("EndPlatform")
+public sealed class EndPlatformTemplate(float road) : Template("EndPlatform")
 {
     /// <summary>Distance from the platform's origin to the planting spot along the end path, world units.</summary>
     public const float PlantingSpot = 14f;
@@ -63,12 +64,12 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
         Yard(t);
         for (int i = 0; i < 8; i++)
             Paint.Part(t, "Checker", Primitives.Box(new Vector3(0.875f, 0.02f, 0.875f)), new Vector3(-3.06f + i * 0.875f, YardTop + 0.01f, 1f + (i % 2) * 0.875f), "#212121");
-        Volumes.Trigger(t, "Checkers", "Checkers", new Vector3(0, 1f, 1f), new Vector3(7f, 2f, 1f));
+        Volumes.Trigger(t, "Checkers", "Checkers", new Vector3(0, 1f, 1f), new Vector3(2f * road, 2f, 1f));
 
         var pathObject = Paint.Empty(t, "EndPath", Vector3.Zero);
         platform.endPath = pathObject.AddComponent<PathCreator>();
         platform.endPath.Bezier = endPath;
-        Volumes.Trigger(t, "StopToPlant", "StopToPlant", new Vector3(0, 1f, StopLine), new Vector3(7f, 2f, 0.6f));
+        Volumes.Trigger(t, "StopToPlant", "StopToPlant", new Vector3(0, 1f, StopLine), new Vector3(2f * road, 2f, 0.6f));
 
         platform.landHoleSMR = PlantingGround(t);
         var slope = Paint.Empty(t, "MainLandSlopeCollider", new Vector3(0, YardTop - 0.1f, HoleCentre));
