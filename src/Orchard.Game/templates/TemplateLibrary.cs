@@ -100,6 +100,7 @@ public sealed class TemplateLibrary
         {
             if (!shapes.TryGet(s.id, out var shape) || shape == null)
             {
+                if (shapes.LeftOut.Contains(s.id)) continue;
                 Log.Error($"Design file {TreeShapeCatalog.RelativePath} has no tree shape '{s.id}'; species {s.treeName} is left out.");
                 continue;
             }

@@ -18,11 +18,15 @@ public sealed class TreeShapeCatalog
     public const int MaxVertices = 40000;
 
     private readonly List<TreeShape> shapes;
+    private readonly HashSet<string> leftOut = new(StringComparer.Ordinal);
 
     private TreeShapeCatalog(List<TreeShape> shapes) => this.shapes = shapes;
 
     /// <summary>The shapes in file order.</summary>
     public IReadOnlyList<TreeShape> Shapes => shapes;
+
+    /// <summary>Ids of species the file lists whose shape cannot grow (already reported).</summary>
+    public IReadOnlySet<string> LeftOut => leftOut;
 
     /// <summary>Reads the shipped shapes file from <paramref name="resources"/> and logs what it leaves out.</summary>
     public static TreeShapeCatalog Load(ResourceLoader resources)
@@ -47,19 +51,35 @@ public sealed class TreeShapeCatalog
         return shape != null;
     }
 
+    // Shapes that cannot grow are left out here rather than by the reader, so the catalog knows
+    // which species it lost and the species is not reported a second time.
     private static TreeShapeCatalog From(ShapesFile? file, DesignReader reader)
     {
-        var shapes = new List<TreeShape>();
-        foreach (var entry in file?.trees ?? [])
+        var catalog = new TreeShapeCatalog([]);
+        var entries = file?.trees ?? [];
+        for (int i = 0; i < entries.Count; i++)
         {
-            if (shapes.Any(s => s.Id == entry.id))
+            var entry = entries[i];
+            string at = $"trees[{i}]";
+            if (entry.id.Length == 0)
             {
-                reader.Report("trees", $"the id '{entry.id}' appears twice", "the second is left out");
+                reader.Report(at + ".id", "no usable id", "the entry is left out");
                 continue;
             }
-            shapes.Add(entry.ToShape());
+            if (catalog.shapes.Any(s => s.Id == entry.id) || catalog.leftOut.Contains(entry.id))
+            {
+                reader.Report(at + ".id", $"'{entry.id}' appears twice", "the second is left out");
+                continue;
+            }
+            if (entry.Fault() is { } fault)
+            {
+                catalog.leftOut.Add(entry.id);
+                reader.Report(fault.Field.Length == 0 ? at : $"{at}.{fault.Field}", fault.Problem, $"species '{entry.id}' is left out");
+                continue;
+            }
+            catalog.shapes.Add(entry.ToShape());
         }
-        return new TreeShapeCatalog(shapes);
+        return catalog;
     }
 
     private sealed class ShapesFile
@@ -67,7 +87,7 @@ public sealed class TreeShapeCatalog
         [DesignRequired, DesignCount(1)] public List<ShapeEntry> trees = [];
     }
 
-    private sealed class ShapeEntry : IDesignChecked
+    private sealed class ShapeEntry
     {
         [DesignRequired] public string id = "";
         [DesignRequired, DesignRange(1, 12)] public int generations = 5;
@@ -79,14 +99,14 @@ public sealed class TreeShapeCatalog
 
         public TreeShape ToShape() => new(id, data, generations, length, radius, barkColor, leafColor);
 
-        public void Check(DesignCheck check)
+        // What keeps the shape from growing: a maximum below its minimum, or more vertices than a mesh may hold.
+        public (string Field, string Problem)? Fault()
         {
-            if (id.Length == 0) check.Refuse(nameof(id), "no usable id");
-            if (data.branchesMax < data.branchesMin) check.Refuse("data.branchesMax", $"{data.branchesMax} is below branchesMin ({data.branchesMin})");
+            if (data.branchesMax < data.branchesMin) return ("data.branchesMax", $"{data.branchesMax} is below branchesMin ({data.branchesMin})");
             if (data.growthAngleMax < data.growthAngleMin)
-                check.Refuse("data.growthAngleMax", $"{DesignReader.Describe(data.growthAngleMax)} is below growthAngleMin ({DesignReader.Describe(data.growthAngleMin)})");
+                return ("data.growthAngleMax", $"{DesignReader.Describe(data.growthAngleMax)} is below growthAngleMin ({DesignReader.Describe(data.growthAngleMin)})");
             long worst = ToShape().MaxVertexCount();
-            if (worst >= MaxVertices) check.Refuse("", $"can reach {worst} vertices; the limit is {MaxVertices} (fewer generations, branches or segments)");
+            return worst >= MaxVertices ? ("", $"can reach {worst} vertices; the limit is {MaxVertices} (fewer generations, branches or segments)") : null;
         }
     }
 }
