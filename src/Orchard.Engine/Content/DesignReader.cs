@@ -48,7 +48,8 @@ public sealed partial class DesignReader(string file)
         }
         if (resources.ReadText(path, maxBytes, out string? unreadable) is not { } text)
         {
-            Report(DesignProblem.WholeFile, unreadable ?? "unreadable", fileOutcome);
+            // A system message may quote where the game is installed; the report names the file as the designer knows it.
+            Report(DesignProblem.WholeFile, (unreadable ?? "unreadable").Replace(resources.ContentRoot + Path.DirectorySeparatorChar, ""), fileOutcome);
             return default;
         }
         return ReadText<T>(text, fileOutcome);

@@ -9,9 +9,10 @@ namespace Orchard.Game.Templates;
 
 /// <summary>
 /// Builds and holds every named template of the game from the design data: the tracks, the 21
-/// item slots, the runner, the species' trees and the end platform. A design file that cannot
-/// be read is reported in one log line and its templates are missing, so levels that need them
-/// are refused by the level loader.
+/// item slots, the runner, the species' trees and the end platform. A bad value in a design file
+/// keeps its default with one log line; a file that cannot be read at all leaves its templates
+/// out, so levels that need them are refused by the level loader. Everything laid across the road
+/// is sized to the road's half-width from design/tracks.json.
 /// </summary>
 public sealed class TemplateLibrary
 {
