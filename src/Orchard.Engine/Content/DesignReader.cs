@@ -90,12 +90,6 @@ public sealed partial class DesignReader(string file)
         }
     }
 
-    /// <summary>Fills the fields of <paramref name="target"/> from <paramref name="obj"/>, reporting under <paramref name="path"/>; false when the object refused itself.</summary>
-    public bool Fill(object target, JsonElement obj, string path = "") =>
-        obj.ValueKind == JsonValueKind.Object
-            ? ReadObject(target.GetType(), obj, path, target, "using its defaults")
-            : Bad(path, "not an object", "using its defaults");
-
     /// <summary>Records a fault: <paramref name="field"/> (a path, or <see cref="DesignProblem.WholeFile"/>), what is wrong, and what was done instead.</summary>
     public void Report(string field, string problem, string outcome) =>
         problems.Add(new DesignProblem(File, field.Length == 0 ? DesignProblem.WholeFile : field, problem, outcome));
@@ -139,12 +133,6 @@ public sealed partial class DesignReader(string file)
     };
 
     internal static string Join(string path, string field) => path.Length == 0 ? field : $"{path}.{field}";
-
-    private bool Bad(string field, string problem, string outcome)
-    {
-        Report(field, problem, outcome);
-        return false;
-    }
 
     private bool ReadObject(Type type, JsonElement obj, string path, object target, string refusedOutcome)
     {
