@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Orchard.Engine.Content;
 using Orchard.Game.Templates;
 using Orchard.Game.Tests.GameFlow;
 
@@ -11,20 +10,12 @@ namespace Orchard.Game.Tests.Content;
 /// </summary>
 public sealed class DesignFileFaultTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("orchard-design").FullName;
+    private readonly ContentCopy content = new();
+    private readonly string root;
 
-    public DesignFileFaultTests()
-    {
-        var shipped = ResourceLoader.FindContentRoot();
-        foreach (var file in Directory.GetFiles(shipped, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(root, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
+    public DesignFileFaultTests() => root = content.Root;
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => content.Dispose();
 
     /// <summary>One broken file: the first match of <see cref="Find"/> in <see cref="File"/> becomes <see cref="Replace"/> (null deletes the file).</summary>
     public sealed record Fault(string Why, string File, string Find, string? Replace, string Line, Action<Orchard.Game.GameFlow.GameManager> Kept, int Level = 0)

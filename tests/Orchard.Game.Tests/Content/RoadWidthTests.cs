@@ -1,4 +1,3 @@
-using Orchard.Engine.Content;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Scene;
 using Orchard.Game.GameFlow;
@@ -14,20 +13,12 @@ public sealed class RoadWidthTests : IDisposable
     // The volumes that reach from one edge of the road to the other, so no lane slips past them.
     private static readonly string[] Across = ["SawHide", "BugsHide", "FenceBarrier", "TripperStop", "PlankObstacle", "Checkpoint", "SunHide", "Checkers", "StopToPlant"];
 
-    private readonly string root = Directory.CreateTempSubdirectory("orchard-road").FullName;
+    private readonly ContentCopy content = new();
+    private readonly string root;
 
-    public RoadWidthTests()
-    {
-        var shipped = ResourceLoader.FindContentRoot();
-        foreach (var file in Directory.GetFiles(shipped, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(root, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
+    public RoadWidthTests() => root = content.Root;
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => content.Dispose();
 
     public static TheoryData<int, float, string[]> Levels => new()
     {
