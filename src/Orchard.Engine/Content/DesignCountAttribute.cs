@@ -9,4 +9,10 @@ public sealed class DesignCountAttribute(int min, int max = int.MaxValue) : Attr
 
     /// <summary>Most entries or characters.</summary>
     public int Max { get; } = max;
+
+    /// <summary>For a list of lists: fewest entries of each inner list (a pair needs 2).</summary>
+    public int EntryMin { get; init; }
+
+    /// <summary>For a list of lists: most entries of each inner list.</summary>
+    public int EntryMax { get; init; } = int.MaxValue;
 }

@@ -90,6 +90,8 @@ public sealed partial class DesignReader
             else if (problem != Refused) Report(at, problem, "the entry is left out");
             index++;
         }
+        if (count != null && nested && (index < count.EntryMin || index > count.EntryMax))
+            return string.Create(CultureInfo.InvariantCulture, $"{index} entries, not {count.EntryMin}..{(count.EntryMax == int.MaxValue ? "any" : count.EntryMax)}");
         // The count the designer wrote is checked, so entries left out above are not reported twice.
         if (count != null && !nested && (index < count.Min || index > count.Max))
             return string.Create(CultureInfo.InvariantCulture, $"{index} entries, not {count.Min}..{(count.Max == int.MaxValue ? "any" : count.Max)}");

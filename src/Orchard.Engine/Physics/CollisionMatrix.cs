@@ -53,35 +53,30 @@ public sealed class CollisionMatrix
     /// is left out and an unknown field ignored, each reported on <paramref name="reader"/>; text
     /// that is not such an object gives the matrix where everything collides.
     /// </summary>
-    public static CollisionMatrix FromJson(string json, DesignReader reader)
-    {
-        var matrix = new CollisionMatrix();
-        if (reader.ReadText<CollisionDesign>(json, "every layer collides with every other") is { } design) design.ApplyTo(matrix, reader);
-        return matrix;
-    }
+    public static CollisionMatrix FromJson(string json, DesignReader reader) =>
+        From(reader.ReadText<CollisionDesign>(json, EveryLayerCollides));
 
     /// <summary>Reads <paramref name="file"/> (relative to the content folder) and logs its faults; everything collides where it says nothing usable.</summary>
     public static CollisionMatrix Load(ResourceLoader resources, string file)
     {
         var reader = new DesignReader(file);
-        var matrix = new CollisionMatrix();
-        reader.ReadFile<CollisionDesign>(resources, "every layer collides with every other")?.ApplyTo(matrix, reader);
+        var matrix = From(reader.ReadFile<CollisionDesign>(resources, EveryLayerCollides));
         reader.LogProblems();
+        return matrix;
+    }
+
+    private const string EveryLayerCollides = "every layer collides with every other";
+
+    private static CollisionMatrix From(CollisionDesign? design)
+    {
+        var matrix = new CollisionMatrix();
+        foreach (var pair in design?.ignore ?? []) matrix.SetCollision(pair[0], pair[1], false);
         return matrix;
     }
 
     private sealed class CollisionDesign
     {
-        [DesignRange(0, LayerCount - 1)] public List<int[]> ignore = [];
-
-        public void ApplyTo(CollisionMatrix matrix, DesignReader reader)
-        {
-            for (int i = 0; i < ignore.Count; i++)
-            {
-                if (ignore[i].Length == 2) matrix.SetCollision(ignore[i][0], ignore[i][1], false);
-                else reader.Report($"ignore[{i}]", "not a pair of two layers, like [13, 10]", "the entry is left out");
-            }
-        }
+        [DesignRange(0, LayerCount - 1), DesignCount(0, LayerCount * LayerCount, EntryMin = 2, EntryMax = 2)] public List<int[]> ignore = [];
     }
 
     private static void CheckLayer(int layer, string name)

@@ -46,7 +46,7 @@ public class CollisionMatrixTests
 
     [Theory]
     [InlineData("""{"ignore": [[1, 2], [13, 32], [3, 4]]}""", "ignore[1]", "32 is outside 0..31 at [1]")]
-    [InlineData("""{"ignore": [[1, 2], [5, 6, 7], [3, 4]]}""", "ignore[1]", "not a pair of two layers")]
+    [InlineData("""{"ignore": [[1, 2], [5, 6, 7], [3, 4]]}""", "ignore[1]", "3 entries, not 2..2")]
     [InlineData("""{"ignore": [[1, 2], ["a", 2], [3, 4]]}""", "ignore[1]", "is not a whole number at [0]")]
     [InlineData("""{"ignore": [[1, 2], [3, 4]], "ignores": []}""", "ignores", "unknown field")]
     public void A_bad_pair_or_field_is_reported_and_the_other_pairs_still_count(string json, string field, string problem)
