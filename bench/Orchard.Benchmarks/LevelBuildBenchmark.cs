@@ -28,7 +28,7 @@ public class LevelBuildBenchmark
         var resources = new ResourceLoader(ResourceLoader.FindContentRoot());
         var library = new TemplateLibrary(resources);
         var loader = library.CreateLevelLoader(resources);
-        var settings = GameSettings.Load(resources) ?? throw new InvalidOperationException("game.json is unreadable.");
+        var settings = GameSettings.Load(resources);
         var longest = settings.levelNames
             .Select((name, i) => (Number: i + 1, Level: loader.Load(name) ?? throw new InvalidOperationException(name)))
             .MaxBy(l => (Length((TrackTemplate)l.Level.trackTemplate), l.Level.trackItems.Count));

@@ -22,7 +22,7 @@ public class TreeMeshBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        TreeShapeCatalog catalog = TreeShapeCatalog.Load(ContentFile(TreeShapeCatalog.RelativePath));
+        TreeShapeCatalog catalog = TreeShapeCatalog.Load(new Orchard.Engine.Content.ResourceLoader(Orchard.Engine.Content.ResourceLoader.FindContentRoot()));
         shape = catalog.Shapes.MaxBy(s => s.MaxVertexCount())!;
         int bestSeed = 0;
         for (int seed = 1; seed <= 50; seed++)
@@ -76,6 +76,4 @@ public class TreeMeshBenchmark
         d.randomSeed = seed;
         return ProceduralTree.Build(d, shape.Generations, shape.Length, shape.Radius, 0);
     }
-
-    private static string ContentFile(string relative) => Path.Combine(ResourceLoader.FindContentRoot(), relative);
 }

@@ -2,6 +2,7 @@ using Orchard.Game.Audio;
 using System.Numerics;
 using Orchard.Engine;
 using Orchard.Engine.Audio;
+using Orchard.Engine.Content;
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Persistence;
@@ -60,9 +61,7 @@ public static class GameSetup
             creator.trackItemTemplates = library.Items;
             creator.playerTemplate = library.Runner;
             creator.cloudRenderer = clouds;
-            creator.levelColors = settings?.Colors ?? [new Color32(126, 200, 242)];
-            creator.coinBufferRadius = settings?.coinBufferRadius ?? 1.5f;
-            creator.collisionMask = settings?.coinBlockingLayers.Aggregate(0, (mask, layer) => mask | (1 << layer)) ?? 1;
+            creator.collisionMask = settings.CoinBlockingMask;
 
             var gm = root.AddComponent<GameManager>();
             gm.levelCreator = creator;
@@ -71,7 +70,8 @@ public static class GameSetup
             gm.levelLoader = library.CreateLevelLoader(resources);
             gm.coinPickupParticles = Effects.CoinSale();
             gm.coinIconTemplate = HudTemplate.CoinIcon(library.Art);
-            if (settings != null) Apply(gm, settings);
+            // Every other setting has a field of its name on the manager or the level builder.
+            DesignCopy.Into(settings, gm, creator);
             if (options.Level is { } level)
             {
                 gm.overrideLevel = true;
@@ -93,39 +93,8 @@ public static class GameSetup
     }
 
     // Which layers touch, from design/physics.json; without it every layer touches every other.
-    private static void ApplyCollisionMatrix(World world)
-    {
-        if (world.Resources.LoadText("design/physics.json") is not { } text)
-        {
-            Log.Error("Design file design/physics.json is missing; every layer collides with every other.");
-            return;
-        }
-        try
-        {
-            world.Physics.CollisionMatrix = CollisionMatrix.FromJson(text);
-        }
-        catch (FormatException e)
-        {
-            Log.Error(e.Message);
-        }
-    }
-
-    private static void Apply(GameManager gm, GameSettings s)
-    {
-        gm.tutorialLevelName = s.tutorialLevelName;
-        gm.levelNames = [.. s.levelNames];
-        gm.overrideLevel = s.overrideLevel;
-        gm.gameLevel = s.gameLevel;
-        gm.overrideLevelColor = s.overrideLevelColor;
-        gm.overrideGrowthFactor = s.overrideGrowthFactor;
-        gm.customGrowthFactor = s.customGrowthFactor;
-        gm.constantDecay = s.constantDecay;
-        gm.constantDecayRate = s.constantDecayRate;
-        gm.nourishmentRate = s.nourishmentRate;
-        gm.variableDecayRate = s.variableDecayRate;
-        gm.growthDepletionRate = s.growthDepletionRate;
-        gm.fruitExchangeRate = s.fruitExchangeRate;
-    }
+    private static void ApplyCollisionMatrix(World world) =>
+        world.Physics.CollisionMatrix = CollisionMatrix.Load(world.Resources, "design/physics.json");
 
     private static void ClearProgress(ISaveStore save)
     {

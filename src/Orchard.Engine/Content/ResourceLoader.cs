@@ -41,28 +41,28 @@ public sealed partial class ResourceLoader(string contentRoot)
         if (file == null) return null;
         if (!File.Exists(file))
         {
-            Log.Warning($"Content '{path}' not found ({file}).");
+            Log.Warning($"Content '{path}' not found ({Relative(file)}).");
             return null;
         }
         if (ReadText(file, MaxFileBytes, out string? problem) is not { } text)
         {
-            Log.Error($"Content file {file} refused: {problem}.");
+            Log.Error($"Content file {Relative(file)} refused: {problem}.");
             return null;
         }
         try
         {
             var result = JsonSerializer.Deserialize<T>(text, JsonOptions);
-            if (result == null) Log.Error($"Content file {file} holds no {typeof(T).Name}.");
+            if (result == null) Log.Error($"Content file {Relative(file)} holds no {typeof(T).Name}.");
             return result;
         }
         catch (JsonException e)
         {
-            Log.Error($"Content file {file} is not a valid {typeof(T).Name}: {e.Message} (line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}).");
+            Log.Error($"Content file {Relative(file)} is not a valid {typeof(T).Name}: {e.Message} (line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}).");
             return null;
         }
         catch (IOException e)
         {
-            Log.Error($"Content file {file} could not be read: {e.Message}");
+            Log.Error($"Content file {Relative(file)} could not be read: {e.Message}");
             return null;
         }
     }
@@ -73,9 +73,12 @@ public sealed partial class ResourceLoader(string contentRoot)
         var file = Resolve(pathWithExtension, addJson: false);
         if (file == null || !File.Exists(file)) return null;
         var text = ReadText(file, MaxFileBytes, out string? problem);
-        if (text == null) Log.Error($"Content file {file} refused: {problem}.");
+        if (text == null) Log.Error($"Content file {Relative(file)} refused: {problem}.");
         return text;
     }
+
+    // Reports name files as the designer knows them, below the content folder, never by where the game is installed.
+    private string Relative(string file) => Path.GetRelativePath(ContentRoot, file).Replace(Path.DirectorySeparatorChar, '/');
 
     /// <summary>
     /// The text of <paramref name="file"/> (a path from <see cref="Resolve"/>), or null with the

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Orchard.Engine.Content;
 
 namespace Orchard.Engine.Physics;
 
@@ -49,57 +49,34 @@ public sealed class CollisionMatrix
 
     /// <summary>
     /// Reads design data of the form <c>{"ignore": [[13, 10], [13, 13]]}</c>: every listed pair does
-    /// not collide, everything else does. Comments are allowed. Throws <see cref="FormatException"/>
-    /// naming the offending entry when the text is not of that form or a layer is outside 0–31.
+    /// not collide, everything else does. Comments are allowed. A pair that is not two layers 0–31
+    /// is left out and an unknown field ignored, each reported on <paramref name="reader"/>; text
+    /// that is not such an object gives the matrix where everything collides.
     /// </summary>
-    public static CollisionMatrix FromJson(string json)
+    public static CollisionMatrix FromJson(string json, DesignReader reader) =>
+        From(reader.ReadText<CollisionDesign>(json, EveryLayerCollides));
+
+    /// <summary>Reads <paramref name="file"/> (relative to the content folder) and logs its faults; everything collides where it says nothing usable.</summary>
+    public static CollisionMatrix Load(ResourceLoader resources, string file)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"Collision matrix: not valid JSON ({e.Message}).", e);
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("Collision matrix: expected an object with an \"ignore\" list.");
-            var matrix = new CollisionMatrix();
-            foreach (var property in root.EnumerateObject())
-            {
-                if (property.Name != "ignore") throw new FormatException($"Collision matrix: unknown field \"{property.Name}\".");
-                if (property.Value.ValueKind != JsonValueKind.Array) throw new FormatException("Collision matrix: \"ignore\" must be a list of layer pairs.");
-                int index = 0;
-                foreach (var pair in property.Value.EnumerateArray())
-                {
-                    var (a, b) = ReadPair(pair, index);
-                    matrix.SetCollision(a, b, false);
-                    index++;
-                }
-            }
-            return matrix;
-        }
+        var reader = new DesignReader(file);
+        var matrix = From(reader.ReadFile<CollisionDesign>(resources, EveryLayerCollides));
+        reader.LogProblems();
+        return matrix;
     }
 
-    private static (int, int) ReadPair(JsonElement pair, int index)
+    private const string EveryLayerCollides = "every layer collides with every other";
+
+    private static CollisionMatrix From(CollisionDesign? design)
     {
-        if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2)
-            throw new FormatException($"Collision matrix: ignore[{index}] must be a pair of two layers, like [13, 10].");
-        int a = ReadLayer(pair[0], index);
-        int b = ReadLayer(pair[1], index);
-        return (a, b);
+        var matrix = new CollisionMatrix();
+        foreach (var pair in design?.ignore ?? []) matrix.SetCollision(pair[0], pair[1], false);
+        return matrix;
     }
 
-    private static int ReadLayer(JsonElement value, int index)
+    private sealed class CollisionDesign
     {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int layer))
-            throw new FormatException($"Collision matrix: ignore[{index}] holds {value.GetRawText()}, which is not a whole layer number.");
-        if (layer is < 0 or >= LayerCount)
-            throw new FormatException($"Collision matrix: ignore[{index}] names layer {layer}; layers run from 0 to 31.");
-        return layer;
+        [DesignRange(0, LayerCount - 1), DesignCount(0, LayerCount * LayerCount, EntryMin = 2, EntryMax = 2)] public List<int[]> ignore = [];
     }
 
     private static void CheckLayer(int layer, string name)

@@ -17,7 +17,7 @@ public static class BalanceReport
     public static IReadOnlyList<int> ShippedLevels(string? contentRoot = null)
     {
         var settings = GameSettings.Load(new ResourceLoader(contentRoot ?? ResourceLoader.FindContentRoot()));
-        int count = settings?.levelNames.Count ?? 0;
+        int count = settings.levelNames.Count;
         return [.. Enumerable.Range(0, count + 1)];
     }
 

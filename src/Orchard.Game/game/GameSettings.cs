@@ -1,8 +1,4 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Orchard.Engine.Content;
-using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Mathematics;
 
 namespace Orchard.Game.GameFlow;
@@ -10,24 +6,24 @@ namespace Orchard.Game.GameFlow;
 /// <summary>
 /// The game manager's and level builder's scene settings, read from content/design/game.json:
 /// the level list, the tuning, the sky colours per level and the designer's override switches.
+/// A bad value keeps its default with one log line; the rest of the file still counts.
 /// </summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class GameSettings
 {
-    /// <summary>The content name of the file.</summary>
-    public const string ContentName = "design/game";
+    /// <summary>The file under the content folder.</summary>
+    public const string File = "design/game.json";
 
     /// <summary>Level definition played at level 0.</summary>
-    [JsonRequired] public string tutorialLevelName = "";
+    [DesignRequired, DesignCount(1, 200)] public string tutorialLevelName = "Tutorial";
 
     /// <summary>Level definitions played at levels 1, 2, 3 ... in a cycle; must hold at least one.</summary>
-    [JsonRequired] public List<string> levelNames = [];
+    [DesignRequired, DesignCount(1)] public List<string> levelNames = [];
 
     /// <summary>Replace the stored level number at start by <see cref="gameLevel"/> (not saved).</summary>
     public bool overrideLevel;
 
     /// <summary>Level number used when <see cref="overrideLevel"/> is set.</summary>
-    public int gameLevel;
+    [DesignRange(0, 100000)] public int gameLevel;
 
     /// <summary>Colour every level with the first level colour.</summary>
     public bool overrideLevelColor;
@@ -36,85 +32,56 @@ public sealed class GameSettings
     public bool overrideGrowthFactor;
 
     /// <summary>Growth points per physics step used when <see cref="overrideGrowthFactor"/> is set.</summary>
-    public float customGrowthFactor = 1f;
+    [DesignRange(0, 10000)] public float customGrowthFactor = 1f;
 
     /// <summary>Decay runs all the time instead of only when both levels are bad.</summary>
     public bool constantDecay;
 
     /// <summary>Tuning of the growth step; default 0.08.</summary>
-    public float constantDecayRate = 0.08f;
+    [DesignRange(0, 100)] public float constantDecayRate = 0.08f;
 
     /// <summary>Tuning of the growth step; default 0.55.</summary>
-    public float nourishmentRate = 0.55f;
+    [DesignRange(0, 100)] public float nourishmentRate = 0.55f;
 
     /// <summary>Tuning of the growth step; default 0.02.</summary>
-    public float variableDecayRate = 0.02f;
+    [DesignRange(0, 100)] public float variableDecayRate = 0.02f;
 
     /// <summary>Tuning of the growth step; default 0.12.</summary>
-    public float growthDepletionRate = 0.12f;
+    [DesignRange(0, 100)] public float growthDepletionRate = 0.12f;
 
     /// <summary>Coins paid per fruit before haggling.</summary>
-    [JsonRequired] public float fruitExchangeRate;
+    [DesignRequired, DesignRange(0, 1000)] public float fruitExchangeRate = 1f;
 
     /// <summary>Sky colour per level as "#RRGGBB", used in a cycle; at least one.</summary>
-    [JsonRequired] public List<string> levelColors = [];
+    [DesignRequired, DesignCount(1)] public List<Color32> levelColors = [new(126, 200, 242)];
 
     /// <summary>Clearance radius of a coin, world units.</summary>
-    public float coinBufferRadius = 1.5f;
+    [DesignRange(0, 20)] public float coinBufferRadius = 1.5f;
 
     /// <summary>Physics layers whose colliders keep coins away.</summary>
-    public List<int> coinBlockingLayers = [];
+    [DesignRange(0, 31)] public List<int> coinBlockingLayers = [0];
 
-    /// <summary>The level colours as byte colours, in file order.</summary>
-    [JsonIgnore] public Color32[] Colors { get; private set; } = [];
+    /// <summary>The level colours, in file order.</summary>
+    public Color32[] Colors => [.. levelColors];
 
-    /// <summary>Reads and checks game.json; null (with one log line naming the field) when it cannot be used.</summary>
-    public static GameSettings? Load(ResourceLoader resources)
+    /// <summary>The physics layers of <see cref="coinBlockingLayers"/> as a mask.</summary>
+    public int CoinBlockingMask => coinBlockingLayers.Aggregate(0, (mask, layer) => mask | (1 << layer));
+
+    /// <summary>
+    /// Reads game.json; each bad value keeps its default with one log line naming file and field.
+    /// Without a usable file at all, the levels are the level files but the tutorial, in name order.
+    /// </summary>
+    public static GameSettings Load(ResourceLoader resources)
     {
-        string file = ContentName + ".json";
-        string? text = resources.LoadText(file);
-        if (text == null) return Refuse(file, "file", "missing");
-        GameSettings? settings;
-        try
-        {
-            settings = JsonSerializer.Deserialize<GameSettings>(text, ResourceLoader.JsonOptions);
-        }
-        catch (JsonException e)
-        {
-            return Refuse(file, string.IsNullOrEmpty(e.Path) ? "file" : e.Path.TrimStart('$', '.'), e.Message);
-        }
-        if (settings == null) return Refuse(file, "file", "holds no settings");
-        if (settings.levelNames.Count == 0) return Refuse(file, "levelNames", "the list of level names is empty");
-        for (int i = 0; i < settings.levelNames.Count; i++)
-            if (string.IsNullOrWhiteSpace(settings.levelNames[i])) return Refuse(file, $"levelNames[{i}]", "empty name");
-        if (string.IsNullOrWhiteSpace(settings.tutorialLevelName)) return Refuse(file, "tutorialLevelName", "empty name");
-        if (settings.levelColors.Count == 0) return Refuse(file, "levelColors", "needs at least one colour");
-        var colors = new Color32[settings.levelColors.Count];
-        for (int i = 0; i < colors.Length; i++)
-        {
-            if (!TryParseColor(settings.levelColors[i], out colors[i]))
-                return Refuse(file, $"levelColors[{i}]", $"'{settings.levelColors[i]}' is not a #RRGGBB colour");
-        }
-        foreach (int layer in settings.coinBlockingLayers)
-            if (layer is < 0 or > 31) return Refuse(file, "coinBlockingLayers", $"layer {layer} is not 0..31");
-        settings.Colors = colors;
+        var reader = new DesignReader(File);
+        var settings = reader.ReadFile<GameSettings>(resources, "every value keeps its default and the levels are the level files in name order");
+        reader.LogProblems();
+        if (settings != null) return settings;
+        settings = new GameSettings();
+        settings.levelNames = [.. resources.List(LevelLoader.Folder).Where(n => n != settings.tutorialLevelName)];
         return settings;
     }
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static bool TryParseColor(string text, out Color32 color)
-    {
-        color = default;
-        if (text.Length is not (7 or 9) || text[0] != '#') return false;
-        if (!uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
-        if (text.Length == 7) v = (v << 8) | 0xFF;
-        color = new Color32((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-        return true;
-    }
-
-    private static GameSettings? Refuse(string file, string field, string problem)
-    {
-        Log.Error($"Game settings {file}, field {field}: {problem}.");
-        return null;
-    }
+    public static bool TryParseColor(string text, out Color32 color) => Color32.TryParseHex(text, out color);
 }

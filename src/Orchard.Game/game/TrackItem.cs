@@ -1,25 +1,24 @@
-using System.Text.Json.Serialization;
+using Orchard.Engine.Content;
 
 namespace Orchard.Game.GameFlow;
 
 /// <summary>One obstacle, zone or pickup of a level, placed with its group along the track.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public struct TrackItem
 {
     /// <summary>Group number; all items of a group share one distance along the track. Must be 0 or more.</summary>
-    [JsonRequired] public int order;
+    [DesignRequired, DesignRange(0, LevelLoader.MaxOrder)] public int order;
 
     /// <summary>What to place; selects the template.</summary>
-    [JsonRequired] public TrackItemType itemType;
+    [DesignRequired] public TrackItemType itemType;
 
     /// <summary>Lateral placement rule.</summary>
-    [JsonRequired] public PositionType posType;
+    [DesignRequired] public PositionType posType;
 
     /// <summary>Added to the group's distance for this item only, world units; may be negative. Default 0.</summary>
-    public float distanceOffset;
+    [DesignRange(-LevelLoader.MaxDistanceOffset, LevelLoader.MaxDistanceOffset)] public float distanceOffset;
 
     /// <summary>Per-type parameter (saw height, −1 for moving variants, 1 for a random zone swap). Default 0.</summary>
-    public float initVariable;
+    [DesignRange(-LevelLoader.MaxInitVariable, LevelLoader.MaxInitVariable)] public float initVariable;
 
     /// <summary>Makes an item from its five fields.</summary>
     public TrackItem(int order, TrackItemType itemType, PositionType posType, float distanceOffset = 0f, float initVariable = 0f)

@@ -14,9 +14,10 @@ namespace Orchard.Game.Templates;
 /// <summary>
 /// The end of every track: a farmyard platform with a checkered line ("Checkers"), the end path the
 /// runner follows to the planting spot ("StopToPlant"), the planting ground with its hole, ramps,
-/// a red barn with its door, effects, and the farm truck waiting hidden behind the barn.
+/// a red barn with its door, effects, and the farm truck waiting hidden behind the barn. The two
+/// lines span the road of half-width <paramref name="road"/> the runner arrives on.
 /// </summary>
-public sealed class EndPlatformTemplate() : Template("EndPlatform")
+public sealed class EndPlatformTemplate(float road) : Template("EndPlatform")
 {
     /// <summary>Distance from the platform's origin to the planting spot along the end path, world units.</summary>
     public const float PlantingSpot = 14f;
@@ -61,14 +62,16 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
         var t = root.Transform;
         var platform = root.AddComponent<EndPlatform>();
         Yard(t);
+        // Eight dark squares across the road, alternating in two rows.
+        float square = 2f * road / 8f;
         for (int i = 0; i < 8; i++)
-            Paint.Part(t, "Checker", Primitives.Box(new Vector3(0.875f, 0.02f, 0.875f)), new Vector3(-3.06f + i * 0.875f, YardTop + 0.01f, 1f + (i % 2) * 0.875f), "#212121");
-        Volumes.Trigger(t, "Checkers", "Checkers", new Vector3(0, 1f, 1f), new Vector3(7f, 2f, 1f));
+            Paint.Part(t, "Checker", Primitives.Box(new Vector3(square, 0.02f, square)), new Vector3(-road + (i + 0.5f) * square, YardTop + 0.01f, 1f + (i % 2) * square), "#212121");
+        Volumes.Trigger(t, "Checkers", "Checkers", new Vector3(0, 1f, 1f), new Vector3(2f * road, 2f, 1f));
 
         var pathObject = Paint.Empty(t, "EndPath", Vector3.Zero);
         platform.endPath = pathObject.AddComponent<PathCreator>();
         platform.endPath.Bezier = endPath;
-        Volumes.Trigger(t, "StopToPlant", "StopToPlant", new Vector3(0, 1f, StopLine), new Vector3(7f, 2f, 0.6f));
+        Volumes.Trigger(t, "StopToPlant", "StopToPlant", new Vector3(0, 1f, StopLine), new Vector3(2f * road, 2f, 0.6f));
 
         platform.landHoleSMR = PlantingGround(t);
         var slope = Paint.Empty(t, "MainLandSlopeCollider", new Vector3(0, YardTop - 0.1f, HoleCentre));
@@ -77,7 +80,7 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
         slope.SetActive(false);
         platform.mainLandSlopeCollider = slope;
         platform.camRotateAroundObject = Paint.Empty(t, "CamRotateAround", new Vector3(0, 0, PlantingSpot)).Transform;
-        platform.slopeColliders = [Ramp(t, "RampIn", new Vector3(0, -0.3f, -2.5f), -8f), Ramp(t, "RampTruck", new Vector3(5.5f, -0.3f, 30f), 8f)];
+        platform.slopeColliders = [Ramp(t, "RampIn", new Vector3(0, -0.3f, -2.5f), -8f, 2f * road), Ramp(t, "RampTruck", new Vector3(5.5f, -0.3f, 30f), 8f, 7f)];
 
         platform.dustParticles = Effect(t, "DustParticles", new Vector3(0, 0.2f, HoleCentre), "#BCAAA4");
         platform.confetti1 = Fx.Confetti(t, new Vector3(-3f, 0.5f, PlantingSpot + 2f));
@@ -216,10 +219,10 @@ public sealed class EndPlatformTemplate() : Template("EndPlatform")
         return mesh;
     }
 
-    private static BoxCollider Ramp(Transform parent, string name, Vector3 position, float pitch)
+    private static BoxCollider Ramp(Transform parent, string name, Vector3 position, float pitch, float width)
     {
-        var ramp = Paint.Part(parent, name, Primitives.Box(new Vector3(7f, 0.3f, 4f)), position, "#9E9D24", Euler.ToQuaternion(pitch, 0, 0));
-        return Volumes.SolidBox(ramp, Vector3.Zero, new Vector3(7f, 0.3f, 4f));
+        var ramp = Paint.Part(parent, name, Primitives.Box(new Vector3(width, 0.3f, 4f)), position, "#9E9D24", Euler.ToQuaternion(pitch, 0, 0));
+        return Volumes.SolidBox(ramp, Vector3.Zero, new Vector3(width, 0.3f, 4f));
     }
 
     private static SceneObject Effect(Transform parent, string name, Vector3 position, string color)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Content;
 
 namespace Orchard.Game.Templates;
 
@@ -6,15 +7,15 @@ namespace Orchard.Game.Templates;
 public sealed class FruitSpawnerValues
 {
     /// <summary>Fruits on a fully grown tree.</summary>
-    public int maxFruits;
+    [DesignRange(0, 200)] public int maxFruits = 12;
     /// <summary>Exponent of the growth rate in the fruit target.</summary>
-    public int easePower;
+    [DesignRange(0, 10)] public int easePower = 2;
     /// <summary>Most fruits spawned in one check.</summary>
-    public int maxFruitsSpawnRate;
+    [DesignRange(0, 200)] public int maxFruitsSpawnRate = 1;
     /// <summary>Growth points the tree must exceed before fruits spawn.</summary>
-    public float minFruitsGrowthRate;
+    [DesignRange(0, 10000)] public float minFruitsGrowthRate = 2500f;
     /// <summary>Growth points below which no fruit sits.</summary>
-    public float minFruitsSproutRate;
+    [DesignRange(0, 10000)] public float minFruitsSproutRate = 1500f;
     /// <summary>Full-grown scale of a fruit.</summary>
-    public Vector3 growScale;
+    [DesignRange(0, 10)] public Vector3 growScale = new(0.3f);
 }

@@ -13,18 +13,17 @@ namespace Orchard.Game.Templates;
 /// <summary>
 /// The obstacles of the track with their models and tagged volumes: the saw on a post, the bug
 /// swarm, the fence along the centre line, the tripping log and the plank over a gap. Volumes
-/// named "…Hide" or "…Stop" lie just past the obstacle, so passing it silences it.
+/// named "…Hide" or "…Stop" lie just past the obstacle, so passing it silences it. Each takes the
+/// road's half-width: volumes across the road span all of it.
 /// </summary>
 public static class HazardTemplates
 {
-    private const float RoadWidth = 7f;
-
     /// <summary>
     /// A circular saw spinning flat on a post over one lane, its height in metres on a sign beside
     /// the post. The "Saw" volume reaches from the ground to above the highest blade and a little
     /// ahead of it, so the tree is cut while it is still short of the blade's centre.
     /// </summary>
-    public static Template Saw() => new("SawObstacle", root =>
+    public static Template Saw(float road) => new("SawObstacle", root =>
     {
         var t = root.Transform;
         var cutter = root.AddComponent<TreeCutter>();
@@ -71,11 +70,11 @@ public static class HazardTemplates
         cutter.woodChipsParticles.Transform.LocalPosition = new Vector3(0, 3f, 0);
         var volume = Volumes.Trigger(slider.Transform, "SawVolume", "Saw", new Vector3(0, 5f, -0.4f), new Vector3(1.4f, 10f, 1.2f));
         cutter.sawCollider = volume.GetComponent<BoxCollider>();
-        Volumes.Trigger(t, "SawHide", "SawHide", new Vector3(0, 1f, 3f), new Vector3(RoadWidth, 2f, 1f));
+        Volumes.Trigger(t, "SawHide", "SawHide", new Vector3(0, 1f, 3f), new Vector3(2f * road, 2f, 1f));
     });
 
     /// <summary>A buzzing swarm of bugs hovering at pot height.</summary>
-    public static Template Bugs() => new("BugsObstacle", root =>
+    public static Template Bugs(float road) => new("BugsObstacle", root =>
     {
         var t = root.Transform;
         var bugs = root.AddComponent<BugsObstacle>();
@@ -91,11 +90,11 @@ public static class HazardTemplates
         Volumes.TriggerBox(body, "Bugs", Vector3.Zero, new Vector3(1.6f, 1.4f, 1.4f));
         bugs.bugsObject = body;
         bugs.bugsParticle = swarm.SceneObject;
-        Volumes.Trigger(t, "BugsHide", "BugsHide", new Vector3(0, 1f, 2.5f), new Vector3(RoadWidth, 2f, 1f));
+        Volumes.Trigger(t, "BugsHide", "BugsHide", new Vector3(0, 1f, 2.5f), new Vector3(2f * road, 2f, 1f));
     });
 
     /// <summary>A wooden fence along the centre line that splits the road for its length.</summary>
-    public static Template Fence() => new("FenceBarrier", root =>
+    public static Template Fence(float road) => new("FenceBarrier", root =>
     {
         var t = root.Transform;
         const float length = 12f;
@@ -104,11 +103,11 @@ public static class HazardTemplates
         foreach (float y in new[] { 0.45f, 1.0f })
             Paint.Part(t, "FenceRail", Primitives.Box(new Vector3(0.08f, 0.16f, length)), new Vector3(0, y, 0), "#A1887F");
         // The volume sits at the fence's centre, so its local x is where the fence splits the road.
-        Volumes.Trigger(t, "FenceBarrier", "FenceBarrier", new Vector3(0, 1f, 0), new Vector3(RoadWidth, 2f, length));
+        Volumes.Trigger(t, "FenceBarrier", "FenceBarrier", new Vector3(0, 1f, 0), new Vector3(2f * road, 2f, length));
     });
 
     /// <summary>A log lying across a lane; its trigger trips the runner, the volume past it stops it.</summary>
-    public static Template Tripper() => new("Tripper", root =>
+    public static Template Tripper(float road) => new("Tripper", root =>
     {
         var t = root.Transform;
         var tripper = root.AddComponent<Player.Tripper>();
@@ -116,36 +115,36 @@ public static class HazardTemplates
         Paint.Part(log.Transform, "LogEnd", Primitives.Cylinder(0.18f, 0.02f, 10), new Vector3(0, 1.11f, 0), "#D7B98E");
         Volumes.TriggerBox(log, "Tripper", Vector3.Zero, new Vector3(0.5f, 2.2f, 0.5f));
         tripper.tripperObject = log;
-        Volumes.Trigger(t, "TripperStop", "TripperStop", new Vector3(0, 1f, 1.5f), new Vector3(RoadWidth, 2f, 0.8f));
+        Volumes.Trigger(t, "TripperStop", "TripperStop", new Vector3(0, 1f, 1.5f), new Vector3(2f * road, 2f, 0.8f));
     });
 
     /// <summary>
-    /// A gap across the road bridged by a narrow plank; <paramref name="gap"/> is its length along the
+    /// A gap across a road of half-width <paramref name="road"/> bridged by a narrow plank; <paramref name="gap"/> is its length along the
     /// track. The cut lines run left to right across the track at either end of the gap, so both planes
     /// face forward: the gap is on the positive side of the first and the negative side of the second.
     /// </summary>
-    public static Template Plank(string name, float gap) => new(name, root =>
+    public static Template Plank(string name, float gap, float road) => new(name, root =>
     {
         var t = root.Transform;
         var obstacle = root.AddComponent<PlankObstacle>();
         var plank = Paint.Part(t, "Plank", Primitives.Box(new Vector3(0.6f, 0.1f, gap + 1f)), new Vector3(0, 0.06f, 0), "#C69C6D");
         foreach (float z in new[] { -0.3f, 0.3f })
             Paint.Part(plank.Transform, "PlankNail", Primitives.Box(new Vector3(0.5f, 0.02f, 0.05f)), new Vector3(0, 0.06f, z * gap), "#8D6E63");
-        Volumes.Trigger(t, "PlankVolume", "PlankObstacle", new Vector3(0, 1f, 0), new Vector3(RoadWidth, 2f, gap + 1f));
+        Volumes.Trigger(t, "PlankVolume", "PlankObstacle", new Vector3(0, 1f, 0), new Vector3(2f * road, 2f, gap + 1f));
         obstacle.plank = plank;
         obstacle.plankLimits = 2f;
-        obstacle.plane1Start = Paint.Empty(t, "Plane1Start", new Vector3(-RoadWidth, 0, -gap / 2)).Transform;
-        obstacle.plane1End = Paint.Empty(t, "Plane1End", new Vector3(RoadWidth, 0, -gap / 2)).Transform;
-        obstacle.plane2Start = Paint.Empty(t, "Plane2Start", new Vector3(-RoadWidth, 0, gap / 2)).Transform;
-        obstacle.plane2End = Paint.Empty(t, "Plane2End", new Vector3(RoadWidth, 0, gap / 2)).Transform;
-        // The search box's half size is this scale / 1.5: wide enough to reach the road's sides.
+        obstacle.plane1Start = Paint.Empty(t, "Plane1Start", new Vector3(-2f * road, 0, -gap / 2)).Transform;
+        obstacle.plane1End = Paint.Empty(t, "Plane1End", new Vector3(2f * road, 0, -gap / 2)).Transform;
+        obstacle.plane2Start = Paint.Empty(t, "Plane2Start", new Vector3(-2f * road, 0, gap / 2)).Transform;
+        obstacle.plane2End = Paint.Empty(t, "Plane2End", new Vector3(2f * road, 0, gap / 2)).Transform;
+        // The search box's half size is this scale / 1.5: half a unit past the road's sides.
         obstacle.obstacleCollider = Paint.Empty(t, "ObstacleCollider", Vector3.Zero);
-        obstacle.obstacleCollider.Transform.LocalScale = new Vector3(1f, 1f, 6f);
+        obstacle.obstacleCollider.Transform.LocalScale = new Vector3(1f, 1f, 1.5f * (road + 0.5f));
         obstacle.groundLayerMask = 1 << RoadMeshCreator.GroundLayer;
         // Dark faces where the road was cut, so the gap reads as a drop.
         var cross = Paint.Empty(t, "TrackCrossSection", Vector3.Zero);
         foreach (float z in new[] { -gap / 2, gap / 2 })
-            Paint.Part(cross.Transform, "CutFace", Primitives.Box(new Vector3(RoadWidth, 0.6f, 0.04f)), new Vector3(0, -0.31f, z), "#4E342E");
+            Paint.Part(cross.Transform, "CutFace", Primitives.Box(new Vector3(2f * road, 0.6f, 0.04f)), new Vector3(0, -0.31f, z), "#4E342E");
         obstacle.trackCrossSection = cross;
     });
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Content;
 
 namespace Orchard.Game.Templates;
 
@@ -6,21 +7,21 @@ namespace Orchard.Game.Templates;
 public sealed class LeafSpawnerValues
 {
     /// <summary>Leaves on a fully grown tree.</summary>
-    public int maxLeaves;
+    [DesignRange(0, 1000)] public int maxLeaves = 120;
     /// <summary>Exponent of the growth rate in the leaf target.</summary>
-    public int easePower;
+    [DesignRange(0, 10)] public int easePower = 2;
     /// <summary>Most leaves spawned in one frame.</summary>
-    public int maxLeavesSpawnRate;
+    [DesignRange(0, 1000)] public int maxLeavesSpawnRate = 6;
     /// <summary>Growth points below which no leaves spawn.</summary>
-    public float minLeavesGrowthRate;
+    [DesignRange(0, 10000)] public float minLeavesGrowthRate = 400f;
     /// <summary>Full-grown scale of a leaf.</summary>
-    public Vector3 growScale;
+    [DesignRange(0, 10)] public Vector3 growScale = new(0.49f);
     /// <summary>Leaves a sapling carries as soon as it passes <see cref="minLeavesGrowthRate"/>, so a young tree reads as one; 0..50, default 0.</summary>
-    public int seedlingLeaves;
+    [DesignRange(0, 50)] public int seedlingLeaves;
     /// <summary>Length of the leaf blade before its scale; 0.3..3, default 1.</summary>
-    public float bladeLength = 1f;
+    [DesignRange(0.3, 3)] public float bladeLength = 1f;
     /// <summary>Width of the leaf blade before its scale; 0.1..2, default 0.45.</summary>
-    public float bladeWidth = 0.45f;
+    [DesignRange(0.1, 2)] public float bladeWidth = 0.45f;
     /// <summary>Where along its length the blade is widest, 0.15..0.85; default 0.45 (a diamond).</summary>
-    public float bladeWidest = 0.45f;
+    [DesignRange(0.15, 0.85)] public float bladeWidest = 0.45f;
 }

@@ -1,55 +1,55 @@
 using System.Numerics;
-using System.Text.Json.Serialization;
+using Orchard.Engine.Content;
+using Orchard.Engine.Mathematics;
 using Orchard.Engine.Paths;
 
 namespace Orchard.Game.Templates;
 
 /// <summary>content/design/runner.json: the runner template's editor values.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class RunnerDesign
 {
     /// <summary>Full running speed, world units per second.</summary>
-    [JsonRequired] public float speed;
+    [DesignRequired, DesignRange(0, 100)] public float speed = 10f;
     /// <summary>Lower clamp of growth points.</summary>
-    [JsonRequired] public float minTreeGrowth;
+    [DesignRequired, DesignRange(0, 10000)] public float minTreeGrowth = 0f;
     /// <summary>Growth points at the start of a run.</summary>
-    [JsonRequired] public float treeGrowth;
+    [DesignRequired, DesignRange(0, 10000)] public float treeGrowth = 2500f;
     /// <summary>End-of-path behaviour of the movement.</summary>
-    [JsonRequired] public EndOfPathInstruction end;
+    [DesignRequired] public EndOfPathInstruction end = EndOfPathInstruction.Stop;
     /// <summary>Local position of the tree under the lateral carrier.</summary>
-    [JsonRequired] public Vector3 treeSpawnPos;
+    [DesignRequired, DesignRange(-10, 10)] public Vector3 treeSpawnPos = new(0f, 1.62f, 0.64f);
     /// <summary>Radius of the sensor capsule, world units.</summary>
-    [JsonRequired] public float sensorRadius;
+    [DesignRequired, DesignRange(0.05, 5)] public float sensorRadius = 0.45f;
     /// <summary>Height of the sensor capsule, world units.</summary>
-    [JsonRequired] public float sensorHeight;
+    [DesignRequired, DesignRange(0.1, 10)] public float sensorHeight = 2f;
     /// <summary>Size of the pot's box collider, world units.</summary>
-    [JsonRequired] public Vector3 potSize;
+    [DesignRequired, DesignRange(0.05, 5)] public Vector3 potSize = new(0.7f, 0.6f, 0.7f);
     /// <summary>Planting marker colour when off the spot.</summary>
-    [JsonRequired] public string plantTargetBad = "";
+    [DesignRequired] public Color32 plantTargetBad = new(229, 57, 53);
     /// <summary>Planting marker colour on the spot.</summary>
-    [JsonRequired] public string plantTargetGood = "";
+    [DesignRequired] public Color32 plantTargetGood = new(67, 160, 71);
     /// <summary>Touches leave the runner still until the run starts.</summary>
-    [JsonRequired] public bool locked;
+    [DesignRequired] public bool locked = true;
     /// <summary>Largest lateral step of one frame's drag, world units.</summary>
-    [JsonRequired] public float maxMoveClamp;
+    [DesignRequired, DesignRange(0, 10)] public float maxMoveClamp = 0.45f;
     /// <summary>Lowest lateral position on an open track, world units.</summary>
-    [JsonRequired] public float edgeValueMin;
+    [DesignRequired, DesignRange(-20, 20)] public float edgeValueMin = -2.8f;
     /// <summary>Highest lateral position on an open track, world units.</summary>
-    [JsonRequired] public float edgeValueMax;
+    [DesignRequired, DesignRange(-20, 20)] public float edgeValueMax = 2.8f;
     /// <summary>Largest steering angle, degrees.</summary>
-    [JsonRequired] public float rotateByLimit;
+    [DesignRequired, DesignRange(0, 90)] public float rotateByLimit = 25f;
     /// <summary>Steering degrees per world unit of a frame's lateral step.</summary>
-    [JsonRequired] public float rotateByFactor;
+    [DesignRequired, DesignRange(0, 1000)] public float rotateByFactor = 90f;
     /// <summary>Smallest per-frame lateral change that counts towards the wiggle, world units.</summary>
-    [JsonRequired] public float shakeMinMoveX;
+    [DesignRequired, DesignRange(0, 10)] public float shakeMinMoveX = 0.08f;
     /// <summary>Largest per-frame lateral change that counts towards the wiggle, world units.</summary>
-    [JsonRequired] public float shakeMaxMoveX;
+    [DesignRequired, DesignRange(0, 10)] public float shakeMaxMoveX = 0.45f;
     /// <summary>Frames allowed between two reversals of the wiggle.</summary>
-    [JsonRequired] public int shakeMaxInterval;
+    [DesignRequired, DesignRange(1, 600)] public int shakeMaxInterval = 12;
     /// <summary>Reversals that make one wiggle.</summary>
-    [JsonRequired] public int shakeTriggerAmount;
+    [DesignRequired, DesignRange(1, 100)] public int shakeTriggerAmount = 3;
     /// <summary>Acceleration magnitude, g, that counts as a jolt of the device.</summary>
-    [JsonRequired] public float shakeDetectionThreshold;
+    [DesignRequired, DesignRange(0, 100)] public float shakeDetectionThreshold = 2.5f;
     /// <summary>Seconds between two accepted jolts.</summary>
-    [JsonRequired] public float minShakeInterval;
+    [DesignRequired, DesignRange(0, 60)] public float minShakeInterval = 0.6f;
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Orchard.Engine.Content;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
-using Orchard.Game.GameFlow;
 using Orchard.Game.Player;
 using Fx = Orchard.Game.Templates.Effects.Effects;
 
@@ -24,26 +24,10 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
     {
         var player = root.AddComponent<PlayerScript>();
         var input = root.AddComponent<InputManager>();
-        player.speed = Design.speed;
-        player.minTreeGrowth = Design.minTreeGrowth;
-        player.treeGrowth = Design.treeGrowth;
-        player.end = Design.end;
-        player.treeSpawnPos = Design.treeSpawnPos;
-        if (GameSettings.TryParseColor(Design.plantTargetBad, out var bad)) player.plantTargetBad = bad;
-        if (GameSettings.TryParseColor(Design.plantTargetGood, out var good)) player.plantTargetGood = good;
-        input.locked = Design.locked;
-        input.maxMoveClamp = Design.maxMoveClamp;
-        input.edgeValueMin = Design.edgeValueMin;
-        input.edgeValueMax = Design.edgeValueMax;
-        input.rotateByLimit = Design.rotateByLimit;
-        input.rotateByFactor = Design.rotateByFactor;
-        input.shakeMinMoveX = Design.shakeMinMoveX;
-        input.shakeMaxMoveX = Design.shakeMaxMoveX;
-        input.shakeMaxInterval = Design.shakeMaxInterval;
-        input.shakeTriggerAmount = Design.shakeTriggerAmount;
         var shake = root.AddComponent<ShakeDetector>();
-        shake.ShakeDetectionThreshold = Design.shakeDetectionThreshold;
-        shake.MinShakeInterval = Design.minShakeInterval;
+        // Each design value goes to the runner's, the steering's or the shake detector's field of its name;
+        // what none of them takes sizes the runner's parts below.
+        DesignCopy.Into(Design, player, input, shake);
 
         var moveX = Paint.Empty(root.Transform, "moveX", Vector3.Zero);
         input.moveX = moveX;

@@ -27,14 +27,11 @@ public static class SpeciesParts
     /// <summary>A leaf: a flattened diamond blade in the species' shared "Leaf" material, falling with a box.</summary>
     public static LeafTemplate Leaf(SpeciesDefinition species)
     {
-        var shared = new Material("Leaf", SpeciesTemplate.ParseColor(species.healthyLeaf, FruitLeaf)) { Name = species.treeName + "Leaf" };
+        var shared = new Material("Leaf", species.healthyLeaf) { Name = species.treeName + "Leaf" };
         shared.SetFloat("_AngleOffset", 0f);
         var ground = new Material("Standard", new Color(0.55f, 0.45f, 0.22f)) { Name = "FallenLeaf" };
         var lv = species.leaves;
-        var blade = FruitMeshes.LeafBlade(
-            Checked(species, "bladeLength", lv.bladeLength, 0.3f, 3f, 1f),
-            Checked(species, "bladeWidth", lv.bladeWidth, 0.1f, 2f, 0.45f),
-            widest: Checked(species, "bladeWidest", lv.bladeWidest, 0.15f, 0.85f, 0.45f));
+        var blade = FruitMeshes.LeafBlade(lv.bladeLength, lv.bladeWidth, widest: lv.bladeWidest);
         return new LeafTemplate(species.treeName + "Leaf", shared, (root, material) =>
         {
             root.Transform.LocalScale = new Vector3(SproutScale);
@@ -51,21 +48,13 @@ public static class SpeciesParts
         });
     }
 
-    // A leaf value out of its range falls back to its default, said once per species and key.
-    private static float Checked(SpeciesDefinition species, string key, float value, float min, float max, float fallback)
-    {
-        if (float.IsFinite(value) && value >= min && value <= max) return value;
-        Orchard.Engine.Diagnostics.Log.Error($"Design file design/species.json, species {species.id}, field leaves.{key}: {value} is outside {min}..{max}; using {fallback}.");
-        return fallback;
-    }
-
     /// <summary>
     /// A fruit: a root that is placed and swayed, with a child carrying the fruit, its body, stalk
     /// and (for the apple, pear and plum) a small leaf, the pieces it splits into and its juice.
     /// </summary>
     public static Template Fruit(SpeciesDefinition species)
     {
-        var color = SpeciesTemplate.ParseColor(species.fruitColor, new Color(0.8f, 0.2f, 0.1f));
+        Color color = species.fruitColor;
         var skin = new Material("Standard", color) { Name = species.fruitName };
         var stalk = new Material("Standard", Stalk) { Name = "Stalk" };
         var leaf = new Material("Leaf", FruitLeaf) { Name = "FruitLeaf" };

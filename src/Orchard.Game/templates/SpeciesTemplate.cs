@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Content;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
@@ -43,10 +44,6 @@ public sealed class SpeciesTemplate : Template
     /// <summary>The fruit template.</summary>
     public Template Fruit { get; }
 
-    /// <summary>Parses "#RRGGBB" into a colour; anything else gives <paramref name="fallback"/>.</summary>
-    public static Color ParseColor(string text, Color fallback) =>
-        GameSettings.TryParseColor(text, out var color) ? color : fallback;
-
     /// <inheritdoc />
     protected override void Build(SceneObject root)
     {
@@ -55,46 +52,24 @@ public sealed class SpeciesTemplate : Template
         if (GameSettings.TryParseColor(Species.youngStem, out var young))
         {
             var bark = root.AddComponent<SaplingBark>();
-            (bark.youngColor, bark.barkColor) = (young, Shape.BarkColor);
-            if (Species.youngStemUntil is >= 0.05f and <= 1f) bark.matureAt = Species.youngStemUntil;
-            else Orchard.Engine.Diagnostics.Log.Error($"Design file design/species.json, species {Species.id}, field youngStemUntil: {Species.youngStemUntil} is outside 0.05..1; using {bark.matureAt}.");
+            (bark.youngColor, bark.barkColor, bark.matureAt) = (young, Shape.BarkColor, Species.youngStemUntil);
         }
         else if (Species.youngStem.Length > 0)
             Orchard.Engine.Diagnostics.Log.Error($"Design file design/species.json, species {Species.id}, field youngStem: '{Species.youngStem}' is not a #RRGGBB colour; the stem is bark from the start.");
 
+        // Names, good ranges, rates and leaf colours go to the tree manager's fields of the same names.
         var manager = root.AddComponent<TreeManager>();
-        manager.treeName = Species.treeName;
-        manager.sunGrowMin = Species.sunGrowMin;
-        manager.sunGrowMax = Species.sunGrowMax;
-        manager.waterGrowMin = Species.waterGrowMin;
-        manager.waterGrowMax = Species.waterGrowMax;
-        manager.growthFactor = Species.growthFactor;
-        manager.decayFactor = Species.decayFactor;
-        manager.decayDelay = Species.decayDelay;
-        manager.healthyLeaf = ParseColor(Species.healthyLeaf, Shape.LeafColor);
-        manager.unhealthyLeaf = ParseColor(Species.unhealthyLeaf, new Color(0.6f, 0.5f, 0.2f));
+        DesignCopy.Into(Species, manager);
         manager.fruitIcon = FruitIcon;
 
         Shape.ApplyTo(root.AddComponent<ProceduralTree>());
 
         var leaves = root.AddComponent<LeavesManager>();
-        var lv = Species.leaves;
-        leaves.growScale = lv.growScale;
-        leaves.maxLeaves = lv.maxLeaves;
-        leaves.easePower = lv.easePower;
-        leaves.maxLeavesSpawnRate = lv.maxLeavesSpawnRate;
-        leaves.minLeavesGrowthRate = lv.minLeavesGrowthRate;
-        if (lv.seedlingLeaves is >= 0 and <= 50) leaves.seedlingLeaves = lv.seedlingLeaves;
-        else Orchard.Engine.Diagnostics.Log.Error($"Design file design/species.json, species {Species.id}, field leaves.seedlingLeaves: {lv.seedlingLeaves} is outside 0..50; using 0.");
+        DesignCopy.Into(Species.leaves, leaves);
         leaves.leafTemplate = Leaf;
 
         var fruits = root.AddComponent<FruitsManager>();
-        var fv = Species.fruits;
-        fruits.maxFruits = fv.maxFruits;
-        fruits.easePower = fv.easePower;
-        fruits.maxFruitsSpawnRate = fv.maxFruitsSpawnRate;
-        fruits.minFruitsGrowthRate = fv.minFruitsGrowthRate;
-        fruits.minFruitsSproutRate = fv.minFruitsSproutRate;
+        DesignCopy.Into(Species.fruits, fruits);
         fruits.fruitTemplate = Fruit;
 
         var world = root.World;

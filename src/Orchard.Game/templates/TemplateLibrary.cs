@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Orchard.Engine.Content;
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Scene;
@@ -10,9 +9,10 @@ namespace Orchard.Game.Templates;
 
 /// <summary>
 /// Builds and holds every named template of the game from the design data: the tracks, the 21
-/// item slots, the runner, the species' trees and the end platform. A design file that cannot
-/// be read is reported in one log line and its templates are missing, so levels that need them
-/// are refused by the level loader.
+/// item slots, the runner, the species' trees and the end platform. A bad value in a design file
+/// keeps its default with one log line; a file that cannot be read at all leaves its templates
+/// out, so levels that need them are refused by the level loader. Everything laid across the road
+/// is sized to the road's half-width from design/tracks.json.
 /// </summary>
 public sealed class TemplateLibrary
 {
@@ -31,26 +31,32 @@ public sealed class TemplateLibrary
     /// <summary>The species' trees in unlock order.</summary>
     public SpeciesTemplate[] Trees { get; }
 
-    /// <summary>Half-width of the road when design/tracks.json cannot be read, world units.</summary>
-    public const float DefaultRoadHalfWidth = 3.5f;
+    /// <summary>Half-width of the road, world units, from design/tracks.json: every zone and volume across the road is sized to it.</summary>
+    public float RoadHalfWidth { get; }
 
-    /// <summary>Duration of every canvas fade, seconds, from ui.json; 0.25 when it cannot be read.</summary>
-    public float FadeTime { get; } = 0.25f;
+    /// <summary>The item sizes and values from design/items.json.</summary>
+    public ItemDesign ItemDesign { get; }
+
+    /// <summary>Duration of every canvas fade, seconds, from ui.json.</summary>
+    public float FadeTime { get; }
 
     /// <summary>Builds every template from the design files under <paramref name="resources"/>.</summary>
     public TemplateLibrary(ResourceLoader resources)
     {
         var tracks = new Dictionary<string, Template>(StringComparer.Ordinal);
-        var design = Read<TrackDesign>(resources, "design/tracks");
-        if (design != null)
-            foreach (var shape in design.tracks) tracks[shape.name] = new TrackTemplate(shape, design.roadWidth, design.thickness);
+        var design = Read<TrackDesign>(resources, "design/tracks.json", "no track can be built");
+        RoadHalfWidth = design?.roadWidth ?? new TrackDesign().roadWidth;
+        foreach (var shape in design?.tracks ?? [])
+            if (!tracks.TryAdd(shape.name, new TrackTemplate(shape, RoadHalfWidth, design!.thickness)))
+                Log.Error($"Design file design/tracks.json, field tracks: the name '{shape.name}' appears twice; the second is left out.");
         Tracks = tracks;
-        EndPlatforms = new Dictionary<string, Template>(StringComparer.Ordinal) { ["EndPlatform"] = new EndPlatformTemplate() };
-        // Zones are sized to the road the tracks are built with.
-        Items = BuildItems(RoadHalfWidth(design));
-        Runner = Read<RunnerDesign>(resources, "design/runner") is { } runner ? new RunnerTemplate(runner) : null;
-        if (Read<UiDesign>(resources, "design/ui") is { } ui) FadeTime = ui.fadeTime;
-        Trees = Read<List<SpeciesDefinition>>(resources, "design/species") is { } species ? BuildTrees(species, ReadShapes(resources)) : [];
+        EndPlatforms = new Dictionary<string, Template>(StringComparer.Ordinal) { ["EndPlatform"] = new EndPlatformTemplate(RoadHalfWidth) };
+        ItemDesign = DesignReader.Load<ItemDesign>(resources, ItemDesign.File);
+        Items = BuildItems(RoadHalfWidth, ItemDesign);
+        Runner = Read<RunnerDesign>(resources, "design/runner.json", "the runner is left out") is { } runner ? new RunnerTemplate(runner) : null;
+        FadeTime = DesignReader.Load<UiDesign>(resources, "design/ui.json").fadeTime;
+        Trees = Read<List<SpeciesDefinition>>(resources, "design/species.json", "no species can be grown") is { } species
+            ? BuildTrees(species, TreeShapeCatalog.Load(resources)) : [];
     }
 
     /// <summary>The game's pictures, painted once and shared by the HUD and the species.</summary>
@@ -59,41 +65,43 @@ public sealed class TemplateLibrary
     /// <summary>A loader that checks level files against these templates.</summary>
     public LevelLoader CreateLevelLoader(ResourceLoader resources) => new(resources, Tracks, EndPlatforms, Items);
 
-    private static Template?[] BuildItems(float road)
+    private static Template?[] BuildItems(float road, ItemDesign d)
     {
         var items = new Template?[LevelCreator.TemplateSlots];
         void Set(TrackItemType type, Template template) => items[(int)type] = template;
-        Set(TrackItemType.SunObstacle, ZoneTemplates.Sun("SunObstacle", ZoneTemplates.LaneWidth, road));
-        Set(TrackItemType.WaterObstacle, ZoneTemplates.Water("WaterObstacle", ZoneTemplates.LaneWidth, road));
-        Set(TrackItemType.SawObstacle, HazardTemplates.Saw());
-        Set(TrackItemType.BugsObstacle, HazardTemplates.Bugs());
-        Set(TrackItemType.FenceBarrier, HazardTemplates.Fence());
+        float lane = d.laneWidth, diagonal = d.diagonalAngle;
+        Set(TrackItemType.SunObstacle, ZoneTemplates.Sun("SunObstacle", lane, road, d));
+        Set(TrackItemType.WaterObstacle, ZoneTemplates.Water("WaterObstacle", lane, road, d));
+        Set(TrackItemType.SawObstacle, HazardTemplates.Saw(road));
+        Set(TrackItemType.BugsObstacle, HazardTemplates.Bugs(road));
+        Set(TrackItemType.FenceBarrier, HazardTemplates.Fence(road));
         Set(TrackItemType.FertilizerPickup, PickupTemplates.Fertilizer());
-        Set(TrackItemType.PlankObstacle, HazardTemplates.Plank("PlankObstacle", 4f));
-        Set(TrackItemType.Tripper, HazardTemplates.Tripper());
-        Set(TrackItemType.CoinPickup, PickupTemplates.Coin());
-        Set(TrackItemType.Checkpoint, PickupTemplates.Checkpoint());
-        Set(TrackItemType.SunObstacleFullWidth, ZoneTemplates.Sun("SunObstacleFullWidth", ZoneTemplates.FullWidth(road), road));
-        Set(TrackItemType.WaterObstacleFullWidth, ZoneTemplates.Water("WaterObstacleFullWidth", ZoneTemplates.FullWidth(road), road));
-        Set(TrackItemType.SunObstacleDoubleWidth, ZoneTemplates.Sun("SunObstacleDoubleWidth", ZoneTemplates.DoubleWidth(road), road));
-        Set(TrackItemType.WaterObstacleDoubleWidth, ZoneTemplates.Water("WaterObstacleDoubleWidth", ZoneTemplates.DoubleWidth(road), road));
-        Set(TrackItemType.CompostPickup, PickupTemplates.Compost());
-        Set(TrackItemType.WaterObstacleDiagonalLR, ZoneTemplates.Water("WaterObstacleDiagonalLR", ZoneTemplates.LaneWidth, road, ZoneTemplates.DiagonalAngle));
-        Set(TrackItemType.WaterObstacleDiagonalRL, ZoneTemplates.Water("WaterObstacleDiagonalRL", ZoneTemplates.LaneWidth, road, -ZoneTemplates.DiagonalAngle));
-        Set(TrackItemType.SunObstacleDiagonalLR, ZoneTemplates.Sun("SunObstacleDiagonalLR", ZoneTemplates.LaneWidth, road, ZoneTemplates.DiagonalAngle));
-        Set(TrackItemType.SunObstacleDiagonalRL, ZoneTemplates.Sun("SunObstacleDiagonalRL", ZoneTemplates.LaneWidth, road, -ZoneTemplates.DiagonalAngle));
-        Set(TrackItemType.PlankObstacleShort, HazardTemplates.Plank("PlankObstacleShort", 2.5f));
+        Set(TrackItemType.PlankObstacle, HazardTemplates.Plank("PlankObstacle", d.plankGap, road));
+        Set(TrackItemType.Tripper, HazardTemplates.Tripper(road));
+        Set(TrackItemType.CoinPickup, PickupTemplates.Coin(d.coinTurnTime));
+        Set(TrackItemType.Checkpoint, PickupTemplates.Checkpoint(road));
+        Set(TrackItemType.SunObstacleFullWidth, ZoneTemplates.Sun("SunObstacleFullWidth", ZoneTemplates.FullWidth(road), road, d));
+        Set(TrackItemType.WaterObstacleFullWidth, ZoneTemplates.Water("WaterObstacleFullWidth", ZoneTemplates.FullWidth(road), road, d));
+        Set(TrackItemType.SunObstacleDoubleWidth, ZoneTemplates.Sun("SunObstacleDoubleWidth", ZoneTemplates.DoubleWidth(road), road, d));
+        Set(TrackItemType.WaterObstacleDoubleWidth, ZoneTemplates.Water("WaterObstacleDoubleWidth", ZoneTemplates.DoubleWidth(road), road, d));
+        Set(TrackItemType.CompostPickup, PickupTemplates.Compost(d.compostValue));
+        Set(TrackItemType.WaterObstacleDiagonalLR, ZoneTemplates.Water("WaterObstacleDiagonalLR", lane, road, d, diagonal));
+        Set(TrackItemType.WaterObstacleDiagonalRL, ZoneTemplates.Water("WaterObstacleDiagonalRL", lane, road, d, -diagonal));
+        Set(TrackItemType.SunObstacleDiagonalLR, ZoneTemplates.Sun("SunObstacleDiagonalLR", lane, road, d, diagonal));
+        Set(TrackItemType.SunObstacleDiagonalRL, ZoneTemplates.Sun("SunObstacleDiagonalRL", lane, road, d, -diagonal));
+        Set(TrackItemType.PlankObstacleShort, HazardTemplates.Plank("PlankObstacleShort", d.shortPlankGap, road));
         return items;
     }
 
     // A species whose tree shape is missing is left out with a log line, like any bad design entry.
-    private SpeciesTemplate[] BuildTrees(List<SpeciesDefinition> species, TreeShapeCatalog? shapes)
+    private SpeciesTemplate[] BuildTrees(List<SpeciesDefinition> species, TreeShapeCatalog shapes)
     {
         var trees = new List<SpeciesTemplate>();
         foreach (var s in species)
         {
-            if (shapes == null || !shapes.TryGet(s.id, out var shape) || shape == null)
+            if (!shapes.TryGet(s.id, out var shape) || shape == null)
             {
+                if (shapes.LeftOut.Contains(s.id)) continue;
                 Log.Error($"Design file {TreeShapeCatalog.RelativePath} has no tree shape '{s.id}'; species {s.treeName} is left out.");
                 continue;
             }
@@ -102,44 +110,12 @@ public sealed class TemplateLibrary
         return [.. trees];
     }
 
-    private static TreeShapeCatalog? ReadShapes(ResourceLoader resources)
+    // The design file's value, or null when the file is missing or not JSON (its bad fields keep their defaults).
+    private static T? Read<T>(ResourceLoader resources, string file, string missing) where T : class, new()
     {
-        var path = Path.Combine(resources.ContentRoot, TreeShapeCatalog.RelativePath);
-        try
-        {
-            return TreeShapeCatalog.Load(path);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or JsonException)
-        {
-            Log.Error($"Tree shapes could not be read: {e.Message}");
-            return null;
-        }
-    }
-
-    private static float RoadHalfWidth(TrackDesign? design)
-    {
-        if (design == null) return DefaultRoadHalfWidth;
-        if (float.IsFinite(design.roadWidth) && design.roadWidth >= 1f && design.roadWidth <= 20f) return design.roadWidth;
-        Log.Error($"Design file design/tracks.json, field roadWidth: {design.roadWidth} is outside 1..20; zones are sized for {DefaultRoadHalfWidth}.");
-        return DefaultRoadHalfWidth;
-    }
-
-    private static T? Read<T>(ResourceLoader resources, string name) where T : class
-    {
-        var text = resources.LoadText(name + ".json");
-        if (text == null)
-        {
-            Log.Error($"Design file {name}.json is missing; its templates are left out.");
-            return null;
-        }
-        try
-        {
-            return JsonSerializer.Deserialize<T>(text, ResourceLoader.JsonOptions);
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"Design file {name}.json, field {(string.IsNullOrEmpty(e.Path) ? "file" : e.Path.TrimStart('$', '.'))}: {e.Message}");
-            return null;
-        }
+        var reader = new DesignReader(file);
+        var value = reader.ReadFile<T>(resources, missing);
+        reader.LogProblems();
+        return value;
     }
 }

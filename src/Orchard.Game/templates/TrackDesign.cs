@@ -1,17 +1,16 @@
-using System.Text.Json.Serialization;
+using Orchard.Engine.Content;
 
 namespace Orchard.Game.Templates;
 
 /// <summary>content/design/tracks.json: the road's size and the track shapes.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class TrackDesign
 {
     /// <summary>Half the road's width, world units.</summary>
-    [JsonRequired] public float roadWidth;
+    [DesignRequired, DesignRange(1, 20)] public float roadWidth = 3.5f;
 
     /// <summary>Depth of the road below its surface, world units.</summary>
-    [JsonRequired] public float thickness;
+    [DesignRequired, DesignRange(0.05, 10)] public float thickness = 0.6f;
 
     /// <summary>The shapes, one template each.</summary>
-    [JsonRequired] public List<TrackShape> tracks = [];
+    [DesignRequired] public List<TrackShape> tracks = [];
 }

@@ -1,11 +1,10 @@
-using System.Text.Json.Serialization;
+using Orchard.Engine.Content;
 
 namespace Orchard.Game.Templates;
 
 /// <summary>content/design/ui.json: canvas settings.</summary>
-[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class UiDesign
 {
     /// <summary>Duration of every canvas fade in and out, seconds.</summary>
-    [JsonRequired] public float fadeTime;
+    [DesignRequired, DesignRange(0, 10)] public float fadeTime = 0.25f;
 }

@@ -15,12 +15,6 @@ namespace Orchard.Game.Templates;
 /// </summary>
 public static class ZoneTemplates
 {
-    /// <summary>Length of a zone along the track, world units.</summary>
-    public const float Length = 8f;
-
-    /// <summary>Width of a one-lane zone, world units.</summary>
-    public const float LaneWidth = 2.4f;
-
     /// <summary>
     /// Width of a two-lane zone on a road of half-width <paramref name="roadHalfWidth"/>: half the
     /// road, so a pair side by side at half the lane offset stays on the road and overlaps only
@@ -33,35 +27,30 @@ public static class ZoneTemplates
 
     /// <summary>
     /// Length of a zone of <paramref name="width"/> turned by <paramref name="yaw"/> degrees across a
-    /// road of half-width <paramref name="road"/>: as long as its corners, rim included, stay on the road (at most 12).
+    /// road of half-width <paramref name="road"/>: as long as its corners, rim included, stay on the road
+    /// (at least <paramref name="length"/>, a straight zone's length, and at most 12).
     /// </summary>
-    public static float DiagonalLength(float road, float width, float yaw)
+    public static float DiagonalLength(float road, float width, float yaw, float length)
     {
         float turn = MathF.Abs(yaw) * MathF.PI / 180f;
         // A corner lies (length / 2 + rim) along and (width / 2 + rim) across the turned zone.
         float across = (width / 2f + RimWidth) * MathF.Cos(turn);
         // A hand's breadth to spare, for the bend of a curving road under the straight zone.
         float half = (road - 0.1f - across) / MathF.Max(MathF.Sin(turn), 0.05f) - RimWidth;
-        return Math.Clamp(2f * half, Length, 12f);
+        return Math.Clamp(2f * half, length, MathF.Max(length, 12f));
     }
 
     // How far a water puddle's rim stands out beyond its water on each side.
     private const float RimWidth = 0.1f;
 
-    /// <summary>Turn of a diagonal zone about the vertical, degrees.</summary>
-    public const float DiagonalAngle = 24f;
-
     private const float Height = 2.2f;
 
-    // The volume past a sun zone that fades it: wider than any road, so no lane slips by.
-    private const float HideWidth = 7f;
-
-    /// <summary>A sun zone of <paramref name="width"/> on a road of half-width <paramref name="road"/>, turned by <paramref name="yaw"/> degrees.</summary>
-    public static Template Sun(string name, float width, float road, float yaw = 0f) => new(name, root =>
+    /// <summary>A sun zone of <paramref name="width"/> on a road of half-width <paramref name="road"/>, turned by <paramref name="yaw"/> degrees; <paramref name="items"/> gives its length.</summary>
+    public static Template Sun(string name, float width, float road, ItemDesign items, float yaw = 0f) => new(name, root =>
     {
         var sun = root.AddComponent<SunObstacle>();
         var body = Body(root, yaw);
-        float length = yaw == 0f ? Length : DiagonalLength(road, width, yaw);
+        float length = yaw == 0f ? items.zoneLength : DiagonalLength(road, width, yaw, items.zoneLength);
         sun.pool = Paint.Part(body, "Pool", Primitives.Box(new Vector3(width, 0.04f, length)), new Vector3(0, 0.03f, 0), "#FFE45C");
         // A see-through glow, so its alpha can fade to nothing once the zone is passed.
         var glow = Paint.Part(body, "SunBox", Primitives.Box(new Vector3(width, Height, length)), new Vector3(0, Height / 2, 0), "#FFD54A59");
@@ -81,15 +70,16 @@ public static class ZoneTemplates
         (sun.goIndicator, sun.stopIndicator) = Signs(body, Height + 1.8f);
         sun.checkColor = true;
         Volumes.TriggerBox(body.SceneObject, "Sun", new Vector3(0, Height / 2, 0), new Vector3(width, Height, length));
-        Volumes.Trigger(root.Transform, "SunHide", "SunHide", new Vector3(0, 1f, Length / 2 + (yaw == 0f ? 1.5f : 4f)), new Vector3(HideWidth, 2f, 1f));
+        // The volume past the zone that fades it spans the whole road, so no lane slips by.
+        Volumes.Trigger(root.Transform, "SunHide", "SunHide", new Vector3(0, 1f, items.zoneLength / 2 + (yaw == 0f ? 1.5f : 4f)), new Vector3(2f * road, 2f, 1f));
     });
 
-    /// <summary>A water zone of <paramref name="width"/> on a road of half-width <paramref name="road"/>, turned by <paramref name="yaw"/> degrees.</summary>
-    public static Template Water(string name, float width, float road, float yaw = 0f) => new(name, root =>
+    /// <summary>A water zone of <paramref name="width"/> on a road of half-width <paramref name="road"/>, turned by <paramref name="yaw"/> degrees; <paramref name="items"/> gives its length.</summary>
+    public static Template Water(string name, float width, float road, ItemDesign items, float yaw = 0f) => new(name, root =>
     {
         var water = root.AddComponent<WaterObstacle>();
         var body = Body(root, yaw);
-        float length = yaw == 0f ? Length : DiagonalLength(road, width, yaw);
+        float length = yaw == 0f ? items.zoneLength : DiagonalLength(road, width, yaw, items.zoneLength);
         Paint.Part(body, "Puddle", Primitives.Box(new Vector3(width, 0.06f, length)), new Vector3(0, 0.04f, 0), "#3FA7F2");
         Paint.Part(body, "PuddleRim", Primitives.Box(new Vector3(width + 2f * RimWidth, 0.03f, length + 2f * RimWidth)), new Vector3(0, 0.02f, 0), "#2C6FB0");
         for (int i = 0; i < 4; i++)

@@ -1,3 +1,5 @@
+using Orchard.Engine.Content;
+
 namespace Orchard.Game.Tree;
 
 /// <summary>
@@ -11,49 +13,49 @@ public sealed class TreeData
     public int randomSeed;
 
     /// <summary>Length factor reached by the last child of a branch; default 0.8.</summary>
-    public float lengthAttenuation = 0.8f;
+    [DesignRequired, DesignRange(0.01, 10)] public float lengthAttenuation = 0.8f;
 
     /// <summary>Radius factor reached by the last child, and the end-radius factor of a branch; default 0.5.</summary>
-    public float radiusAttenuation = 0.5f;
+    [DesignRequired, DesignRange(0.01, 10)] public float radiusAttenuation = 0.5f;
 
     /// <summary>Fewest children of a branch below <see cref="genBranchStart"/>; default 1.</summary>
-    public int branchesMin = 1;
+    [DesignRequired, DesignRange(0, 20)] public int branchesMin = 1;
 
     /// <summary>Most children of a branch (inclusive); default 3.</summary>
-    public int branchesMax = 3;
+    [DesignRequired, DesignRange(0, 20)] public int branchesMax = 3;
 
     /// <summary>Lower bound of the random growth angle in degrees; default −15.</summary>
-    public float growthAngleMin = -15f;
+    [DesignRequired, DesignRange(-180, 180)] public float growthAngleMin = -15f;
 
     /// <summary>Upper bound of the random growth angle in degrees; default 15.</summary>
-    public float growthAngleMax = 15f;
+    [DesignRequired, DesignRange(-180, 180)] public float growthAngleMax = 15f;
 
     /// <summary>Factor on the growth angle reached at generation 0; default 4.</summary>
-    public float growthAngleScale = 4f;
+    [DesignRequired, DesignRange(-100, 100)] public float growthAngleScale = 4f;
 
     /// <summary>Tilt of side children away from the parent's axis in degrees; default 15.</summary>
-    public float branchingAngle = 15f;
+    [DesignRequired, DesignRange(-180, 180)] public float branchingAngle = 15f;
 
     /// <summary>Curve segments per branch (rings = this + 1), at least 1; default 10.</summary>
-    public int heightSegments = 10;
+    [DesignRequired, DesignRange(1, 100)] public int heightSegments = 10;
 
     /// <summary>Sides of each branch's tube; default 8.</summary>
-    public int radialSegments = 8;
+    [DesignRequired, DesignRange(3, 64)] public int radialSegments = 8;
 
     /// <summary>Bend strength for generations above <see cref="genBendStart"/>; default 0.1.</summary>
-    public float bendDegree = 0.1f;
+    [DesignRequired, DesignRange(-10, 10)] public float bendDegree = 0.1f;
 
     /// <summary>Bend strength for generations at or below <see cref="genBendStart"/>; default 0.1.</summary>
-    public float finalGenBendFactor = 0.1f;
+    [DesignRequired, DesignRange(-10, 10)] public float finalGenBendFactor = 0.1f;
 
     /// <summary>Generation threshold for the bend strength; default 0.</summary>
-    public int genBendStart;
+    [DesignRequired, DesignRange(0, 50)] public int genBendStart;
 
     /// <summary>Generations at or above this get exactly one child; default 6.</summary>
-    public int genBranchStart = 6;
+    [DesignRequired, DesignRange(0, 50)] public int genBranchStart = 6;
 
     /// <summary>The seeded source of the build in progress; made by <see cref="Setup"/>.</summary>
-    public Rand? rnd;
+    [DesignIgnore] public Rand? rnd;
 
     /// <summary>Restarts the seeded source, so every build of the same data gives the same tree.</summary>
     public void Setup() => rnd = new Rand(randomSeed);

@@ -20,10 +20,12 @@ public class CollisionMatrixTests
     [Fact]
     public void Design_data_lists_the_pairs_that_pass_through_each_other()
     {
+        var reader = new DesignReader("physics.json");
         var matrix = CollisionMatrix.FromJson("""
             // leaves fall through the ground
             { "ignore": [[13, 10], [8, 8]] }
-            """);
+            """, reader);
+        Assert.Empty(reader.Problems);
         Assert.False(matrix.Collides(10, 13));
         Assert.False(matrix.Collides(8, 8));
         Assert.True(matrix.Collides(8, 10));
@@ -32,7 +34,9 @@ public class CollisionMatrixTests
     [Fact]
     public void Shipped_physics_settings_let_dropped_leaves_through_the_ground_and_each_other()
     {
-        var matrix = CollisionMatrix.FromJson(File.ReadAllText(ContentFile("design/physics.json")));
+        var reader = new DesignReader("design/physics.json");
+        var matrix = CollisionMatrix.FromJson(File.ReadAllText(ContentFile("design/physics.json")), reader);
+        Assert.Empty(reader.Problems);
         Assert.False(matrix.Collides(13, 10));
         Assert.False(matrix.Collides(13, 13));
         Assert.True(matrix.Collides(13, 0));
@@ -41,19 +45,19 @@ public class CollisionMatrixTests
     }
 
     [Theory]
-    [InlineData("[1, 2]", "expected an object")]
-    [InlineData("""{"ignore": [[13, 32]]}""", "ignore[0] names layer 32")]
-    [InlineData("""{"ignore": [[1, 2], [-1, 2]]}""", "ignore[1] names layer -1")]
-    [InlineData("""{"ignore": [[1, 2, 3]]}""", "ignore[0] must be a pair")]
-    [InlineData("""{"ignore": [["a", 2]]}""", "not a whole layer number")]
-    [InlineData("""{"ignore": [[1.5, 2]]}""", "not a whole layer number")]
-    [InlineData("""{"ignores": []}""", "unknown field \"ignores\"")]
-    [InlineData("""{"ignore": 13}""", "must be a list")]
-    [InlineData("""{"ignore": [""", "not valid JSON")]
-    public void Bad_design_data_is_refused_with_a_message_naming_the_entry(string json, string message)
+    [InlineData("""{"ignore": [[1, 2], [13, 32], [3, 4]]}""", "ignore[1]", "32 is outside 0..31 at [1]")]
+    [InlineData("""{"ignore": [[1, 2], [5, 6, 7], [3, 4]]}""", "ignore[1]", "3 entries, not 2..2")]
+    [InlineData("""{"ignore": [[1, 2], ["a", 2], [3, 4]]}""", "ignore[1]", "is not a whole number at [0]")]
+    [InlineData("""{"ignore": [[1, 2], [3, 4]], "ignores": []}""", "ignores", "unknown field")]
+    public void A_bad_pair_or_field_is_reported_and_the_other_pairs_still_count(string json, string field, string problem)
     {
-        var error = Assert.Throws<FormatException>(() => CollisionMatrix.FromJson(json));
-        Assert.Contains(message, error.Message);
+        var reader = new DesignReader("design/physics.json");
+        var matrix = CollisionMatrix.FromJson(json, reader);
+        var report = Assert.Single(reader.Problems);
+        Assert.Equal(("design/physics.json", field), (report.File, report.Field));
+        Assert.Contains(problem, report.Problem);
+        Assert.False(matrix.Collides(1, 2));
+        Assert.False(matrix.Collides(3, 4));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class ContactBehaviourTests
     public void Layers_that_do_not_collide_pass_through_without_a_contact()
     {
         using var scene = new PhysicsScene();
-        scene.Physics.CollisionMatrix = CollisionMatrix.FromJson("""{"ignore": [[13, 10]]}""");
+        scene.Physics.CollisionMatrix = CollisionMatrix.FromJson("""{"ignore": [[13, 10]]}""", new Orchard.Engine.Content.DesignReader("physics.json"));
         scene.MeshFloor();
         var (leaf, _, _) = scene.Body<BoxCollider>("Leaf", new Vector3(0f, 1f, 0f), setup: c => c.Size = new Vector3(0.2f, 0.02f, 0.2f));
         leaf.Layer = 13;

@@ -1,4 +1,3 @@
-using Orchard.Engine.Content;
 using Orchard.Game.Templates;
 using Orchard.Game.Tests.GameFlow;
 using Orchard.Game.UI;
@@ -7,20 +6,12 @@ namespace Orchard.Game.Tests.Content;
 
 public sealed class BadContentTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("orchard-content").FullName;
+    private readonly ContentCopy content = new();
+    private readonly string root;
 
-    public BadContentTests()
-    {
-        var shipped = ResourceLoader.FindContentRoot();
-        foreach (var file in Directory.GetFiles(shipped, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(root, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
+    public BadContentTests() => root = content.Root;
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => content.Dispose();
 
     [Fact]
     public void A_broken_level_is_skipped_for_the_next_good_one_and_the_loading_screen_says_so()

@@ -42,7 +42,7 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("""{ "trackTemplate": "T", "endPlatform": "Barn", HEAD, "trackItems": [] }""", "field endPlatform")]
     [InlineData("""{ HEAD, "trackItems": [] }""", "field trackTemplate: missing")]
     [InlineData("""{ "trackTemplate": "", HEAD, "trackItems": [] }""", "field trackTemplate: missing track")]
-    [InlineData("""{ "trackTemplate": "T", HEAD, "trackItems": [ { "order": 1, "itemType": "SunObstacle", "posType": "Left" }, { "order": -1, "itemType": "Empty", "posType": "Left" } ] }""", "field trackItems[1].order: negative order -1")]
+    [InlineData("""{ "trackTemplate": "T", HEAD, "trackItems": [ { "order": 1, "itemType": "SunObstacle", "posType": "Left" }, { "order": -1, "itemType": "Empty", "posType": "Left" } ] }""", "field trackItems[1].order: -1 is outside 0..1000")]
     [InlineData("""{ "trackTemplate": "T", HEAD, "trackItems": [ { "order": 0, "itemType": "Tripper", "posType": "Left" } ] }""", "field trackItems[0].itemType: no template for Tripper")]
     [InlineData("""{ "trackTemplate": "T", "xLimit": 2, "spacingMin": 5, "spacingMax": 2, "startSpacingBuffer": 5, "coinAmount": 0, "trackItems": [] }""", "field spacingMax")]
     [InlineData("""{ "trackTemplate": "T", HEAD, "trackItems": [], "speed": 3 }""", "field speed")]
@@ -65,19 +65,6 @@ public sealed class LevelLoaderTests : IDisposable
         using var log = Log.Capture();
         Assert.Null(loader.Load(name));
         Assert.Contains(expected, log.Lines[^1]);
-    }
-
-    [Theory]
-    [InlineData("""{ "tutorialLevelName": "Tutorial", "levelNames": [], "fruitExchangeRate": 2, "levelColors": ["#FFFFFF"] }""", "field levelNames: the list of level names is empty")]
-    [InlineData("""{ "tutorialLevelName": "Tutorial", "levelNames": ["A"], "fruitExchangeRate": 2, "levelColors": [] }""", "field levelColors")]
-    [InlineData("""{ "tutorialLevelName": "Tutorial", "levelNames": ["A"], "fruitExchangeRate": 2, "levelColors": ["blue"] }""", "field levelColors[0]")]
-    public void Bad_game_settings_are_refused_naming_the_field(string json, string expected)
-    {
-        Directory.CreateDirectory(Path.Combine(root, "design"));
-        File.WriteAllText(Path.Combine(root, "design", "game.json"), json);
-        using var log = Log.Capture();
-        Assert.Null(GameSettings.Load(new ResourceLoader(root)));
-        Assert.Contains(expected, Assert.Single(log.Lines));
     }
 
     private static string Level(string xLimit = "2", string spacingMax = "12", string buffer = "5", string coins = "3", string item = """{ "order": 0, "itemType": "SunObstacle", "posType": "Left" }""") =>
@@ -117,7 +104,9 @@ public sealed class LevelLoaderTests : IDisposable
     {
         foreach (var file in Directory.GetFiles(Path.Combine(ResourceLoader.FindContentRoot(), "Levels"), "*.json"))
         {
-            var raw = System.Text.Json.JsonSerializer.Deserialize<LevelFile>(File.ReadAllText(file), ResourceLoader.JsonOptions)!;
+            var reader = new DesignReader(file);
+            var raw = reader.ReadText<LevelFile>(File.ReadAllText(file))!;
+            Assert.Empty(reader.Problems);
             Assert.InRange(raw.xLimit, 0f, LevelLoader.MaxXLimit / 2f);
             Assert.InRange(raw.spacingMax, raw.spacingMin, LevelLoader.MaxSpacing / 2f);
             Assert.InRange(raw.startSpacingBuffer, 0f, LevelLoader.MaxSpacing / 2f);

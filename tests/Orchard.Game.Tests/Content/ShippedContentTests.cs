@@ -12,7 +12,7 @@ public class ShippedContentTests
 
     public static TheoryData<string> LevelNames()
     {
-        var settings = GameSettings.Load(resources) ?? throw new InvalidOperationException("game.json is unreadable.");
+        var settings = GameSettings.Load(resources);
         var data = new TheoryData<string>();
         foreach (var name in settings.levelNames.Prepend(settings.tutorialLevelName)) data.Add(name);
         return data;
@@ -23,7 +23,7 @@ public class ShippedContentTests
     {
         var library = new TemplateLibrary(resources);
         var loader = library.CreateLevelLoader(resources);
-        var settings = GameSettings.Load(resources)!;
+        var settings = GameSettings.Load(resources);
         Assert.True(settings.levelNames.Count >= 15);
         Assert.True(settings.Colors.Length >= 8);
         Assert.False(settings.overrideLevel || settings.overrideLevelColor || settings.overrideGrowthFactor);
@@ -47,7 +47,7 @@ public class ShippedContentTests
         Assert.Contains(trees, t => t.Species.sunGrowMax - t.Species.sunGrowMin <= 30f && t.Species.waterGrowMax - t.Species.waterGrowMin <= 30f);
         // A lane zone passed through at running speed (8 m at 10 m/s, 50 steps a second) must not carry a
         // level from the bottom of its range past the top, or the range could never be held.
-        var settings = GameSettings.Load(resources)!;
+        var settings = GameSettings.Load(resources);
         float zonePass = settings.nourishmentRate * 50f * 0.8f;
         foreach (var t in trees)
         {
@@ -60,7 +60,7 @@ public class ShippedContentTests
     [MemberData(nameof(LevelNames))]
     public void Every_shipped_level_builds_headless_without_an_error_and_lasts_40_to_70_seconds(string name)
     {
-        var settings = GameSettings.Load(resources)!;
+        var settings = GameSettings.Load(resources);
         int number = name == settings.tutorialLevelName ? 0 : settings.levelNames.IndexOf(name) + 1;
         using var game = new GameFixture(new GameSetupOptions { Level = number, Seed = 11 });
         game.WaitForBuild();

@@ -31,8 +31,8 @@ internal sealed class BuilderFixture : IDisposable
             root.AddComponent<PathCreator>().Bezier = new BezierPath([Vector3.Zero, new Vector3(0, 0, TrackLength / 2), new Vector3(0, 0, TrackLength)], false, PathSpace.XZ);
             root.AddComponent<RoadMeshCreator>().roadWidth = 3.5f;
         });
-        Species = new SpeciesTemplate(new SpeciesDefinition { id = "test", treeName = "Test", healthyLeaf = "#00FF00" },
-            TreeShapeCatalog.Load(Path.Combine(ResourceLoader.FindContentRoot(), TreeShapeCatalog.RelativePath)).Shapes[0], null);
+        Species = new SpeciesTemplate(new SpeciesDefinition { id = "test", treeName = "Test", healthyLeaf = new(0, 255, 0) },
+            TreeShapeCatalog.Load(new ResourceLoader(ResourceLoader.FindContentRoot())).Shapes[0], null);
         var items = new Template?[LevelCreator.TemplateSlots];
         for (int i = 0; i < 20; i++)
         {

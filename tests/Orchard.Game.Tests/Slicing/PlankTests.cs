@@ -49,7 +49,7 @@ public class PlankTests
     }
 
     private static PlankObstacle Plank(HeadlessHost host) =>
-        host.World.Instantiate(HazardTemplates.Plank("PlankObstacle", Gap), Vector3.Zero, Quaternion.Identity).GetComponent<PlankObstacle>()!;
+        host.World.Instantiate(HazardTemplates.Plank("PlankObstacle", Gap, new TrackDesign().roadWidth), Vector3.Zero, Quaternion.Identity).GetComponent<PlankObstacle>()!;
 
     private static Routine RunCut(HeadlessHost host, PlankObstacle plank)
     {

@@ -37,7 +37,7 @@ public class SawTests
             Stick = new StickTree { fixedV = fixedV };
             Tree.AddComponent(Stick);
             Player.myTree = Tree;
-            Saw = world.Instantiate(HazardTemplates.Saw(), new Vector3(0.3f, 0, 1.5f), Quaternion.Identity).GetComponent<TreeCutter>()!;
+            Saw = world.Instantiate(HazardTemplates.Saw(new TrackDesign().roadWidth), new Vector3(0.3f, 0, 1.5f), Quaternion.Identity).GetComponent<TreeCutter>()!;
             Saw.SetSawHeight(sawHeight);
         }
 

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Orchard.Engine.Content;
 using Orchard.Engine.Rendering;
 using Orchard.Game.Templates;
 using Orchard.Game.Tree;
@@ -9,13 +7,11 @@ namespace Orchard.Game.Tests.Tree;
 [Collection(VitalityCollection.Name)]
 public class SpeciesTemplateTests
 {
-    private static string Content(string relative) => Path.Combine(ResourceLoader.FindContentRoot(), relative);
-
     private static readonly Lazy<List<SpeciesTemplate>> Templates = new(() =>
     {
-        var catalog = TreeShapeCatalog.Load(Content(TreeShapeCatalog.RelativePath));
-        var options = new JsonSerializerOptions { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip };
-        var species = JsonSerializer.Deserialize<List<SpeciesDefinition>>(File.ReadAllText(Content("design/species.json")), options)!;
+        var resources = new Orchard.Engine.Content.ResourceLoader(Orchard.Engine.Content.ResourceLoader.FindContentRoot());
+        var catalog = TreeShapeCatalog.Load(resources);
+        var species = Orchard.Engine.Content.DesignReader.Load<List<SpeciesDefinition>>(resources, "design/species.json");
         return [.. species.Select(s => new SpeciesTemplate(s, catalog.Get(s.id)))];
     });
 

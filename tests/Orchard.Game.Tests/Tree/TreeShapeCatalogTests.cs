@@ -8,10 +8,7 @@ public class TreeShapeCatalogTests
 {
     private static readonly string[] Species = ["apple", "pear", "orange", "plum", "lemon"];
 
-    private static readonly Lazy<TreeShapeCatalog> Shipped = new(() => TreeShapeCatalog.Load(ShippedPath()));
-
-    /// <summary>The shipped file, in the repository's content folder.</summary>
-    private static string ShippedPath() => Path.Combine(ResourceLoader.FindContentRoot(), TreeShapeCatalog.RelativePath);
+    private static readonly Lazy<TreeShapeCatalog> Shipped = new(() => TreeShapeCatalog.Load(new ResourceLoader(ResourceLoader.FindContentRoot())));
 
     [Fact]
     public void Shipped_file_lists_each_species_once()
@@ -79,7 +76,9 @@ public class TreeShapeCatalogTests
     [Fact]
     public void A_good_file_gives_every_field()
     {
-        TreeShape fig = TreeShapeCatalog.Parse(Good, "fixture.json").Get("fig");
+        var reader = new DesignReader("fixture.json");
+        TreeShape fig = TreeShapeCatalog.Parse(Good, reader).Get("fig");
+        Assert.Empty(reader.Problems);
         TreeData d = fig.CreateData();
         Assert.Equal((3, 1f, 0.1f), (fig.Generations, fig.Length, fig.Radius));
         Assert.Equal(0.3f, fig.BarkColor.G);
@@ -88,43 +87,54 @@ public class TreeShapeCatalogTests
         Assert.Equal(0, d.randomSeed);
     }
 
+    // Each fault costs only itself: a bad value keeps its default and the shape grows; a shape that cannot grow is left out.
     [Theory]
-    [InlineData("\"radius\": 0.1", "\"radius\": -0.1", "trees[0].radius")]
-    [InlineData("\"generations\": 3,", "", "trees[0].generations is missing")]
-    [InlineData("\"heightSegments\": 10", "\"heightSegments\": 0", "trees[0].data.heightSegments must be at least 1")]
-    [InlineData("\"branchesMin\": 1", "\"branchesMin\": 4", "trees[0].data.branchesMax")]
-    [InlineData("\"growthAngleMin\": -15", "\"growthAngleMin\": 20", "trees[0].data.growthAngleMax")]
-    [InlineData("\"radialSegments\": 8", "\"radialSegments\": 8.5", "trees[0].data.radialSegments must be a whole number")]
-    [InlineData("\"bendDegree\": 0.1", "\"bendDegree\": \"much\"", "trees[0].data.bendDegree")]
-    [InlineData("\"bendDegree\": 0.1", "\"bendDgree\": 0.1", "trees[0].data.bendDgree is not a known field")]
-    [InlineData("[0.4, 0.3, 0.2]", "[0.4, 0.3]", "trees[0].barkColor")]
-    [InlineData("[0.2, 0.6, 0.2, 1]", "[0.2, 1.6, 0.2, 1]", "trees[0].leafColor[1]")]
-    [InlineData("\"id\": \"fig\"", "\"id\": \"\"", "trees[0].id")]
-    [InlineData("\"radialSegments\": 8", "\"radialSegments\": 400", "limit is 40000")]
-    [InlineData("{ \"trees\"", "{ \"tres\"", "(root).tres is not a known field")]
-    [InlineData("} } ] }", "} } ", "not valid JSON")]
-    public void Bad_data_is_refused_naming_the_file_and_field(string find, string replace, string expected)
+    [InlineData("\"radius\": 0.1", "\"radius\": -0.1", "trees[0].radius", "-0.1 is outside", true)]
+    [InlineData("\"generations\": 3,", "", "trees[0].generations", "missing", true)]
+    [InlineData("\"heightSegments\": 10", "\"heightSegments\": 0", "trees[0].data.heightSegments", "0 is outside 1..100", true)]
+    [InlineData("\"radialSegments\": 8", "\"radialSegments\": 8.5", "trees[0].data.radialSegments", "not a whole number", true)]
+    [InlineData("\"bendDegree\": 0.1", "\"bendDegree\": \"much\"", "trees[0].data.bendDegree", "not a number", true)]
+    [InlineData("\"bendDegree\": 0.1", "\"bendDegree\": 0.1, \"bendDgree\": 0.1", "trees[0].data.bendDgree", "unknown field", true)]
+    [InlineData("[0.4, 0.3, 0.2]", "[0.4, 0.3]", "trees[0].barkColor", "not a \"#RRGGBB\" colour", true)]
+    [InlineData("[0.2, 0.6, 0.2, 1]", "[0.2, 1.6, 0.2, 1]", "trees[0].leafColor", "channel outside 0..1", true)]
+    [InlineData("{ \"trees\"", "{ \"tres\": 1, \"trees\"", "tres", "unknown field", true)]
+    [InlineData("\"branchesMin\": 1", "\"branchesMin\": 4", "trees[0].data.branchesMax", "is below branchesMin", false)]
+    [InlineData("\"growthAngleMin\": -15", "\"growthAngleMin\": 20", "trees[0].data.growthAngleMax", "is below growthAngleMin", false)]
+    [InlineData("\"id\": \"fig\"", "\"id\": \"\"", "trees[0].id", "no usable id", false)]
+    [InlineData("\"heightSegments\": 10, \"radialSegments\": 8", "\"heightSegments\": 100, \"radialSegments\": 64", "trees[0]", "limit is 40000", false)]
+    [InlineData("} } ] }", "} } ", "file", "not valid JSON", false)]
+    public void A_bad_value_is_reported_once_naming_the_file_and_field(string find, string replace, string field, string problem, bool grows)
     {
-        string json = Good.Replace(find, replace);
+        // The broken fig comes first and a sound oak after it: the oak grows whatever happens to the fig.
+        string oak = Good.Trim()[("{ \"trees\": [ ".Length)..^" ] }".Length].Replace("\"fig\"", "\"oak\"");
+        string json = Good.Replace(find, replace).Replace("} } ] }", "} }, " + oak + " ] }");
         Assert.NotEqual(Good, json);
-        var e = Assert.Throws<InvalidDataException>(() => TreeShapeCatalog.Parse(json, "fixture.json"));
-        Assert.StartsWith("fixture.json: ", e.Message);
-        Assert.Contains(expected, e.Message);
+        var reader = new DesignReader("fixture.json");
+        var catalog = TreeShapeCatalog.Parse(json, reader);
+        var report = Assert.Single(reader.Problems);
+        Assert.Equal(("fixture.json", field), (report.File, report.Field));
+        Assert.Contains(problem, report.Problem);
+        Assert.Equal(grows, catalog.TryGet("fig", out _));
+        Assert.Equal(field != "file", catalog.TryGet("oak", out _));
     }
 
     [Fact]
-    public void A_species_listed_twice_or_an_empty_list_is_refused()
+    public void A_species_listed_twice_keeps_the_first_and_an_empty_list_grows_nothing()
     {
         string body = Good.Trim()[("{ \"trees\": [ ".Length)..^" ] }".Length];
-        var twice = Assert.Throws<InvalidDataException>(() => TreeShapeCatalog.Parse($"{{ \"trees\": [ {body}, {body} ] }}", "fixture.json"));
-        Assert.Contains("trees[1].id \"fig\" appears twice", twice.Message);
-        Assert.Throws<InvalidDataException>(() => TreeShapeCatalog.Parse("{ \"trees\": [] }", "fixture.json"));
+        var reader = new DesignReader("fixture.json");
+        var twice = TreeShapeCatalog.Parse($"{{ \"trees\": [ {body}, {body.Replace("\"radius\": 0.1", "\"radius\": 0.2")} ] }}", reader);
+        Assert.Equal(0.1f, Assert.Single(twice.Shapes).Radius);
+        Assert.Contains("'fig' appears twice", Assert.Single(reader.Problems).Problem);
+        var empty = new DesignReader("fixture.json");
+        Assert.Empty(TreeShapeCatalog.Parse("{ \"trees\": [] }", empty).Shapes);
+        Assert.Equal("trees", Assert.Single(empty.Problems).Field);
     }
 
     [Fact]
     public void Unknown_species_is_reported_by_name()
     {
-        var catalog = TreeShapeCatalog.Parse(Good, "fixture.json");
+        var catalog = TreeShapeCatalog.Parse(Good, new DesignReader("fixture.json"));
         Assert.False(catalog.TryGet("kiwi", out _));
         Assert.Contains("kiwi", Assert.Throws<KeyNotFoundException>(() => catalog.Get("kiwi")).Message);
     }

@@ -17,7 +17,7 @@ public sealed class LabelContrastTests
     // Both ends of each level's sky gradient: the level colour at the horizon and its pale top.
     private static IEnumerable<Color> Skies(GameFixture game)
     {
-        var settings = GameSettings.Load(game.World.Resources) ?? throw new InvalidOperationException("No game settings.");
+        var settings = GameSettings.Load(game.World.Resources);
         foreach (Color c in settings.Colors)
         {
             c.ToHsv(out float h, out float s, out float v);
