@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text;
+using System.Text.Json;
 using Orchard.Engine.Animation;
 using Orchard.Engine.Content;
 using Orchard.Engine.Hosting;
@@ -88,6 +89,22 @@ public class ContractTests
         host.RunSeconds(1f);
         Assert.Equal(BarnDoorStates.Open, door.CurrentState);
     }
+
+    [Theory]
+    [InlineData("design/physics.json", "ignore")]
+    [InlineData("design/game.json", "coinBlockingLayers")]
+    public void The_design_files_name_only_layers_the_game_puts_objects_on(string file, string key)
+    {
+        var layers = typeof(Layers).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (int)f.GetRawConstantValue()!).ToHashSet();
+        var text = File.ReadAllText(Path.Combine(ResourceLoader.FindContentRoot(), file));
+        using var json = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var named = Numbers(json.RootElement.GetProperty(key)).ToList();
+        Assert.NotEmpty(named);
+        Assert.All(named, layer => Assert.Contains(layer, layers));
+    }
+
+    private static IEnumerable<int> Numbers(JsonElement element) =>
+        element.ValueKind == JsonValueKind.Array ? element.EnumerateArray().SelectMany(Numbers) : [element.GetInt32()];
 
     private static List<Collider> Volumes(Template template, HeadlessHost host)
     {
