@@ -131,8 +131,8 @@ public static class GameSetup
     // Cloud puffs share one material, so the level's fog colour tints all of them.
     private static MeshRenderer BuildSkyAndClouds(World world)
     {
-        world.Rendering.SkyMaterial = new Material("Sky", Color.White) { Name = "Sky" };
-        var cloudMaterial = new Material("Cloud", Color.White) { Name = "Clouds" };
+        world.Rendering.SkyMaterial = new Material(ShaderNames.Sky, Color.White) { Name = "Sky" };
+        var cloudMaterial = new Material(ShaderNames.Cloud, Color.White) { Name = "Clouds" };
         var layer = world.CreateObject("Clouds");
         MeshRenderer? first = null;
         var puff = Primitives.Sphere(1f, 10, 6);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Game;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Rendering;
@@ -65,11 +66,11 @@ internal sealed unsafe class LitShader : IDisposable
         var s = material.MainTextureScale;
         var o = material.MainTextureOffset;
         Raylib.SetShaderValue(Shader, uvTransform, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
-        if (revealHeight >= 0) Raylib.SetShaderValue(Shader, revealHeight, material.HasFloat("_T") ? material.GetFloat("_T") : 1f, ShaderUniformDataType.Float);
-        if (angleOffset >= 0) Raylib.SetShaderValue(Shader, angleOffset, material.GetFloat("_AngleOffset"), ShaderUniformDataType.Float);
+        if (revealHeight >= 0) Raylib.SetShaderValue(Shader, revealHeight, material.HasFloat(ShaderProperties.Reveal) ? material.GetFloat(ShaderProperties.Reveal) : 1f, ShaderUniformDataType.Float);
+        if (angleOffset >= 0) Raylib.SetShaderValue(Shader, angleOffset, material.GetFloat(ShaderProperties.AngleOffset), ShaderUniformDataType.Float);
         if (fogColor >= 0)
         {
-            var fog = material.HasColor("_FogColor") ? material.GetColor("_FogColor").ToVector4() : Vector4.Zero;
+            var fog = material.HasColor(ShaderProperties.FogColor) ? material.GetColor(ShaderProperties.FogColor).ToVector4() : Vector4.Zero;
             Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec4);
         }
     }

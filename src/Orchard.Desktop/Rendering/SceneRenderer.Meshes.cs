@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orchard.Engine.Rendering;
+using Orchard.Game;
 using Raylib_cs;
 using EngineMaterial = Orchard.Engine.Rendering.Material;
 
@@ -98,7 +99,7 @@ public sealed partial class SceneRenderer
         bool useInstancing = models.Count >= InstancingThreshold;
         var shader = depthOnly ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? instanced[kind] : plain[kind]);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
-        else shader.SetReveal(kind == ShaderKind.Tree && material.HasFloat("_T") ? material.GetFloat("_T") : float.MaxValue);
+        else shader.SetReveal(kind == ShaderKind.Tree && material.HasFloat(ShaderProperties.Reveal) ? material.GetFloat(ShaderProperties.Reveal) : float.MaxValue);
         bool twoSided = kind == ShaderKind.Leaf && !depthOnly;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         if (useInstancing)

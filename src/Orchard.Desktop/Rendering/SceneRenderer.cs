@@ -3,6 +3,7 @@ using System.Numerics;
 using Orchard.Engine;
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Rendering;
+using Orchard.Game;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Rendering;
@@ -137,8 +138,8 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void DrawSky(Engine.Rendering.Material material, SceneView view, int width, int height)
     {
-        var top = material.HasColor("_Color1") ? material.GetColor("_Color1") : material.Color;
-        var horizon = material.HasColor("_Color2") ? material.GetColor("_Color2") : material.Color;
+        var top = material.HasColor(ShaderProperties.SkyTop) ? material.GetColor(ShaderProperties.SkyTop) : material.Color;
+        var horizon = material.HasColor(ShaderProperties.SkyHorizon) ? material.GetColor(ShaderProperties.SkyHorizon) : material.Color;
         Raylib.SetShaderValue(sky, skyScreen, new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(sky, skyRight, view.Right, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, skyUp, view.Up, ShaderUniformDataType.Vec3);
@@ -167,11 +168,11 @@ public sealed partial class SceneRenderer : IDisposable
     {
         switch (material.Shader)
         {
-            case "Standard": return ShaderKind.Standard;
-            case "Unlit": return ShaderKind.Unlit;
-            case "Tree": return ShaderKind.Tree;
-            case "Leaf": return ShaderKind.Leaf;
-            case "Cloud": return ShaderKind.Cloud;
+            case ShaderNames.Standard: return ShaderKind.Standard;
+            case ShaderNames.Unlit: return ShaderKind.Unlit;
+            case ShaderNames.Tree: return ShaderKind.Tree;
+            case ShaderNames.Leaf: return ShaderKind.Leaf;
+            case ShaderNames.Cloud: return ShaderKind.Cloud;
             default:
                 if (unknownShaders.Add(material.Shader)) Log.Warning($"shader '{material.Shader}' of material '{material.Name}' is not known; drawing it with Standard");
                 return ShaderKind.Standard;

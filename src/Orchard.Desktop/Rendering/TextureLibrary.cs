@@ -1,5 +1,6 @@
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Rendering;
+using Orchard.Game;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Rendering;
@@ -10,9 +11,6 @@ namespace Orchard.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextureLibrary : IDisposable
 {
-    /// <summary>Name of the procedural bark texture, also the Tree shader's default.</summary>
-    public const string BarkName = "Bark";
-
     private readonly Dictionary<Sprite, (int Version, Texture2D Texture)> sprites = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> unknownNames = [];
 
@@ -36,7 +34,7 @@ internal sealed unsafe class TextureLibrary : IDisposable
     {
         var name = material.MainTexture;
         if (name == null) return kind == ShaderKind.Tree ? Bark : White;
-        if (name == BarkName) return Bark;
+        if (name == TextureNames.Bark) return Bark;
         if (unknownNames.Add(name)) Log.Warning($"texture '{name}' of material '{material.Name}' is not known; drawing it untextured");
         return White;
     }

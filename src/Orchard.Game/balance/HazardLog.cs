@@ -24,11 +24,11 @@ public sealed class HazardLog : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
-        string? hazard = obj.Tag == "FenceBarrier" ? "fence"
+        string? hazard = obj.Tag == Tags.FenceBarrier ? "fence"
             : obj.GetComponentInParent<Tripper>() != null ? "tripper"
-            : obj.GetComponentInParent<ISawHit>() != null && obj.Tag == "Saw" ? "saw"
-            : obj.Tag == "PlankObstacle" ? "plank"
-            : obj.Tag == "Bugs" ? "bugs"
+            : obj.GetComponentInParent<ISawHit>() != null && obj.Tag == Tags.Saw ? "saw"
+            : obj.Tag == Tags.PlankObstacle ? "plank"
+            : obj.Tag == Tags.Bugs ? "bugs"
             : null;
         if (hazard == null) return;
         lastHazard = hazard;

@@ -12,9 +12,6 @@ namespace Orchard.Game.Endgame;
 /// </summary>
 public sealed class EndPlatform : Component
 {
-    /// <summary>Name of the door animator's trigger that opens it.</summary>
-    public const string OpenTrigger = "Open";
-
     /// <summary>The short path the runner follows after the checkered trigger.</summary>
     public PathCreator? endPath;
 
@@ -55,7 +52,7 @@ public sealed class EndPlatform : Component
     public void OpenDoor(float time) => Invoke(nameof(OpenDoorDelayed), time);
 
     /// <summary>Opens the barn door now.</summary>
-    public void OpenDoorDelayed() => doorAnimController?.SetTrigger(OpenTrigger);
+    public void OpenDoorDelayed() => doorAnimController?.SetTrigger(BarnDoorStates.OpenTrigger);
 
     /// <summary>Switches every ramp collider on or off.</summary>
     public void SwitchSlopeColliders(bool state)

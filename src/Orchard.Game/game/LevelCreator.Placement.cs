@@ -161,10 +161,10 @@ public sealed partial class LevelCreator
         var gm = Manager;
         Color c = LevelColor(gm.currentLevel, gm.overrideLevelColor);
         c.ToHsv(out float h, out float s, out float v);
-        cloudRenderer?.SharedMaterial?.SetColor("_FogColor", Color.FromHsv(h, s * 0.69f, v));
+        cloudRenderer?.SharedMaterial?.SetColor(ShaderProperties.FogColor, Color.FromHsv(h, s * 0.69f, v));
         var sky = World.Rendering.SkyMaterial;
-        sky?.SetColor("_Color1", Color.FromHsv(h, s * 0.2f, v));
-        sky?.SetColor("_Color2", c);
+        sky?.SetColor(ShaderProperties.SkyTop, Color.FromHsv(h, s * 0.2f, v));
+        sky?.SetColor(ShaderProperties.SkyHorizon, c);
 
         if (level.endPlatform != null)
         {

@@ -9,16 +9,10 @@ namespace Orchard.Game.GameFlow;
 /// <summary>
 /// Turns the track's path into a solid road: a top surface, two sides and an underside, each a
 /// mesh on its own child, all three sharing one vertex array. Top and sides get ground colliders;
-/// all three are tagged "Ground" on layer 10, which falling leaves, fruits and the pot react to.
+/// all three are tagged <see cref="Tags.Ground"/> on <see cref="Layers.Ground"/>, which falling leaves, fruits and the pot react to.
 /// </summary>
 public sealed class RoadMeshCreator : Component
 {
-    /// <summary>Tag of every road part.</summary>
-    public const string GroundTag = "Ground";
-
-    /// <summary>Physics layer of every road part.</summary>
-    public const int GroundLayer = 10;
-
     /// <summary>Indices of one top quad, relative to the eight vertices of a path point.</summary>
     public static readonly int[] topQuadPattern = [0, 8, 1, 1, 8, 9];
 
@@ -207,9 +201,9 @@ public sealed class RoadMeshCreator : Component
     {
         if (holder == null) return;
         // Tag, static flag and layer first, so the collider registers as static ground.
-        holder.Tag = GroundTag;
+        holder.Tag = Tags.Ground;
         holder.IsStatic = true;
-        holder.Layer = GroundLayer;
+        holder.Layer = Layers.Ground;
         if (withCollider)
         {
             var collider = holder.GetComponent<MeshCollider>() ?? holder.AddComponent<MeshCollider>();

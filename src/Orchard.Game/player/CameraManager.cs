@@ -16,7 +16,7 @@ namespace Orchard.Game.Player;
 /// </summary>
 public sealed class CameraManager : Component
 {
-    /// <summary>Cull distance of render layer 11 (small scenery), world units; 80 by default.</summary>
+    /// <summary>Cull distance of <see cref="Layers.Scenery"/>, world units; 80 by default.</summary>
     public float customCull = 80f;
 
     /// <summary>The camera on this object, taken on creation.</summary>
@@ -47,7 +47,7 @@ public sealed class CameraManager : Component
         if (theCam != null)
         {
             var culls = new float[Camera.LayerCount];
-            culls[11] = customCull;
+            culls[Layers.Scenery] = customCull;
             theCam.LayerCullDistances = culls;
             ogFOV = theCam.FieldOfView;
             ogNCP = theCam.NearClip;

@@ -22,7 +22,7 @@ public sealed partial class PlayerScript
     /// <summary>Walks into water: slower, and splashing every 0.4 s from 0.2 s on.</summary>
     public void EnterWater()
     {
-        anim?.CrossFade("Walk", 0.1f);
+        anim?.CrossFade(GardenerStates.Walk, 0.1f);
         AdjustSpeed(ZoneSpeedFactor * speedOG, 0.2f);
         inWater = true;
         InvokeRepeating(nameof(WaterSplash), 0.2f, 0.4f);
@@ -33,7 +33,7 @@ public sealed partial class PlayerScript
     {
         if (!inSun)
         {
-            anim?.CrossFade("Run", 0.1f);
+            anim?.CrossFade(GardenerStates.Run, 0.1f);
             AdjustSpeed(speedOG, 0.2f);
         }
         inWater = false;
@@ -43,7 +43,7 @@ public sealed partial class PlayerScript
     /// <summary>Walks into the sun: slower.</summary>
     public void EnterSun()
     {
-        anim?.CrossFade("Walk", 0.1f);
+        anim?.CrossFade(GardenerStates.Walk, 0.1f);
         AdjustSpeed(ZoneSpeedFactor * speedOG, 0.2f);
         inSun = true;
         World.Audio.Play(GameSounds.SunShimmer);
@@ -54,7 +54,7 @@ public sealed partial class PlayerScript
     {
         if (!inWater)
         {
-            anim?.CrossFade("Run", 0.1f);
+            anim?.CrossFade(GardenerStates.Run, 0.1f);
             AdjustSpeed(speedOG, 0.2f);
         }
         inSun = false;
@@ -80,7 +80,7 @@ public sealed partial class PlayerScript
         {
             plankWalking = true;
             World.Audio.Play(GameSounds.PlankCreak);
-            anim?.CrossFade("WalkPlank", 0.2f);
+            anim?.CrossFade(GardenerStates.WalkPlank, 0.2f);
             AdjustSpeed(PlankSpeedFactor * speedOG, 0.2f);
             inputManager?.moveX?.Transform.TweenLocalX(plankPos, 0.5f);
             Hud?.plankGauge?.SetActive(true);
@@ -98,7 +98,7 @@ public sealed partial class PlayerScript
         if (isDead) return;
         plankWalking = false;
         Hud?.plankGauge?.SetActive(false);
-        anim?.CrossFade("Run", 0.2f);
+        anim?.CrossFade(GardenerStates.Run, 0.2f);
         AdjustSpeed(speedOG, 0.2f);
     }
 
@@ -106,7 +106,7 @@ public sealed partial class PlayerScript
     public void Trip()
     {
         isDead = true;
-        anim?.CrossFade("FallForward", 0.1f);
+        anim?.CrossFade(GardenerStates.FallForward, 0.1f);
         World.Audio.Play(GameSounds.Trip);
         if (inputManager != null) inputManager.locked = true;
         if (IKController != null) IKController.ikActive = false;

@@ -69,7 +69,7 @@ public sealed partial class PlayerScript
     /// <summary>The end trigger: the runner stops and sets pot and tree down in front of him.</summary>
     public void StopToPlant()
     {
-        anim?.CrossFade("PlantTree", 0.2f);
+        anim?.CrossFade(GardenerStates.PlantTree, 0.2f);
         AdjustSpeed(0f, 0.2f);
         // The pot stands on the ground beside him, the tree still in it on its soil.
         float potOnGround = GroundInCarrier() + PotHalfHeight;
@@ -93,7 +93,7 @@ public sealed partial class PlayerScript
         if (!(treeGrowth >= PlantMinGrowth))
         {
             if (IKController != null) IKController.ikActive = false;
-            anim?.CrossFade("Idle", 1f);
+            anim?.CrossFade(GardenerStates.Idle, 1f);
             PlantMinigame();
             return;
         }

@@ -62,7 +62,7 @@ public sealed partial class PlayerScript
         ui?.SwitchToCanvas(UIManager.CanvasName.InGameCanvas);
         World.Audio.PlayMusic(GameSounds.MusicRun);
 
-        anim?.CrossFade("Run", 0.2f);
+        anim?.CrossFade(GardenerStates.Run, 0.2f);
         startedRunning = true;
         if (inputManager != null) inputManager.locked = false;
         if (growthParticles != null && myTree != null) growthParticles.Transform.SetParent(myTree.Transform, keepWorldPose: true);

@@ -74,7 +74,7 @@ public sealed partial class PlayerScript : IFruitBasket
         var platform = Platform;
         platform?.mainLandSlopeCollider?.SetActive(true);
         if (platform?.landHoleSMR?.GetComponent<SphereCollider>() is { } hole) hole.Enabled = true;
-        anim?.CrossFade("Crouch", 0.75f);
+        anim?.CrossFade(GardenerStates.Crouch, 0.75f);
     }
 
     /// <summary>Opens the lid, tosses each basket fruit up and forward (each counted as it flies), closes the lid and ends the fruit phase.</summary>
@@ -90,7 +90,7 @@ public sealed partial class PlayerScript : IFruitBasket
         }
         yield return Wait.Seconds(0.25f);
         TurnLid(LidClosedEuler);
-        anim?.CrossFade("Idle", 1f);
+        anim?.CrossFade(GardenerStates.Idle, 1f);
         GameManager.instance?.EndFruitsSequence();
     }
 
@@ -151,7 +151,7 @@ public sealed partial class PlayerScript : IFruitBasket
     public void ActivateFruit(FruitScript fruitScript) => fruitScript.FallWithDeath(false);
 
     /// <summary>The gardener cheers, one of two ways at random.</summary>
-    public void StartCheering() => anim?.CrossFade(World.Random.Range(0, 2) == 1 ? "Excited" : "Cheer", 0.2f);
+    public void StartCheering() => anim?.CrossFade(World.Random.Range(0, 2) == 1 ? GardenerStates.Excited : GardenerStates.Cheer, 0.2f);
 
     // The lesson runs once per run and the first level finishes once: later exits from water
     // neither restart it nor schedule a second fail-safe finish.
@@ -193,7 +193,7 @@ public sealed partial class PlayerScript : IFruitBasket
         Hud?.tutorialShakeObject?.SetActive(false);
         yield return Wait.Seconds(1f);
 
-        anim?.CrossFade("Idle", 0.2f);
+        anim?.CrossFade(GardenerStates.Idle, 0.2f);
         startedRunning = false;
         if (inputManager != null) inputManager.locked = true;
         var gm = GameManager.instance;

@@ -105,7 +105,7 @@ public sealed partial class PlayerScript
     private void Die()
     {
         isDead = true;
-        anim?.CrossFade("Idle", 0.25f);
+        anim?.CrossFade(GardenerStates.Idle, 0.25f);
         if (inputManager != null) inputManager.locked = true;
         if (IKController != null) IKController.ikActive = false;
         DropPot(Vector3.Zero);

@@ -30,29 +30,29 @@ public sealed class PlayerSensor : Component
         var obj = other.SceneObject;
         switch (obj.Tag)
         {
-            case "Water":
+            case Tags.Water:
                 player.EnterWater();
                 Haptic(HapticPreset.LightImpact);
                 if (Tutorial() is { } waterHud) ShowAndPulse(waterHud.gaugeWaterObject, waterHud.waterIcon);
                 break;
-            case "Sun":
+            case Tags.Sun:
                 player.EnterSun();
                 Haptic(HapticPreset.LightImpact);
                 if (Tutorial() is { } sunHud) ShowAndPulse(sunHud.gaugeSunObject, sunHud.sunIcon);
                 break;
-            case "SunHide":
+            case Tags.SunHide:
                 obj.GetComponentInParent<SunObstacle>()?.FadeOutSun();
                 break;
-            case "Saw":
+            case Tags.Saw:
                 if (player.cantBeSawed) break;
                 player.cantBeSawed = true;
                 if (World.Tweens.IsTweening(PlayerScript.CompostTweenId)) World.Tweens.Kill(PlayerScript.CompostTweenId);
                 if (player.myTree != null) obj.GetComponentInParent<ISawHit>()?.Cut(player.myTree);
                 break;
-            case "SawHide":
+            case Tags.SawHide:
                 obj.GetComponentInParent<ISawHit>()?.HideSaw();
                 break;
-            case "FenceBarrier":
+            case Tags.FenceBarrier:
                 if (player.inputManager is not { locked: false } input) break;
                 float x = input.moveX?.Transform.LocalPosition.X ?? 0f;
                 float f = obj.Transform.LocalPosition.X;
@@ -60,12 +60,12 @@ public sealed class PlayerSensor : Component
                 if (x >= f) input.edgeValueMin = f + FenceClearance;
                 else input.edgeValueMax = f - FenceClearance;
                 break;
-            case "Fertilizer":
+            case Tags.Fertilizer:
                 player.PickupFertilizer(obj);
                 obj.GetComponentInParent<Fertilizer>()?.Pickup();
                 Haptic(HapticPreset.MediumImpact);
                 break;
-            case "Bugs":
+            case Tags.Bugs:
                 if (obj.GetComponentInParent<BugsObstacle>() is { } bugs)
                 {
                     bugs.PickUp();
@@ -73,26 +73,26 @@ public sealed class PlayerSensor : Component
                 }
                 Haptic(HapticPreset.Failure);
                 break;
-            case "BugsHide":
+            case Tags.BugsHide:
                 obj.GetComponentInParent<BugsObstacle>()?.HideBugs();
                 break;
-            case "PlankObstacle":
+            case Tags.PlankObstacle:
                 if (obj.Transform.Parent?.SceneObject.GetComponent<IPlank>() is { } plank) player.EnterPlank(plank.plankPos);
                 break;
-            case "Tripper":
+            case Tags.Tripper:
                 player.Trip();
                 obj.GetComponentInParent<Tripper>()?.StopTripper();
                 Haptic(HapticPreset.HeavyImpact);
                 break;
-            case "TripperStop":
+            case Tags.TripperStop:
                 obj.GetComponentInParent<Tripper>()?.StopTripperPass();
                 break;
-            case "Coin":
+            case Tags.Coin:
                 obj.GetComponent<Coin>()?.Pickup();
                 RunView.Manager(World)?.AddCoin();
                 Haptic(HapticPreset.LightImpact);
                 break;
-            case "Checkers":
+            case Tags.Checkers:
                 if (obj.GetComponentInParent<EndPlatform>() is { } platform)
                 {
                     if (platform.endPath != null) player.PassCheckers(platform.endPath);
@@ -100,12 +100,12 @@ public sealed class PlayerSensor : Component
                 }
                 Haptic(HapticPreset.Success);
                 break;
-            case "StopToPlant":
+            case Tags.StopToPlant:
                 // Once only: leaving the volume or meeting it again does nothing.
                 if (obj.GetComponent<BoxCollider>() is { } stop) stop.Enabled = false;
                 player.StopToPlant();
                 break;
-            case "Checkpoint":
+            case Tags.Checkpoint:
                 obj.GetComponent<FlagCheckpoint>()?.ActivateCheckpoint();
                 Haptic(HapticPreset.LightImpact);
                 break;
@@ -119,7 +119,7 @@ public sealed class PlayerSensor : Component
         if (player == null) return;
         switch (other.SceneObject.Tag)
         {
-            case "Water":
+            case Tags.Water:
                 player.ExitWater();
                 // Only the first water of the tutorial starts the shake lesson; later ones leave its panels alone.
                 if (Tutorial() is { } hud && !player.tutorialStarted)
@@ -133,17 +133,17 @@ public sealed class PlayerSensor : Component
                     player.Tutorial();
                 }
                 break;
-            case "Sun":
+            case Tags.Sun:
                 player.ExitSun();
                 break;
-            case "FenceBarrier":
+            case Tags.FenceBarrier:
                 if (player.inputManager is { } input)
                 {
                     input.edgeValueMin = input.edgeValueMinOG;
                     input.edgeValueMax = input.edgeValueMaxOG;
                 }
                 break;
-            case "PlankObstacle":
+            case Tags.PlankObstacle:
                 player.ExitPlank();
                 break;
         }

@@ -8,9 +8,6 @@ namespace Orchard.Game.Player;
 /// <summary>The carried pot: once dropped, it breaks on the ground into pieces, roots and dripping soil.</summary>
 public sealed class PotShatter : Component
 {
-    /// <summary>Tag of the track's and ground's colliders.</summary>
-    public const string GroundTag = "Ground";
-
     /// <summary>The pot has broken.</summary>
     public bool shattered;
 
@@ -28,7 +25,7 @@ public sealed class PotShatter : Component
     /// <inheritdoc />
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.SceneObject.Tag != GroundTag || shattered) return;
+        if (collision.SceneObject.Tag != Tags.Ground || shattered) return;
         shattered = true;
         Shatter();
     }

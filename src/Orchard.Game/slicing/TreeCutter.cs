@@ -22,9 +22,6 @@ namespace Orchard.Game.Slicing;
 /// </summary>
 public sealed class TreeCutter : Component, ISawSetup, ISawHit
 {
-    /// <summary>Layer of the cut-off pieces.</summary>
-    public const int PieceLayer = 8;
-
     /// <summary>The cut plane of the last cut, in the tree's local space.</summary>
     public Plane slicePlane;
 
@@ -100,7 +97,7 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
         if (sawObject != null) World.Tweens.Kill(sawObject.Transform);
         if (sawCollider != null) sawCollider.Enabled = false;
 
-        precutUVY = tree.GetComponent<MeshRenderer>()?.Material?.GetFloat("_T") ?? 0f;
+        precutUVY = tree.GetComponent<MeshRenderer>()?.Material?.GetFloat(ShaderProperties.Reveal) ?? 0f;
         // Sized for the tree, so the cutter's lists do not regrow during the cut.
         int size = tree.GetComponent<MeshFilter>()?.SharedMesh?.VertexCount ?? 0;
         meshCutter = new MeshCutter(Math.Max(256, size));
@@ -153,7 +150,7 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
         var filter = obj.GetComponent<MeshFilter>()!;
         var mesh = filter.SharedMesh!;
         var piece = World.CreateObject(obj.Name + "Part");
-        piece.Layer = PieceLayer;
+        piece.Layer = Layers.TreePieces;
         var pieceMesh = new Mesh { Name = obj.Name + "Part" };
         piece.AddComponent<MeshFilter>().SharedMesh = pieceMesh;
         piece.Transform.SetPositionAndRotation(obj.Transform.Position, obj.Transform.Rotation);
@@ -163,7 +160,7 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
 
         ReplaceMesh(mesh, cutter.PositiveMesh, null);
         ReplaceMesh(pieceMesh, cutter.NegativeMesh, null);
-        renderer.Material?.SetFloat("_T", precutUVY);
+        renderer.Material?.SetFloat(ShaderProperties.Reveal, precutUVY);
         yield return Wait.Seconds(0.02f);
 
         float a = 1f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orchard.Engine.Animation;
 using Orchard.Engine.Scene;
+using static Orchard.Game.BarnDoorStates;
 
 namespace Orchard.Game.Templates;
 
@@ -10,15 +11,6 @@ namespace Orchard.Game.Templates;
 /// </summary>
 public static class BarnDoorAnimation
 {
-    /// <summary>The state the door starts in.</summary>
-    public const string Closed = "Closed";
-
-    /// <summary>The state of the swing, which ends open.</summary>
-    public const string Open = "Open";
-
-    /// <summary>The trigger that opens the door.</summary>
-    public const string OpenTrigger = "Open";
-
     /// <summary>Default name of the child object the door leaf turns about.</summary>
     public const string HingeName = "DoorHinge";
 

@@ -40,9 +40,6 @@ public sealed class EndPlatformTemplate(float road) : Template("EndPlatform")
     /// <summary>Side of the square of planting ground around the hole, world units; the yard's top leaves it open.</summary>
     public const float GroundSize = 4f;
 
-    /// <summary>The tag of the yard's ground: leaves and fruit come to rest on it instead of being sent off.</summary>
-    public const string EndGroundTag = "EndGround";
-
     private const float YardHalfWidth = 7f, YardStart = -2f, YardEnd = 34f, YardThickness = 0.6f, GroundDepth = 2f;
 
     // How far past the stop line's centre the runner comes to rest: his sensor meets the line
@@ -66,12 +63,12 @@ public sealed class EndPlatformTemplate(float road) : Template("EndPlatform")
         float square = 2f * road / 8f;
         for (int i = 0; i < 8; i++)
             Paint.Part(t, "Checker", Primitives.Box(new Vector3(square, 0.02f, square)), new Vector3(-road + (i + 0.5f) * square, YardTop + 0.01f, 1f + (i % 2) * square), "#212121");
-        Volumes.Trigger(t, "Checkers", "Checkers", new Vector3(0, 1f, 1f), new Vector3(2f * road, 2f, 1f));
+        Volumes.Trigger(t, "Checkers", Tags.Checkers, new Vector3(0, 1f, 1f), new Vector3(2f * road, 2f, 1f));
 
         var pathObject = Paint.Empty(t, "EndPath", Vector3.Zero);
         platform.endPath = pathObject.AddComponent<PathCreator>();
         platform.endPath.Bezier = endPath;
-        Volumes.Trigger(t, "StopToPlant", "StopToPlant", new Vector3(0, 1f, StopLine), new Vector3(2f * road, 2f, 0.6f));
+        Volumes.Trigger(t, "StopToPlant", Tags.StopToPlant, new Vector3(0, 1f, StopLine), new Vector3(2f * road, 2f, 0.6f));
 
         platform.landHoleSMR = PlantingGround(t);
         var slope = Paint.Empty(t, "MainLandSlopeCollider", new Vector3(0, YardTop - 0.1f, HoleCentre));
@@ -124,8 +121,8 @@ public sealed class EndPlatformTemplate(float road) : Template("EndPlatform")
     // The yard's ground, on the ground layer and tagged so that what lands on it stays.
     private static void Ground(SceneObject obj)
     {
-        obj.Tag = EndGroundTag;
-        obj.Layer = RoadMeshCreator.GroundLayer;
+        obj.Tag = Tags.EndGround;
+        obj.Layer = Layers.Ground;
         obj.IsStatic = true;
     }
 

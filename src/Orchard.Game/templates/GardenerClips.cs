@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orchard.Engine.Animation;
+using static Orchard.Game.GardenerStates;
 
 namespace Orchard.Game.Templates;
 
@@ -11,17 +12,6 @@ namespace Orchard.Game.Templates;
 /// </summary>
 public static class GardenerClips
 {
-    // State names the game cross-fades to.
-    public const string Idle = "Idle";
-    public const string Run = "Run";
-    public const string Walk = "Walk";
-    public const string WalkPlank = "WalkPlank";
-    public const string FallForward = "FallForward";
-    public const string PlantTree = "PlantTree";
-    public const string Crouch = "Crouch";
-    public const string Cheer = "Cheer";
-    public const string Excited = "Excited";
-
     /// <summary>Clip time of the "PullTreeFromPot" event in "PlantTree": the hands have reached the pot, seconds.</summary>
     public const float PullTreeFromPotTime = 0.9f;
 
@@ -34,13 +24,10 @@ public static class GardenerClips
     private const string LegL = HumanBones.UpperLegLeft, KneeL = HumanBones.LowerLegLeft, FootL = HumanBones.FootLeft;
     private const string LegR = HumanBones.UpperLegRight, KneeR = HumanBones.LowerLegRight, FootR = HumanBones.FootRight;
 
-    /// <summary>Every state name, "Idle" first (the animator's default state).</summary>
-    public static IReadOnlyList<string> States { get; } = [Idle, Run, Walk, WalkPlank, FallForward, PlantTree, Crouch, Cheer, Excited];
-
     /// <summary>Adds every state with its clip to <paramref name="animator"/>.</summary>
     public static void AddStates(Animator animator)
     {
-        foreach (var state in States) animator.AddState(state, Create(state));
+        foreach (var state in GardenerStates.All) animator.AddState(state, Create(state));
     }
 
     /// <summary>A fresh clip for the state <paramref name="state"/>.</summary>
@@ -52,8 +39,8 @@ public static class GardenerClips
         WalkPlank => Clip(WalkPlank, 1.6f, true, WalkPlankKeys),
         FallForward => Clip(FallForward, 1.3f, false, FallForwardKeys),
         PlantTree => Clip(PlantTree, 3.2f, false, PlantTreeKeys)
-            .AddEvent(PullTreeFromPotTime, "PullTreeFromPot")
-            .AddEvent(PlantMinigameTime, "PlantMinigame"),
+            .AddEvent(PullTreeFromPotTime, PullTreeFromPotEvent)
+            .AddEvent(PlantMinigameTime, PlantMinigameEvent),
         Crouch => Clip(Crouch, 2.0f, true, CrouchKeys),
         Cheer => Clip(Cheer, 0.8f, true, CheerKeys),
         Excited => Clip(Excited, 0.5f, true, ExcitedKeys),

@@ -38,7 +38,7 @@ public static class GardenerRagdoll
         foreach (var (name, parent, swing, twist, axis) in Joints)
         {
             var bone = rigRoot.FindChild(name) ?? throw new InvalidOperationException($"The gardener has no bone {name}.");
-            bone.Layer = Volumes.RagdollLayer;
+            bone.Layer = Layers.Ragdoll;
             var body = bone.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.Mass = name == HumanBones.Pelvis || name == HumanBones.Spine ? 3f : 1f;

@@ -144,6 +144,6 @@ public static class GardenerRig
         public Material Sole { get; } = Paint("Sole", 0.20f, 0.13f, 0.08f);
 
         private static Material Paint(string name, float r, float g, float b) =>
-            new("Standard", new Color(r, g, b)) { Name = "Gardener" + name };
+            new(ShaderNames.Standard, new Color(r, g, b)) { Name = "Gardener" + name };
     }
 }

@@ -68,9 +68,9 @@ public static class HazardTemplates
         cutter.heightText = label;
         cutter.woodChipsParticles = Fx.WoodChips(slider.Transform);
         cutter.woodChipsParticles.Transform.LocalPosition = new Vector3(0, 3f, 0);
-        var volume = Volumes.Trigger(slider.Transform, "SawVolume", "Saw", new Vector3(0, 5f, -0.4f), new Vector3(1.4f, 10f, 1.2f));
+        var volume = Volumes.Trigger(slider.Transform, "SawVolume", Tags.Saw, new Vector3(0, 5f, -0.4f), new Vector3(1.4f, 10f, 1.2f));
         cutter.sawCollider = volume.GetComponent<BoxCollider>();
-        Volumes.Trigger(t, "SawHide", "SawHide", new Vector3(0, 1f, 3f), new Vector3(2f * road, 2f, 1f));
+        Volumes.Trigger(t, "SawHide", Tags.SawHide, new Vector3(0, 1f, 3f), new Vector3(2f * road, 2f, 1f));
     });
 
     /// <summary>A buzzing swarm of bugs hovering at pot height.</summary>
@@ -87,10 +87,10 @@ public static class HazardTemplates
             var bug = Paint.Part(swarm.Transform, "Bug", Primitives.Sphere(0.07f, 6, 4), p, "#2E2E2E");
             Paint.Part(bug.Transform, "Wing", Primitives.Box(new Vector3(0.16f, 0.01f, 0.05f)), new Vector3(0, 0.05f, 0), "#CFD8DCB0");
         }
-        Volumes.TriggerBox(body, "Bugs", Vector3.Zero, new Vector3(1.6f, 1.4f, 1.4f));
+        Volumes.TriggerBox(body, Tags.Bugs, Vector3.Zero, new Vector3(1.6f, 1.4f, 1.4f));
         bugs.bugsObject = body;
         bugs.bugsParticle = swarm.SceneObject;
-        Volumes.Trigger(t, "BugsHide", "BugsHide", new Vector3(0, 1f, 2.5f), new Vector3(2f * road, 2f, 1f));
+        Volumes.Trigger(t, "BugsHide", Tags.BugsHide, new Vector3(0, 1f, 2.5f), new Vector3(2f * road, 2f, 1f));
     });
 
     /// <summary>A wooden fence along the centre line that splits the road for its length.</summary>
@@ -103,7 +103,7 @@ public static class HazardTemplates
         foreach (float y in new[] { 0.45f, 1.0f })
             Paint.Part(t, "FenceRail", Primitives.Box(new Vector3(0.08f, 0.16f, length)), new Vector3(0, y, 0), "#A1887F");
         // The volume sits at the fence's centre, so its local x is where the fence splits the road.
-        Volumes.Trigger(t, "FenceBarrier", "FenceBarrier", new Vector3(0, 1f, 0), new Vector3(2f * road, 2f, length));
+        Volumes.Trigger(t, "FenceBarrier", Tags.FenceBarrier, new Vector3(0, 1f, 0), new Vector3(2f * road, 2f, length));
     });
 
     /// <summary>A log lying across a lane; its trigger trips the runner, the volume past it stops it.</summary>
@@ -113,9 +113,9 @@ public static class HazardTemplates
         var tripper = root.AddComponent<Player.Tripper>();
         var log = Paint.Part(t, "TripperObject", Primitives.Cylinder(0.22f, 2.2f, 10), new Vector3(0, 0.22f, 0), "#6D4C41", Euler.ToQuaternion(0, 0, 90));
         Paint.Part(log.Transform, "LogEnd", Primitives.Cylinder(0.18f, 0.02f, 10), new Vector3(0, 1.11f, 0), "#D7B98E");
-        Volumes.TriggerBox(log, "Tripper", Vector3.Zero, new Vector3(0.5f, 2.2f, 0.5f));
+        Volumes.TriggerBox(log, Tags.Tripper, Vector3.Zero, new Vector3(0.5f, 2.2f, 0.5f));
         tripper.tripperObject = log;
-        Volumes.Trigger(t, "TripperStop", "TripperStop", new Vector3(0, 1f, 1.5f), new Vector3(2f * road, 2f, 0.8f));
+        Volumes.Trigger(t, "TripperStop", Tags.TripperStop, new Vector3(0, 1f, 1.5f), new Vector3(2f * road, 2f, 0.8f));
     });
 
     /// <summary>
@@ -130,7 +130,7 @@ public static class HazardTemplates
         var plank = Paint.Part(t, "Plank", Primitives.Box(new Vector3(0.6f, 0.1f, gap + 1f)), new Vector3(0, 0.06f, 0), "#C69C6D");
         foreach (float z in new[] { -0.3f, 0.3f })
             Paint.Part(plank.Transform, "PlankNail", Primitives.Box(new Vector3(0.5f, 0.02f, 0.05f)), new Vector3(0, 0.06f, z * gap), "#8D6E63");
-        Volumes.Trigger(t, "PlankVolume", "PlankObstacle", new Vector3(0, 1f, 0), new Vector3(2f * road, 2f, gap + 1f));
+        Volumes.Trigger(t, "PlankVolume", Tags.PlankObstacle, new Vector3(0, 1f, 0), new Vector3(2f * road, 2f, gap + 1f));
         obstacle.plank = plank;
         obstacle.plankLimits = 2f;
         obstacle.plane1Start = Paint.Empty(t, "Plane1Start", new Vector3(-2f * road, 0, -gap / 2)).Transform;
@@ -140,7 +140,7 @@ public static class HazardTemplates
         // The search box's half size is this scale / 1.5: half a unit past the road's sides.
         obstacle.obstacleCollider = Paint.Empty(t, "ObstacleCollider", Vector3.Zero);
         obstacle.obstacleCollider.Transform.LocalScale = new Vector3(1f, 1f, 1.5f * (road + 0.5f));
-        obstacle.groundLayerMask = 1 << RoadMeshCreator.GroundLayer;
+        obstacle.groundLayerMask = 1 << Layers.Ground;
         // Dark faces where the road was cut, so the gap reads as a drop.
         var cross = Paint.Empty(t, "TrackCrossSection", Vector3.Zero);
         foreach (float z in new[] { -gap / 2, gap / 2 })

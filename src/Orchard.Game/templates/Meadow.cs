@@ -8,14 +8,11 @@ namespace Orchard.Game.Templates;
 
 /// <summary>
 /// The countryside around a track: a wide strip of grass under the road and a scatter of bushes
-/// and round trees beside it. Pure scenery, on layer 11 so the camera drops it in the distance;
+/// and round trees beside it. Pure scenery, on <see cref="Layers.Scenery"/> so the camera drops it in the distance;
 /// it uses its own seeded numbers so it never shifts the game's random draws.
 /// </summary>
 public static class Meadow
 {
-    /// <summary>Scenery layer: culled beyond the camera's short scenery distance.</summary>
-    public const int SceneryLayer = 11;
-
     private const float GrassHalfWidth = 160f;
     private const int GrassOverhangSteps = 8;
     /// <summary>How far the grass lies below the road, world units.</summary>
@@ -44,11 +41,11 @@ public static class Meadow
     private static void Tree(Transform parent, Vector3 at, Mesh trunk, Mesh crown, Random random)
     {
         var t = Paint.Part(parent, "Tree", trunk, at + Vector3.UnitY, "#7A5230");
-        t.Layer = SceneryLayer;
+        t.Layer = Layers.Scenery;
         float size = 1.6f + random.NextSingle() * 1.2f;
         var c = Paint.Part(parent, "Crown", crown, at + Vector3.UnitY * (2f + size * 0.7f), random.Next(2) == 0 ? "#4E8F3A" : "#5FA043");
         c.Transform.LocalScale = new Vector3(size, size * 0.9f, size);
-        c.Layer = SceneryLayer;
+        c.Layer = Layers.Scenery;
     }
 
     private static void Bush(Transform parent, Vector3 at, Mesh mesh, Random random)
@@ -57,7 +54,7 @@ public static class Meadow
         var b = Paint.Part(parent, "Bush", mesh, at + Vector3.UnitY * size * 0.5f, random.Next(2) == 0 ? "#5C9A3C" : "#6DA845",
             Euler.ToQuaternion(0f, random.NextSingle() * 360f, 0f));
         b.Transform.LocalScale = new Vector3(size * 1.3f, size, size);
-        b.Layer = SceneryLayer;
+        b.Layer = Layers.Scenery;
     }
 
     // A ribbon following the path a little below the road, reaching well past both ends and wide

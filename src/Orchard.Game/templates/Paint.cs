@@ -8,14 +8,11 @@ namespace Orchard.Game.Templates;
 /// <summary>Plain-colour parts for the procedural props: a child with a mesh and a "Standard" material of one colour.</summary>
 public static class Paint
 {
-    /// <summary>Shader of every plain prop.</summary>
-    public const string Standard = "Standard";
-
     /// <summary>A plain material of <paramref name="color"/> ("#RRGGBB" or "#RRGGBBAA").</summary>
     public static Material Material(string color, string name = "Material")
     {
         if (!Orchard.Game.GameFlow.GameSettings.TryParseColor(color, out var c)) c = new Color32(255, 0, 255);
-        return new Material(Standard, c) { Name = name };
+        return new Material(ShaderNames.Standard, c) { Name = name };
     }
 
     /// <summary>Adds a child named <paramref name="name"/> drawing <paramref name="mesh"/> in <paramref name="color"/>.</summary>

@@ -16,7 +16,7 @@ public static class PickupTemplates
         var bag = Paint.Part(root.Transform, "FertilizerBag", Primitives.Box(new Vector3(0.7f, 0.9f, 0.35f)), new Vector3(0, 0.9f, 0), "#EDE0C8");
         Paint.Part(bag.Transform, "BagLabel", Primitives.Box(new Vector3(0.5f, 0.35f, 0.37f)), new Vector3(0, 0.05f, 0), "#4CAF50");
         Paint.Part(bag.Transform, "BagTop", Primitives.Box(new Vector3(0.5f, 0.15f, 0.25f)), new Vector3(0, 0.5f, 0), "#D7C7A8");
-        Volumes.TriggerBox(bag, "Fertilizer", Vector3.Zero, new Vector3(1.2f, 1.6f, 1f));
+        Volumes.TriggerBox(bag, Tags.Fertilizer, Vector3.Zero, new Vector3(1.2f, 1.6f, 1f));
         Boost(root, bag, compostValue: null, new Vector3(0, 0.9f, 0));
     });
 
@@ -27,7 +27,7 @@ public static class PickupTemplates
         Paint.Part(heap.Transform, "Heap", Primitives.Cone(0.8f, 0.8f, 10), new Vector3(0, 0.4f, 0), "#5D4037");
         Paint.Part(heap.Transform, "HeapTop", Primitives.Sphere(0.35f, 8, 6), new Vector3(0.1f, 0.7f, 0), "#795548");
         Paint.Part(heap.Transform, "Peel", Primitives.Box(new Vector3(0.25f, 0.06f, 0.12f)), new Vector3(-0.3f, 0.45f, 0.3f), "#9CCC65");
-        Volumes.TriggerBox(heap, "Fertilizer", new Vector3(0, 0.8f, 0), new Vector3(1.6f, 1.6f, 1.4f));
+        Volumes.TriggerBox(heap, Tags.Fertilizer, new Vector3(0, 0.8f, 0), new Vector3(1.6f, 1.6f, 1.4f));
         Boost(root, heap, compostValue: value, new Vector3(0, 0.6f, 0));
     });
 
@@ -47,7 +47,7 @@ public static class PickupTemplates
         var pivot = Paint.Empty(root.Transform, "TheCoin", new Vector3(0, 1f, 0));
         var disc = Paint.Part(pivot.Transform, "CoinDisc", discMesh, Vector3.Zero, "#FFC107", Euler.ToQuaternion(90, 0, 0));
         Paint.Part(disc.Transform, "CoinFace", faceMesh, Vector3.Zero, "#FFD54F");
-        Volumes.TriggerSphere(root, "Coin", 0.6f, Volumes.CoinLayer);
+        Volumes.TriggerSphere(root, Tags.Coin, 0.6f, Layers.Coins);
         coin.theCoin = pivot;
         coin.pickupParticles = Fx.CoinBurst(root.Transform);
         coin.rotateTime = turnTime;
@@ -63,7 +63,7 @@ public static class PickupTemplates
         var flag = Paint.Empty(t, "Flag", new Vector3(edge, 2.6f, 0));
         Paint.Part(flag.Transform, "Cloth", Primitives.Box(new Vector3(0.9f, 0.6f, 0.03f)), new Vector3(-0.45f, 0, 0), "#E53935");
         Paint.Part(flag.Transform, "ClothStripe", Primitives.Box(new Vector3(0.9f, 0.15f, 0.035f)), new Vector3(-0.45f, 0, 0), "#FFFFFF");
-        Volumes.TriggerBox(root, "Checkpoint", new Vector3(0, 1f, 0), new Vector3(2f * road, 2f, 1f));
+        Volumes.TriggerBox(root, Tags.Checkpoint, new Vector3(0, 1f, 0), new Vector3(2f * road, 2f, 1f));
         checkpoint.flag = flag;
         checkpoint.confetti1 = Fx.Confetti(t, new Vector3(edge, 0.2f, 0));
         checkpoint.confetti2 = Fx.Confetti(t, new Vector3(-edge, 0.2f, 0));

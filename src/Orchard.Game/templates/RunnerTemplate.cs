@@ -39,7 +39,7 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
         var pot = Paint.Part(moveX.Transform, "Pot", Primitives.Frustum("Pot", 0.26f, 0.34f, Design.potSize.Y, 12),
             Design.treeSpawnPos - new Vector3(0, Design.potSize.Y / 2, 0), "#C0603A");
         Paint.Part(pot.Transform, "PotRim", Primitives.Frustum("PotRim", 0.36f, 0.37f, 0.08f, 12), new Vector3(0, Design.potSize.Y / 2 - 0.04f, 0), "#A94F2E");
-        pot.Layer = Volumes.RunnerLayer;
+        pot.Layer = Layers.Runner;
         var potBody = pot.AddComponent<Rigidbody>();
         potBody.IsKinematic = true;
         potBody.Mass = PotMass;
@@ -66,7 +66,7 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
         player.waterGrowthParticles = Fx.WaterGrowth(moveX.Transform, Design.treeSpawnPos);
 
         var sensor = Paint.Empty(moveX.Transform, "PlayerSensor", new Vector3(0, Design.sensorHeight / 2, 0.2f));
-        sensor.Layer = Volumes.RunnerLayer;
+        sensor.Layer = Layers.Runner;
         var capsule = sensor.AddComponent<CapsuleCollider>();
         capsule.Radius = Design.sensorRadius;
         capsule.Height = Design.sensorHeight;

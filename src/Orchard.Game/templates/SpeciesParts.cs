@@ -27,9 +27,9 @@ public static class SpeciesParts
     /// <summary>A leaf: a flattened diamond blade in the species' shared "Leaf" material, falling with a box.</summary>
     public static LeafTemplate Leaf(SpeciesDefinition species)
     {
-        var shared = new Material("Leaf", species.healthyLeaf) { Name = species.treeName + "Leaf" };
-        shared.SetFloat("_AngleOffset", 0f);
-        var ground = new Material("Standard", new Color(0.55f, 0.45f, 0.22f)) { Name = "FallenLeaf" };
+        var shared = new Material(ShaderNames.Leaf, species.healthyLeaf) { Name = species.treeName + "Leaf" };
+        shared.SetFloat(ShaderProperties.AngleOffset, 0f);
+        var ground = new Material(ShaderNames.Standard, new Color(0.55f, 0.45f, 0.22f)) { Name = "FallenLeaf" };
         var lv = species.leaves;
         var blade = FruitMeshes.LeafBlade(lv.bladeLength, lv.bladeWidth, widest: lv.bladeWidest);
         return new LeafTemplate(species.treeName + "Leaf", shared, (root, material) =>
@@ -55,9 +55,9 @@ public static class SpeciesParts
     public static Template Fruit(SpeciesDefinition species)
     {
         Color color = species.fruitColor;
-        var skin = new Material("Standard", color) { Name = species.fruitName };
-        var stalk = new Material("Standard", Stalk) { Name = "Stalk" };
-        var leaf = new Material("Leaf", FruitLeaf) { Name = "FruitLeaf" };
+        var skin = new Material(ShaderNames.Standard, color) { Name = species.fruitName };
+        var stalk = new Material(ShaderNames.Standard, Stalk) { Name = "Stalk" };
+        var leaf = new Material(ShaderNames.Leaf, FruitLeaf) { Name = "FruitLeaf" };
         var body = FruitMeshes.Body(species.id);
         var half = FruitMeshes.Lathe(species.fruitName + "Piece", t => 0.3f * MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.5f, 8, 6, 0.5f);
         float bodyHeight = body.Bounds.Size.Y;

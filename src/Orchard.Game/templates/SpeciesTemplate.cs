@@ -15,7 +15,7 @@ namespace Orchard.Game.Templates;
 public sealed class SpeciesTemplate : Template
 {
     private readonly Material treeMaterial;
-    private readonly Material markerMaterial = new("Standard", new Color(1f, 1f, 1f, 0.6f)) { Name = "PlantTarget" };
+    private readonly Material markerMaterial = new(ShaderNames.Standard, new Color(1f, 1f, 1f, 0.6f)) { Name = "PlantTarget" };
 
     /// <summary>A tree template for <paramref name="species"/> grown in <paramref name="shape"/>.</summary>
     public SpeciesTemplate(SpeciesDefinition species, TreeShape shape, Sprite? fruitIcon = null) : base(species.treeName + "Tree")
@@ -23,8 +23,8 @@ public sealed class SpeciesTemplate : Template
         Species = species;
         Shape = shape;
         FruitIcon = fruitIcon;
-        treeMaterial = new Material("Tree", shape.BarkColor) { Name = species.treeName + "Bark", MainTexture = "Bark" };
-        treeMaterial.SetFloat("_T", 0f);
+        treeMaterial = new Material(ShaderNames.Tree, shape.BarkColor) { Name = species.treeName + "Bark", MainTexture = TextureNames.Bark };
+        treeMaterial.SetFloat(ShaderProperties.Reveal, 0f);
         Leaf = SpeciesParts.Leaf(species);
         Fruit = SpeciesParts.Fruit(species);
     }

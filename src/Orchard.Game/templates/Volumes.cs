@@ -7,20 +7,8 @@ namespace Orchard.Game.Templates;
 /// <summary>Colliders for the templates: tagged trigger volumes that the runner's sensor dispatches on, and solid boxes.</summary>
 public static class Volumes
 {
-    /// <summary>Layer of the item volumes that keep coins away.</summary>
-    public const int ItemLayer = 0;
-
-    /// <summary>Layer of the coins, so coins do not keep each other away.</summary>
-    public const int CoinLayer = 9;
-
-    /// <summary>Layer of the gardener's limp bodies; it does not touch <see cref="RunnerLayer"/>.</summary>
-    public const int RagdollLayer = 12;
-
-    /// <summary>Layer of the runner's pot and sensor, so the gardener's own bodies never knock them.</summary>
-    public const int RunnerLayer = 14;
-
     /// <summary>A child named <paramref name="name"/> tagged <paramref name="tag"/> with a trigger box of <paramref name="size"/> (full extents).</summary>
-    public static SceneObject Trigger(Transform parent, string name, string tag, Vector3 position, Vector3 size, int layer = ItemLayer)
+    public static SceneObject Trigger(Transform parent, string name, string tag, Vector3 position, Vector3 size, int layer = Layers.Items)
     {
         var obj = Paint.Empty(parent, name, position);
         TriggerBox(obj, tag, Vector3.Zero, size, layer);
@@ -28,7 +16,7 @@ public static class Volumes
     }
 
     /// <summary>Tags <paramref name="obj"/> and gives it a trigger box.</summary>
-    public static BoxCollider TriggerBox(SceneObject obj, string tag, Vector3 center, Vector3 size, int layer = ItemLayer)
+    public static BoxCollider TriggerBox(SceneObject obj, string tag, Vector3 center, Vector3 size, int layer = Layers.Items)
     {
         obj.Tag = tag;
         obj.Layer = layer;
@@ -49,7 +37,7 @@ public static class Volumes
     }
 
     /// <summary>A trigger sphere on <paramref name="obj"/>, tagged.</summary>
-    public static SphereCollider TriggerSphere(SceneObject obj, string tag, float radius, int layer = ItemLayer)
+    public static SphereCollider TriggerSphere(SceneObject obj, string tag, float radius, int layer = Layers.Items)
     {
         obj.Tag = tag;
         obj.Layer = layer;

@@ -69,9 +69,9 @@ public static class ZoneTemplates
         sun.sparksParticles = Fx.SunSparks(body, radius);
         (sun.goIndicator, sun.stopIndicator) = Signs(body, Height + 1.8f);
         sun.checkColor = true;
-        Volumes.TriggerBox(body.SceneObject, "Sun", new Vector3(0, Height / 2, 0), new Vector3(width, Height, length));
+        Volumes.TriggerBox(body.SceneObject, Tags.Sun, new Vector3(0, Height / 2, 0), new Vector3(width, Height, length));
         // The volume past the zone that fades it spans the whole road, so no lane slips by.
-        Volumes.Trigger(root.Transform, "SunHide", "SunHide", new Vector3(0, 1f, items.zoneLength / 2 + (yaw == 0f ? 1.5f : 4f)), new Vector3(2f * road, 2f, 1f));
+        Volumes.Trigger(root.Transform, "SunHide", Tags.SunHide, new Vector3(0, 1f, items.zoneLength / 2 + (yaw == 0f ? 1.5f : 4f)), new Vector3(2f * road, 2f, 1f));
     });
 
     /// <summary>A water zone of <paramref name="width"/> on a road of half-width <paramref name="road"/>, turned by <paramref name="yaw"/> degrees; <paramref name="items"/> gives its length.</summary>
@@ -86,7 +86,7 @@ public static class ZoneTemplates
             Paint.Part(body, "Ripple", Primitives.Cylinder(0.35f + 0.1f * i, 0.01f, 12), new Vector3((i % 2 - 0.5f) * width * 0.4f, 0.08f, (i - 1.5f) * length * 0.2f), "#A7DBFF");
         (water.goIndicator, water.stopIndicator) = Signs(body, 2.4f);
         water.checkColor = true;
-        Volumes.TriggerBox(body.SceneObject, "Water", new Vector3(0, 1f, 0), new Vector3(width, 2f, length));
+        Volumes.TriggerBox(body.SceneObject, Tags.Water, new Vector3(0, 1f, 0), new Vector3(width, 2f, length));
     });
 
     private static Transform Body(SceneObject root, float yaw)

@@ -159,7 +159,7 @@ public sealed partial class FruitScript : Component
             rb.AddRelativeTorque(RandomTorque(), ForceMode.Force);
         }
         root.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
-        if (passThroughGround) SceneObject.Layer = 13;
+        if (passThroughGround) SceneObject.Layer = Layers.FallThrough;
     }
 
     /// <summary>The fruit tumbles into the truck and comes to rest there after 1.5 seconds.</summary>
@@ -214,7 +214,7 @@ public sealed partial class FruitScript : Component
     /// <inheritdoc />
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Tag != "Ground" || scheduled) return;
+        if (collision.Tag != Tags.Ground || scheduled) return;
         scheduled = true;
         Invoke(nameof(GoToBasket), 1f);
     }

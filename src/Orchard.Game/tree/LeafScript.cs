@@ -96,7 +96,7 @@ public sealed class LeafScript : Component
         Loosen();
         PaintGround();
         Transform.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
-        if (passThroughGround) SceneObject.Layer = 13;
+        if (passThroughGround) SceneObject.Layer = Layers.FallThrough;
     }
 
     /// <summary>The leaf droops over <paramref name="time"/> seconds.</summary>
@@ -133,8 +133,8 @@ public sealed class LeafScript : Component
     /// <inheritdoc />
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Tag == "Ground") World.Destroy(SceneObject, 3f);
-        else if (collision.Tag == "EndGround") Invoke(nameof(BecomeKinematic), 1f);
+        if (collision.Tag == Tags.Ground) World.Destroy(SceneObject, 3f);
+        else if (collision.Tag == Tags.EndGround) Invoke(nameof(BecomeKinematic), 1f);
     }
 
     private float GrowthRate() => GameManager.instance?.playerScript?.treeGrowthRate ?? 0f;

@@ -8,7 +8,7 @@ namespace Orchard.Game.Tree;
 public sealed class PTGrowing : Component
 {
     /// <summary>The shader property that reveals the tree.</summary>
-    public const string kGrowingKey = "_T";
+    public const string kGrowingKey = ShaderProperties.Reveal;
 
     /// <summary>This renderer's own material instance, taken when enabled.</summary>
     public Material? material;

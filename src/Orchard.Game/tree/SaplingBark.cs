@@ -33,7 +33,7 @@ public sealed class SaplingBark : Component
     /// <inheritdoc />
     protected override void LateUpdate()
     {
-        if (meshRenderer?.SharedMaterial is not { } material || !material.HasFloat("_T")) return;
-        material.Color = ColorAt(material.GetFloat("_T"));
+        if (meshRenderer?.SharedMaterial is not { } material || !material.HasFloat(ShaderProperties.Reveal)) return;
+        material.Color = ColorAt(material.GetFloat(ShaderProperties.Reveal));
     }
 }

@@ -59,7 +59,7 @@ public sealed class TreeBounds : Component
     protected override void Update()
     {
         if (treeMaterial == null) return;
-        growthRate = treeMaterial.GetFloat("_T");
+        growthRate = treeMaterial.GetFloat(ShaderProperties.Reveal);
         if (growthRate == growthRatePrev) return;
         growthRatePrev = growthRate;
         BuildBounds();

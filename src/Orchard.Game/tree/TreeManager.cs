@@ -129,7 +129,7 @@ public sealed partial class TreeManager : Component
         if (leafMaterial != null)
         {
             World.Tweens.TweenColor(leafMaterial, healthyLeaf, 0f).SetEase(Ease.Linear);
-            World.Tweens.TweenFloat(leafMaterial, "_AngleOffset", 0f, 0f).SetEase(Ease.Linear);
+            World.Tweens.TweenFloat(leafMaterial, ShaderProperties.AngleOffset, 0f, 0f).SetEase(Ease.Linear);
         }
         healthyLeaves = true;
 
@@ -163,7 +163,7 @@ public sealed partial class TreeManager : Component
     public void SetMaterialGrowth(float treeGrowthRate)
     {
         treeMaterial ??= GetComponent<MeshRenderer>()?.Material;
-        treeMaterial?.SetFloat("_T", treeGrowthRate);
+        treeMaterial?.SetFloat(ShaderProperties.Reveal, treeGrowthRate);
     }
 
     /// <summary>Creeps the bark texture: the offset becomes (0, previous y − 0.25 × <paramref name="scrollRate"/>).</summary>

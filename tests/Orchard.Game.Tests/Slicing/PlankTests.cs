@@ -39,9 +39,9 @@ public class PlankTests
         mesh.RecalculateBounds();
         var track = host.World.Roots.FirstOrDefault(o => o.Name == "Track") ?? host.World.CreateObject("Track");
         var obj = host.World.CreateObject(name, track.Transform);
-        obj.Tag = RoadMeshCreator.GroundTag;
+        obj.Tag = Tags.Ground;
         obj.IsStatic = true;
-        obj.Layer = RoadMeshCreator.GroundLayer;
+        obj.Layer = Layers.Ground;
         obj.AddComponent<MeshFilter>().SharedMesh = mesh;
         obj.AddComponent<MeshRenderer>().SharedMaterial = new Material("Standard", Color.White);
         obj.AddComponent<MeshCollider>().SharedMesh = mesh;
@@ -109,7 +109,7 @@ public class PlankTests
         Assert.Single(host.World.Roots.Single(o => o.Name == "Track").Transform.Children, c => c.SceneObject.Name == "RoadPart");
 
         var physics = host.World.Physics;
-        int ground = 1 << RoadMeshCreator.GroundLayer;
+        int ground = 1 << Layers.Ground;
         Assert.Empty(physics.OverlapBox(new Vector3(0, 0, 0), new Vector3(3f, 0.2f, Gap / 2 - 0.2f), Quaternion.Identity, ground));
         Assert.Contains(road.GetComponent<MeshCollider>(), physics.OverlapBox(new Vector3(0, 0, 5f), new Vector3(0.5f), Quaternion.Identity, ground));
         Assert.Contains(Find(host, "RoadPart")!.GetComponent<MeshCollider>(), physics.OverlapBox(new Vector3(0, 0, -5f), new Vector3(0.5f), Quaternion.Identity, ground));

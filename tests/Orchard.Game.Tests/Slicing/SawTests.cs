@@ -88,7 +88,7 @@ public class SawTests
         scene.Cut();
         Assert.True(scene.Player.cantBeSawed);
         var piece = scene.Piece()!;
-        Assert.Equal(TreeCutter.PieceLayer, piece.Layer);
+        Assert.Equal(Layers.TreePieces, piece.Layer);
         Assert.Equal(0.8f, piece.GetComponent<MeshRenderer>()!.Material!.GetFloat("_T"));
         // The tree holds its lower half until the rebuild.
         Assert.All(scene.Tree.GetComponent<MeshFilter>()!.SharedMesh!.Vertices, v => Assert.True(v.Y <= 2.2001f));

@@ -20,7 +20,7 @@ public class SlicedLevelTests
 
         var planks = game.Manager.GetComponentsInChildren<PlankObstacle>();
         Assert.NotEmpty(planks);
-        int ground = 1 << RoadMeshCreator.GroundLayer;
+        int ground = 1 << Layers.Ground;
         foreach (var plank in planks)
         {
             Assert.NotNull(plank.trackMeshSecondSlice);

@@ -112,7 +112,7 @@ public class GardenerRigTests
         Assert.InRange(low, -0.08f, 0.08f);
     }
 
-    public static TheoryData<string> States => [.. GardenerClips.States];
+    public static TheoryData<string> States => [.. GardenerStates.All];
 
     [Theory]
     [MemberData(nameof(States))]

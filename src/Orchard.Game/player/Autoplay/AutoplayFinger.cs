@@ -186,7 +186,7 @@ public sealed class AutoplayFinger : IInputSource
             float x = input.moveX?.Transform.LocalPosition.X ?? 0f;
             if (x - ShakeStep * ShakeLegFrames < input.edgeValueMin || x + ShakeStep * ShakeLegFrames > input.edgeValueMax) return false;
             for (int k = 0; k < ahead.Count; k++)
-                if (ahead[k] is var item && item.Near < ShakeClearAhead && item.Tag is "Bugs" or "Tripper" or "Saw" or "FenceBarrier" or "PlankObstacle") return false;
+                if (ahead[k] is var item && item.Near < ShakeClearAhead && item.Tag is Tags.Bugs or Tags.Tripper or Tags.Saw or Tags.FenceBarrier or Tags.PlankObstacle) return false;
             // The tutorial's lesson waits for shakes whatever hangs on the tree.
             if (!runner.tutorialShakeWait && (runner.treeManager is not { } tree || tree.GetFruitsOnTreeCount() == 0))
             {

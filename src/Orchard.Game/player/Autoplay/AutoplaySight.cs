@@ -15,7 +15,7 @@ public sealed class AutoplaySight
     /// <summary>Tags the autoplay cares about; other volumes (hide triggers, checkers) are ignored.</summary>
     public static readonly IReadOnlySet<string> WatchedTags = new HashSet<string>
     {
-        "Sun", "Water", "Bugs", "Tripper", "Saw", "FenceBarrier", "PlankObstacle", "Coin", "Fertilizer",
+        Tags.Sun, Tags.Water, Tags.Bugs, Tags.Tripper, Tags.Saw, Tags.FenceBarrier, Tags.PlankObstacle, Tags.Coin, Tags.Fertilizer,
     };
 
     // Below this lateral speed, units per second, an item counts as still (the road's curve shifts everything a little).
@@ -108,7 +108,7 @@ public sealed class AutoplaySight
             far = MathF.Max(far, p.Z);
         }
         // A plank spans the whole gap; what matters is the lane of the board itself.
-        if (volume.SceneObject.Tag == "PlankObstacle" && volume.Transform.Parent?.SceneObject.GetComponent<IPlank>() is { } plank)
+        if (volume.SceneObject.Tag == Tags.PlankObstacle && volume.Transform.Parent?.SceneObject.GetComponent<IPlank>() is { } plank)
             left = right = plank.plankPos;
         return new SeenItem(volume.SceneObject.Tag, left, right, near, far);
     }

@@ -80,24 +80,24 @@ public static class AutoplaySteering
         float nearness = 1f / (1f + MathF.Max(item.Near, 0f) / 8f);
         switch (item.Tag)
         {
-            case "Bugs":
-            case "Tripper":
+            case Tags.Bugs:
+            case Tags.Tripper:
                 return Sweeps(now, item).Covers(at, HazardMargin) ? -40f * nearness : 0f;
-            case "Saw":
+            case Tags.Saw:
                 return Sweeps(now, item).Covers(at, HazardMargin) ? -40f * nearness : 0f;
-            case "FenceBarrier":
+            case Tags.FenceBarrier:
                 // Before the fence the runner picks a side; inside it the edges keep him there.
                 return item.Near > 0f && item.Covers(at, PlayerSensor.FenceClearance + 0.2f) ? -20f * nearness : 0f;
-            case "PlankObstacle":
+            case Tags.PlankObstacle:
                 // Off the board means a fall: line up well before it.
                 return item.Near > -0.5f ? -60f * nearness * MathF.Min(MathF.Abs(at - item.Centre), 2f) : 0f;
-            case "Sun":
+            case Tags.Sun:
                 return Zone(now.SunWish, item, at, nearness);
-            case "Water":
+            case Tags.Water:
                 return Zone(now.WaterWish, item, at, nearness);
-            case "Coin":
+            case Tags.Coin:
                 return Arrival(now, item).Covers(at, 0.3f) ? 1.5f * nearness : 0f;
-            case "Fertilizer":
+            case Tags.Fertilizer:
                 return Arrival(now, item).Covers(at, 0.2f) ? 4f * nearness : 0f;
             default:
                 return 0f;

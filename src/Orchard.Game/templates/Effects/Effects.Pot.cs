@@ -16,8 +16,8 @@ public static partial class Effects
     {
         var world = parent.SceneObject.World;
         var pieces = world.CreateObject(name, parent);
-        var clay = new Material("Standard", new Color32(196, 98, 52)) { Name = "PotShard" };
-        var soil = new Material("Standard", new Color32(92, 62, 40)) { Name = "Soil" };
+        var clay = new Material(ShaderNames.Standard, new Color32(196, 98, 52)) { Name = "PotShard" };
+        var soil = new Material(ShaderNames.Standard, new Color32(92, 62, 40)) { Name = "Soil" };
         var shard = Primitives.Box(new Vector3(radius * 0.7f, radius * 0.9f, 0.05f));
         var clump = Primitives.Sphere(radius * 0.28f, 6, 4);
         const int shards = 7;
