@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
         if (disposed || rb.Body != null) return;
         var transform = rb.Transform;
         var body = sim.CreateRigidBody();
+        Profile.BodiesMade++;
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
         body.AffectedByGravity = rb.UseGravity;
