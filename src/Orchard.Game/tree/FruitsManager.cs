@@ -32,7 +32,7 @@ public sealed class FruitsManager : Component
     /// <summary>Vertex indices occupied by a fruit.</summary>
     public List<int> vertIndices = [];
     /// <summary>Most fallen fruits that get their body in one frame; the rest fall in the next frames.</summary>
-    public int maxLoosenedPerFrame = 10;
+    public int maxLoosenedPerFrame = 20;
 
     private LoosenBudget? loosenBudget;
 

@@ -35,7 +35,7 @@ public sealed class LeavesManager : Component
     /// <summary>Mesh vertex indices occupied by a leaf.</summary>
     public List<int> vertIndices = [];
     /// <summary>Most fallen leaves that get their body in one frame; the rest fall in the next frames.</summary>
-    public int maxLoosenedPerFrame = 10;
+    public int maxLoosenedPerFrame = 20;
 
     private LoosenBudget? loosenBudget;
 
