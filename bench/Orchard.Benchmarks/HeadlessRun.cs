@@ -71,7 +71,8 @@ internal static class HeadlessRun
         // Counted from the run's start: the level build makes its own bodies in its frames.
         var loosening = Enumerable.Range(startFrame, n - startFrame).Where(i => made[i] >= 5).ToList();
         Console.WriteLine($"frames that made 5 or more bodies (falling leaves and fruit): {loosening.Count}, most bodies in one frame {made.Skip(startFrame).DefaultIfEmpty().Max()}, " +
-            $"worst of those frames {loosening.Select(i => perFrame[i]).DefaultIfEmpty().Max():F1} ms, over 16.7 ms {loosening.Count(i => perFrame[i] > 16.7)}");
+            $"worst of those frames {loosening.Select(i => perFrame[i]).DefaultIfEmpty().Max():F1} ms, over 16.7 ms {loosening.Count(i => perFrame[i] > 16.7)}, " +
+            $"worst without the runtime's compiling in the frame {loosening.Select(i => perFrame[i] - jit[i]).DefaultIfEmpty().Max():F1} ms");
         Console.WriteLine("worst frames: " + string.Join(", ", Enumerable.Range(0, n).OrderByDescending(i => perFrame[i]).Take(6).Select(i => $"{i}: {perFrame[i]:F1} ms")));
         sampler?.Report();
         sampler?.Dispose();
