@@ -18,7 +18,8 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
         var b = physics.ColliderOf(shapeB);
         if (a == null || b == null) return false;
         if (!physics.MayTouch(a, b)) return false;
-        if (!a.IsTrigger && !b.IsTrigger) return true;
+        // Two solid colliders touch only when one of them is moved by the simulation.
+        if (!a.IsTrigger && !b.IsTrigger) return a.Host!.IsDynamic || b.Host!.IsDynamic;
         if (Overlap(shapeA, shapeB)) physics.RecordTriggerPair(a, b);
         return false;
     }

@@ -28,10 +28,11 @@ public sealed partial class PhysicsWorld
         if (disposed || rb.Body != null) return;
         var transform = rb.Transform;
         var body = sim.CreateRigidBody();
+        Profile.BodiesMade++;
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
         body.AffectedByGravity = rb.UseGravity;
-        body.EnableCcd = rb.CollisionDetection != CollisionDetectionMode.Discrete;
+        body.EnableCcd = WantsCcd(rb);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.BeginCollide += OnBeginCollide;
         body.EndCollide += OnEndCollide;
@@ -71,6 +72,7 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.Body!.Body;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.EnableCcd = WantsCcd(rb);
         // Either way the body starts from rest, at the transform's pose.
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
@@ -82,6 +84,12 @@ public sealed partial class PhysicsWorld
         UpdateMass(rb);
         body.SetActivationState(true);
     }
+
+    /// <summary>
+    /// Continuous detection keeps a body that the simulation moves from passing through thin
+    /// things; a kinematic body goes where its transform says, so sweeping it only costs time.
+    /// </summary>
+    internal static bool WantsCcd(Rigidbody rb) => rb.CollisionDetection != CollisionDetectionMode.Discrete && !rb.IsKinematic;
 
     internal void UpdateDamping(Rigidbody rb)
     {

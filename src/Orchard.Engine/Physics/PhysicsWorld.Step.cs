@@ -18,13 +18,45 @@ public sealed partial class PhysicsWorld
         ConnectJoints();
         SyncColliders();
         SyncBodies(step);
+        long synced = Stopwatch.GetTimestamp();
         sim.Step(step, MultiThreaded);
+        long simulated = Stopwatch.GetTimestamp();
         WriteBack();
         AgeContacts();
         CompareTriggerPairs();
         foreach (var link in bodies) link.MovedThisStep = false;
-        StepTime += Stopwatch.GetElapsedTime(start);
+        long end = Stopwatch.GetTimestamp();
+        StepTime += Stopwatch.GetElapsedTime(start, end);
+        Record(start, synced, simulated, end);
         DispatchCallbacks();
+    }
+
+    /// <summary>Where the fixed steps' time went, and the bodies they carried.</summary>
+    public PhysicsProfile Profile { get; } = new();
+
+    private void Record(long start, long synced, long simulated, long end)
+    {
+        var p = Profile;
+        double toMs = 1000.0 / Stopwatch.Frequency;
+        p.Steps++;
+        p.SyncMs += (synced - start) * toMs;
+        p.AfterMs += (end - simulated) * toMs;
+        var phases = sim.DebugTimings;
+        double broad = phases[(int)Jitter2.World.Timings.BroadPhase];
+        double narrow = phases[(int)Jitter2.World.Timings.NarrowPhase];
+        double solve = phases[(int)Jitter2.World.Timings.Solve] + phases[(int)Jitter2.World.Timings.UpdateBodies];
+        p.BroadPhaseMs += broad;
+        p.NarrowPhaseMs += narrow;
+        p.SolveMs += solve;
+        p.OtherSimulationMs += Math.Max(0.0, (simulated - synced) * toMs - broad - narrow - solve);
+        foreach (var link in bodies)
+        {
+            if (link.IsStatic) p.StaticBodies++;
+            else if (link.Owner!.IsKinematic) p.KinematicBodies++;
+            else if (link.Body.IsActive) p.AwakeDynamicBodies++;
+            else p.SleepingDynamicBodies++;
+        }
+        p.Shapes += shapeOwners.Count;
     }
 
     /// <summary>Wall time spent in the fixed steps so far, callbacks not counted (for profiling).</summary>
@@ -123,9 +155,22 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            body.Velocity = offset.LengthSquared() < 1e-14f ? Vector3.Zero : offset / step;
+            JVector velocity = offset.LengthSquared() < 1e-14f ? Vector3.Zero : offset / step;
             float sine = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
-            body.AngularVelocity = angle < 1e-6f || sine < 1e-7f ? Vector3.Zero : new Vector3(turn.X, turn.Y, turn.Z) / sine * (angle / step);
+            JVector spin = angle < 1e-6f || sine < 1e-7f ? Vector3.Zero : new Vector3(turn.X, turn.Y, turn.Z) / sine * (angle / step);
+            if (body.IsActive)
+            {
+                // Set through the body, a kinematic velocity refreshes the body's shapes in the broad
+                // phase at once; the step refreshes an awake body's shapes anyway.
+                body.Data.Velocity = velocity;
+                body.Data.AngularVelocity = spin;
+            }
+            else
+            {
+                // A resting body is woken by a velocity given through it.
+                body.Velocity = velocity;
+                body.AngularVelocity = spin;
+            }
         }
         link.Remember(position, rotation);
     }

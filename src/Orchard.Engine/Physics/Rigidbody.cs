@@ -66,14 +66,14 @@ public sealed partial class Rigidbody : Component
     /// <summary>Highest spin in radians per second a dynamic body may reach; default 7.</summary>
     public float MaxAngularVelocity { get; set; } = 7f;
 
-    /// <summary>Discrete by default; either continuous mode sweeps the body so it does not tunnel.</summary>
+    /// <summary>Discrete by default; either continuous mode sweeps the body so it does not tunnel (while it is dynamic).</summary>
     public CollisionDetectionMode CollisionDetection
     {
         get => collisionDetection;
         set
         {
             collisionDetection = value;
-            if (Body != null) Body.Body.EnableCcd = value != CollisionDetectionMode.Discrete;
+            if (Body != null) Body.Body.EnableCcd = PhysicsWorld.WantsCcd(this);
         }
     }
 

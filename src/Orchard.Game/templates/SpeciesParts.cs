@@ -43,7 +43,10 @@ public static class SpeciesParts
             box.Size = new Vector3(0.45f, 1f, 0.1f);
             box.Center = new Vector3(0f, 0.5f, 0f);
             box.Enabled = false;
-            root.AddComponent<Rigidbody>().IsKinematic = true;
+            // No body while the leaf hangs on the tree: it is made when the leaf falls.
+            var body = root.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.Enabled = false;
             Part(root.Transform, "Blade", blade, material, Vector3.Zero, Quaternion.Identity).CastShadows = false;
         });
     }
@@ -77,7 +80,10 @@ public static class SpeciesParts
             sphere.Radius = 0.45f;
             sphere.Center = new Vector3(0f, -bodyHeight / 2f, 0f);
             sphere.Enabled = false;
-            fruitObject.AddComponent<Rigidbody>().IsKinematic = true;
+            // No body while the fruit hangs on the tree: it is made when the fruit falls.
+            var fruitBody = fruitObject.AddComponent<Rigidbody>();
+            fruitBody.IsKinematic = true;
+            fruitBody.Enabled = false;
             var trail = fruitObject.AddComponent<TrailRenderer>();
             trail.Emitting = false;
             trail.Time = 0.3f;

@@ -20,8 +20,14 @@ public sealed partial class FruitScript
             return;
         }
         CancelInvoke();
+        loosening = false;
         if (sc != null) sc.Enabled = false;
-        if (rb != null) rb.IsKinematic = true;
+        if (rb != null)
+        {
+            // It flies by its transform alone: no body until it is let go again.
+            rb.IsKinematic = true;
+            rb.Enabled = false;
+        }
         GameManager.instance?.playerScript?.PickupFruit(SceneObject);
         var root = Root;
         if (root != Transform)

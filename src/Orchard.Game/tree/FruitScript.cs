@@ -49,6 +49,11 @@ public sealed partial class FruitScript : Component
     /// <summary>Juice effect shown when the fruit splits.</summary>
     public SceneObject? fruitJuiceParticles;
 
+    // Let go and waiting for its body (see Release), with the push drawn when it was let go.
+    private bool loosening;
+    private Vector3 looseTorque;
+    private Vector3 looseForce;
+
     /// <summary>The template root that is placed, turned, scaled and swayed.</summary>
     public Transform Root => Transform.Parent ?? Transform;
 
@@ -103,6 +108,7 @@ public sealed partial class FruitScript : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        if (loosening) Release();
         if (!alive && fruitsManager is { countWhenDropped: false })
         {
             if (Transform.Position.Y > -1f) return;
@@ -128,21 +134,20 @@ public sealed partial class FruitScript : Component
         var forward = root.Parent?.Forward ?? Vector3.UnitZ;
         World.Tweens.Kill(root);
         alive = false;
-        if (sc != null) sc.Enabled = true;
         if (tr != null) tr.Emitting = true;
         var random = World.Random;
+        looseForce = Vector3.Zero;
         if (rb != null)
         {
             rb.Drag = 0f;
-            rb.IsKinematic = false;
-            rb.AddRelativeTorque(RandomTorque(), ForceMode.Force);
+            looseTorque = RandomTorque();
             float speed = GameManager.instance?.playerScript?.speed ?? 0f;
-            rb.AddForce(forward * (random.Range(20f, 30f) * speed), ForceMode.Force);
-            rb.AddForce(new Vector3(0f, -1f, 0f) * random.Range(30f, 50f), ForceMode.Force);
+            looseForce = forward * (random.Range(20f, 30f) * speed) + new Vector3(0f, -1f, 0f) * random.Range(30f, 50f);
         }
         root.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
         fruitsManager?.DropFruit(myVertIndex);
         World.Audio.Play(GameSounds.FruitDrop);
+        Release();
     }
 
     /// <summary>The fruit falls dead (pot dropped, basket emptied) and never flies to the basket.</summary>
@@ -152,14 +157,11 @@ public sealed partial class FruitScript : Component
         World.Tweens.Kill(root);
         alive = false;
         scheduled = true;
-        if (sc != null) sc.Enabled = true;
-        if (rb != null)
-        {
-            rb.IsKinematic = false;
-            rb.AddRelativeTorque(RandomTorque(), ForceMode.Force);
-        }
+        looseForce = Vector3.Zero;
+        if (rb != null) looseTorque = RandomTorque();
         root.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
         if (passThroughGround) SceneObject.Layer = Layers.FallThrough;
+        Release();
     }
 
     /// <summary>The fruit tumbles into the truck and comes to rest there after 1.5 seconds.</summary>
@@ -169,12 +171,12 @@ public sealed partial class FruitScript : Component
         World.Tweens.Kill(root);
         alive = false;
         scheduled = true;
-        if (sc != null) sc.Enabled = true;
-        if (rb != null) rb.IsKinematic = false;
         if (tr != null) tr.Enabled = false;
-        rb?.AddRelativeTorque(RandomTorque(), ForceMode.Force);
+        looseForce = Vector3.Zero;
+        if (rb != null) looseTorque = RandomTorque();
         root.SetParent(GameManager.instance?.endPlatform?.farmTruck?.Transform, keepWorldPose: true);
         Invoke(nameof(StayInTruck), 1.5f);
+        Release();
     }
 
     /// <summary>The fruit rests in the truck.</summary>
@@ -217,6 +219,30 @@ public sealed partial class FruitScript : Component
         if (collision.Tag != Tags.Ground || scheduled) return;
         scheduled = true;
         Invoke(nameof(GoToBasket), 1f);
+    }
+
+    // The fruit is given its falling body: at once, or in a later frame when the tree's budget for
+    // this frame is spent (it hangs still where it was let go until then). A fruit on the tree has
+    // no body at all; it follows the tree by its transform alone.
+    private void Release()
+    {
+        if (fruitsManager != null && !fruitsManager.LoosenBudget.TryTake(World))
+        {
+            loosening = true;
+            return;
+        }
+        loosening = false;
+        if (rb != null && !rb.Enabled)
+        {
+            // Made kinematic with its sphere, then let go, as a body that had followed the tree.
+            rb.IsKinematic = true;
+            rb.Enabled = true;
+        }
+        if (sc != null) sc.Enabled = true;
+        if (rb == null) return;
+        rb.IsKinematic = false;
+        rb.AddRelativeTorque(looseTorque, ForceMode.Force);
+        if (looseForce != Vector3.Zero) rb.AddForce(looseForce, ForceMode.Force);
     }
 
     private float GrowthRate() => GameManager.instance?.playerScript?.treeGrowthRate ?? 0f;

@@ -31,6 +31,13 @@ public sealed class FruitsManager : Component
     public bool countWhenDropped;
     /// <summary>Vertex indices occupied by a fruit.</summary>
     public List<int> vertIndices = [];
+    /// <summary>Most fallen fruits that get their body in one frame; the rest fall in the next frames.</summary>
+    public int maxLoosenedPerFrame = 20;
+
+    private LoosenBudget? loosenBudget;
+
+    /// <summary>This tree's budget of falling fruit bodies per frame.</summary>
+    public LoosenBudget LoosenBudget => loosenBudget ??= new LoosenBudget(maxLoosenedPerFrame);
 
     /// <inheritdoc />
     protected override void Awake()

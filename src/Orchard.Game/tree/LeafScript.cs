@@ -31,6 +31,12 @@ public sealed class LeafScript : Component
     /// <summary>The occupied vertex, or −1.</summary>
     public int myVertIndex = -1;
 
+    // Let go and waiting for its body (see Release), with the tumble drawn when it was let go.
+    private bool loosening;
+    private float looseDrag;
+    private Vector3 looseTorque;
+    private Vector3 looseForce;
+
     /// <summary>Places the leaf on a free revealed vertex and grows it in; a failed placement counts for 2 seconds.</summary>
     public void Sprout()
     {
@@ -70,6 +76,7 @@ public sealed class LeafScript : Component
     {
         if (!alive)
         {
+            if (loosening) Release();
             if (Transform.Position.Y <= -10f) World.Destroy(SceneObject);
             return;
         }
@@ -81,13 +88,13 @@ public sealed class LeafScript : Component
     {
         if (!alive) return;
         var forward = Transform.Parent?.Forward ?? Vector3.UnitZ;
-        Loosen();
-        var random = World.Random;
+        bool hasBody = Loosen();
         float speed = GameManager.instance?.playerScript?.speed ?? 0f;
-        GetComponent<Rigidbody>()?.AddForce(forward * random.Range(60f * speed, 120f * speed), ForceMode.Force);
+        if (hasBody) looseForce = forward * World.Random.Range(60f * speed, 120f * speed);
         PaintGround();
         Transform.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
         leavesManager?.DropLeaf(myVertIndex);
+        Release();
     }
 
     /// <summary>The leaf falls dead with the pot; the spawner keeps counting it.</summary>
@@ -97,6 +104,7 @@ public sealed class LeafScript : Component
         PaintGround();
         Transform.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
         if (passThroughGround) SceneObject.Layer = Layers.FallThrough;
+        Release();
     }
 
     /// <summary>The leaf droops over <paramref name="time"/> seconds.</summary>
@@ -120,7 +128,14 @@ public sealed class LeafScript : Component
     public void BecomeKinematic()
     {
         var body = GetComponent<Rigidbody>();
-        if (body != null) body.IsKinematic = true;
+        if (body == null) return;
+        body.IsKinematic = true;
+        // It never moves again: without its body the box lies there like scenery, which costs
+        // nothing while others rest on it, where a kinematic body stays awake among them.
+        body.Enabled = false;
+        // Lying on the yard it is part of the yard's litter: a leaf that lands on it stays too,
+        // instead of sliding about on the heap as long as anything near it moves.
+        SceneObject.Tag = Tags.EndGround;
     }
 
     /// <summary>Ends a failed placement: its count is freed and the leaf goes.</summary>
@@ -139,19 +154,44 @@ public sealed class LeafScript : Component
 
     private float GrowthRate() => GameManager.instance?.playerScript?.treeGrowthRate ?? 0f;
 
-    // Tweens stop, the collider wakes and the body tumbles free.
-    private void Loosen()
+    // Tweens stop and the tumble is drawn; the body itself comes in Release. False without a body.
+    private bool Loosen()
     {
         World.Tweens.Kill(Transform);
         alive = false;
+        looseForce = Vector3.Zero;
+        if (GetComponent<Rigidbody>() == null) return false;
+        var random = World.Random;
+        looseDrag = random.Range(2f, 5f);
+        looseTorque = new Vector3(random.Range(0f, 1000f), random.Range(0f, 1000f), random.Range(0f, 1000f));
+        return true;
+    }
+
+    // The leaf is given its falling body: at once, or in a later frame when the tree's budget for
+    // this frame is spent (it hangs still where it was let go until then). A leaf on the tree has
+    // no body at all; it follows the tree by its transform alone.
+    private void Release()
+    {
+        if (leavesManager != null && !leavesManager.LoosenBudget.TryTake(World))
+        {
+            loosening = true;
+            return;
+        }
+        loosening = false;
+        var body = GetComponent<Rigidbody>();
+        if (body != null && !body.Enabled)
+        {
+            // Made kinematic with its box, then let go, as a body that had followed the tree.
+            body.IsKinematic = true;
+            body.Enabled = true;
+        }
         var box = GetComponent<BoxCollider>();
         if (box != null) box.Enabled = true;
-        var body = GetComponent<Rigidbody>();
         if (body == null) return;
-        var random = World.Random;
-        body.Drag = random.Range(2f, 5f);
+        body.Drag = looseDrag;
         body.IsKinematic = false;
-        body.AddRelativeTorque(new Vector3(random.Range(0f, 1000f), random.Range(0f, 1000f), random.Range(0f, 1000f)), ForceMode.Force);
+        body.AddRelativeTorque(looseTorque, ForceMode.Force);
+        if (looseForce != Vector3.Zero) body.AddForce(looseForce, ForceMode.Force);
     }
 
     private void PaintGround()

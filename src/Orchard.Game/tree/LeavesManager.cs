@@ -34,6 +34,13 @@ public sealed class LeavesManager : Component
     public bool stopSpawning;
     /// <summary>Mesh vertex indices occupied by a leaf.</summary>
     public List<int> vertIndices = [];
+    /// <summary>Most fallen leaves that get their body in one frame; the rest fall in the next frames.</summary>
+    public int maxLoosenedPerFrame = 20;
+
+    private LoosenBudget? loosenBudget;
+
+    /// <summary>This tree's budget of falling leaf bodies per frame.</summary>
+    public LoosenBudget LoosenBudget => loosenBudget ??= new LoosenBudget(maxLoosenedPerFrame);
 
     /// <summary>The tree mesh the leaves sit on.</summary>
     public Mesh? TreeMesh => GetComponent<MeshFilter>()?.SharedMesh;

@@ -190,4 +190,31 @@ public class BodyBehaviourTests
         if (trigger) Assert.Contains(log.Log, l => l.Contains("Wall"));
         else Assert.True(crate.Transform.Position.X < -0.05f, $"The crate stayed at {crate.Transform.Position}.");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Kinematic_body_follows_its_transform_and_pushes_whether_it_was_moving_or_at_rest(bool restFirst)
+    {
+        using var scene = new PhysicsScene();
+        scene.MeshFloor();
+        var (crate, crateBody, _) = scene.Body<BoxCollider>("Crate", new Vector3(0f, 0.5f, 0f));
+        var (pusher, pusherBody, _) = scene.Body<BoxCollider>("Pusher", new Vector3(-3f, 0.6f, 0f), kinematic: true);
+        if (restFirst) scene.Run(200);
+        else
+            for (int i = 0; i < 200; i++)
+            {
+                pusher.Transform.Position += new Vector3(0f, 0f, i % 100 < 50 ? 0.02f : -0.02f);
+                scene.Run(1);
+            }
+        Assert.True(crateBody.Sleeping);
+
+        for (int i = 0; i < 150; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.04f, 0f, 0f);
+            scene.Run(1);
+            Assert.True(Vector3.Distance(pusher.Transform.Position, pusherBody.Position) < 1e-3f, $"The body lags at {pusherBody.Position}, the transform is at {pusher.Transform.Position}.");
+        }
+        Assert.True(crate.Transform.Position.X > 1f, $"The crate stayed at {crate.Transform.Position}.");
+    }
 }
