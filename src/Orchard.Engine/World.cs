@@ -22,10 +22,8 @@ public sealed partial class World : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
+        BecomeCurrent();
     }
-
-    /// <summary>Raised once when the world is disposed; singletons clear themselves here.</summary>
-    public event Action? Disposing;
 
     public GameTime Time { get; } = new();
 
@@ -65,6 +63,7 @@ public sealed partial class World : IDisposable
     /// </summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        using var scope = new Scope(this);
         Lifecycle.BeginBuild();
         SceneObject root;
         try
@@ -87,6 +86,7 @@ public sealed partial class World : IDisposable
     /// </summary>
     public SceneObject Instantiate(Template template, Transform? parent = null)
     {
+        using var scope = new Scope(this);
         Lifecycle.BeginBuild();
         try
         {
@@ -132,6 +132,7 @@ public sealed partial class World : IDisposable
     public void Tick(float deltaTime, Action? draw = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        using var scope = new Scope(this);
         deltaTime = float.IsFinite(deltaTime) ? Math.Max(0f, deltaTime) : 0f;
         if (Paused)
         {
@@ -165,10 +166,9 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         if (disposed) return;
-        Disposing?.Invoke();
-        Disposing = null;
         DisposePhysics();
         disposed = true;
+        LeaveCurrent();
     }
 
     internal int NextInstanceId() => nextInstanceId++;

@@ -68,7 +68,7 @@ public sealed class SunObstacle : Component
     /// <summary>Shows the sign that matches the runner's sun level against the species' good range.</summary>
     public void CheckForColor()
     {
-        var run = runView ?? RunView.For(World);
+        var run = runView ?? RunView.Current;
         if (run == null || !run.GameStarted) return;
         var (min, max) = run.SunRange;
         int? state = ZoneIndicator.Decide(run.SunLevel, min, max, buffer, ref bufferMax);

@@ -50,7 +50,7 @@ public sealed class WaterObstacle : Component
     /// <summary>Shows the sign that matches the runner's water level against the species' good range.</summary>
     public void CheckForColor()
     {
-        var run = runView ?? RunView.For(World);
+        var run = runView ?? RunView.Current;
         if (run == null || !run.GameStarted) return;
         var (min, max) = run.WaterRange;
         int? state = ZoneIndicator.Decide(run.WaterLevel, min, max, buffer, ref bufferMax);

@@ -5,7 +5,6 @@ using Orchard.Game.Tree;
 
 namespace Orchard.Game.Tests.Tree;
 
-[Collection(VitalityCollection.Name)]
 public class SpeciesTemplateTests
 {
     private static string Content(string relative)
