@@ -26,7 +26,7 @@ internal static class BuildRun
         int seed = PlayRun.IntArg(args, "--seed", 5);
         int builds = PlayRun.IntArg(args, "--builds", 7);
         Verbose = args.Contains("--frames");
-        Log.SetSink(_ => { });
+        using var quiet = Log.Capture();
         using var host = new HeadlessHost(new World());
         var manager = GameSetup.Build(host.World, new GameSetupOptions { Level = level, Seed = seed });
         var creator = manager.levelCreator ?? throw new InvalidOperationException("The game has no level creator.");

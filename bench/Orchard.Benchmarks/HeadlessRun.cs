@@ -23,7 +23,7 @@ internal static class HeadlessRun
         int maxFrames = PlayRun.IntArg(args, "--max-seconds", 240) * 60;
         // Sampling starts after the build's frames, so it names what steady play allocates.
         AllocationSampler? sampler = null;
-        Log.SetSink(_ => { });
+        using var quiet = Log.Capture();
         using var host = new HeadlessHost(new World());
         var world = host.World;
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });

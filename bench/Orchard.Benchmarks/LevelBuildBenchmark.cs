@@ -18,6 +18,7 @@ namespace Orchard.Benchmarks;
 public class LevelBuildBenchmark
 {
     private HeadlessHost host = null!;
+    private LogCapture? quiet;
     private GameManager manager = null!;
     private LevelDefiner level = null!;
 
@@ -34,7 +35,7 @@ public class LevelBuildBenchmark
             .MaxBy(l => (Length((TrackTemplate)l.Level.trackTemplate), l.Level.trackItems.Count));
         level = longest.Level;
         host = new HeadlessHost(frameTime: 0.1f);
-        Log.SetSink(_ => { });
+        quiet = Log.Capture();
         manager = GameSetup.Build(host.World, new GameSetupOptions { Level = longest.Number, Seed = 5 });
         BuildOnce();
         Console.WriteLine($"// {level.name}: {Length((TrackTemplate)level.trackTemplate):F0} units, {level.trackItems.Count} items");
@@ -50,7 +51,11 @@ public class LevelBuildBenchmark
 
     /// <summary>Disposes the world.</summary>
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        host.Dispose();
+        quiet?.Dispose();
+    }
 
     private int BuildOnce()
     {

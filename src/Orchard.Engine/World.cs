@@ -23,10 +23,8 @@ public sealed partial class World : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
+        BecomeCurrent();
     }
-
-    /// <summary>Raised once when the world is disposed; singletons clear themselves here.</summary>
-    public event Action? Disposing;
 
     /// <summary>The world's clock: frame and fixed-step times in seconds, advanced only by <see cref="Tick"/>.</summary>
     public GameTime Time { get; } = new();
@@ -67,6 +65,7 @@ public sealed partial class World : IDisposable
     /// </summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        using var scope = new Scope(this);
         Lifecycle.BeginBuild();
         SceneObject root;
         try
@@ -89,6 +88,7 @@ public sealed partial class World : IDisposable
     /// </summary>
     public SceneObject Instantiate(Template template, Transform? parent = null)
     {
+        using var scope = new Scope(this);
         Lifecycle.BeginBuild();
         try
         {
@@ -134,6 +134,7 @@ public sealed partial class World : IDisposable
     public void Tick(float deltaTime, Action? draw = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        using var scope = new Scope(this);
         deltaTime = float.IsFinite(deltaTime) ? Math.Max(0f, deltaTime) : 0f;
         if (Paused)
         {
@@ -165,14 +166,13 @@ public sealed partial class World : IDisposable
         RemoveDestroyed();
     }
 
-    /// <summary>Raises <see cref="Disposing"/> once and releases the physics world; the world must not be ticked afterwards.</summary>
+    /// <summary>Releases the physics world and stops being the current world; the world must not be ticked afterwards.</summary>
     public void Dispose()
     {
         if (disposed) return;
-        Disposing?.Invoke();
-        Disposing = null;
         DisposePhysics();
         disposed = true;
+        LeaveCurrent();
     }
 
     internal int NextInstanceId() => nextInstanceId++;

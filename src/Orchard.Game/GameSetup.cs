@@ -38,7 +38,7 @@ public static class GameSetup
         if (options.DataFolder is { } folder)
         {
             world.Save = new JsonFileSaveStore(Path.Combine(folder, ProgressFileName));
-            Pebblekit.Initialize(Path.Combine(folder, Pebblekit.FileName), () => world.Time.UnscaledTime);
+            Pebblekit.Initialize(world, Path.Combine(folder, Pebblekit.FileName), () => world.Time.UnscaledTime);
         }
         if (options.ResetProgress) ClearProgress(world.Save);
 

@@ -1,3 +1,4 @@
-// The game's two singletons are kept per thread, but the tests share process-wide state (the log
-// sink, the analytics target), so they run one at a time; the balance tests spread their own runs over threads.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every world keeps its own managers and analytics target, and log capture is per test, so the
+// tests run side by side; the balance tests spread their own runs over threads besides.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]
+[assembly: TestCollectionOrderer("Orchard.Game.Tests.WholePlaysFirst", "Orchard.Game.Tests")]

@@ -1,16 +1,12 @@
 namespace Orchard.Engine.Diagnostics;
 
 /// <summary>
-/// Plain log lines. The default sink writes to standard error; a test may capture the lines of
-/// its own async flow with <see cref="Capture"/> without disturbing tests that run beside it.
+/// Plain log lines, written to standard error; a test may capture the lines of its own async
+/// flow with <see cref="Capture"/> without disturbing tests that run beside it.
 /// </summary>
 public static class Log
 {
     private static readonly AsyncLocal<List<string>?> captured = new();
-    private static Action<string> sink = line => Console.Error.WriteLine(line);
-
-    /// <summary>Replaces the process-wide sink (the desktop and tests may redirect it).</summary>
-    public static void SetSink(Action<string> newSink) => sink = newSink;
 
     /// <summary>Writes <paramref name="message"/> as it is, for ordinary progress notes.</summary>
     public static void Info(string message) => Write(message);
@@ -36,6 +32,6 @@ public static class Log
             lock (lines) lines.Add(line);
             return;
         }
-        sink(line);
+        Console.Error.WriteLine(line);
     }
 }

@@ -20,6 +20,7 @@ public abstract partial class Component
     internal bool Live { get; set; }
     internal int[] Slots { get; } = [-1, -1, -1];
     internal List<Routine>? ActiveRoutines { get; set; }
+    internal bool HeldAsSingleton { get; set; }
 
     /// <summary>The object this component is attached to; reading it after the component was removed throws.</summary>
     public SceneObject SceneObject => SceneObjectOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");

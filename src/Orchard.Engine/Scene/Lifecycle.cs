@@ -123,6 +123,7 @@ internal sealed class Lifecycle(World world)
             component.OnDisable();
         }
         if (component.Awoken) component.OnDestroy();
+        if (component.HeldAsSingleton) world.ReleaseSingleton(component);
     }
 
     private void Run(ComponentList list, string what, Action<Component> step)

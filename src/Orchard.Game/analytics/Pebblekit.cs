@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Orchard.Engine;
 using Orchard.Engine.Diagnostics;
 
 namespace Orchard.Game.Analytics;
@@ -22,10 +23,12 @@ public static class Pebblekit
     public const long MaxFileBytes = 1 << 20;
 
     private static readonly AsyncLocal<PebblekitTarget?> redirected = new();
-    private static PebblekitTarget? global;
 
-    /// <summary>Sends every later report to <paramref name="filePath"/>, stamped with <paramref name="clock"/> (seconds of play).</summary>
-    public static void Initialize(string filePath, Func<double> clock) => global = new PebblekitTarget(filePath, clock);
+    /// <summary>
+    /// Sends every later report made while <paramref name="world"/> runs to <paramref name="filePath"/>,
+    /// stamped with <paramref name="clock"/> (seconds of play). Each world keeps its own file.
+    /// </summary>
+    public static void Initialize(World world, string filePath, Func<double> clock) => world.SetSingleton(new PebblekitTarget(filePath, clock));
 
     /// <summary>
     /// Sends the reports of the current async flow (a test) to another file until disposed,
@@ -47,7 +50,7 @@ public static class Pebblekit
 
     private static void Write(string name, string level, bool? completed, float? score, IReadOnlyDictionary<string, string>? properties = null)
     {
-        var target = redirected.Value ?? global;
+        var target = redirected.Value ?? World.Current?.Singleton<PebblekitTarget>();
         if (target == null) return;
         try
         {

@@ -34,8 +34,8 @@ public static class BalanceReport
         var jobs = levels.SelectMany(level => Enumerable.Range(1, seeds).Select(seed => (level, seed))).ToArray();
         var results = new BalanceRunResult[jobs.Length];
         int done = 0;
-        // Each run goes from start to end on one thread, so its world and the per-thread singletons stay
-        // together. Runs are handed out one at a time, the short tutorial last, so no core sits idle
+        // Each run goes from start to end on one thread with its own world, which holds its own
+        // managers. Runs are handed out one at a time, the short tutorial last, so no core sits idle
         // while another still has a queue of long levels.
         var order = Enumerable.Range(0, jobs.Length).OrderBy(i => jobs[i].level == 0).ToArray();
         var queue = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);

@@ -24,10 +24,10 @@ public sealed partial class GameManager : Component
     /// <summary>Save key of the vibration switch.</summary>
     public const string VibrateOffKey = "VibrateOff";
 
-    // One per thread, so worlds on different threads (the balance run) each keep their own.
-    /// <summary>The live game manager; null when none exists.</summary>
-    [ThreadStatic]
-    public static GameManager? instance;
+    // One per world, found through the world the calling code runs in, so worlds side by side
+    // (the balance runs, tests in parallel) each keep their own.
+    /// <summary>The live game manager of the current world; null when none exists.</summary>
+    public static GameManager? instance => Orchard.Engine.World.Current?.Singleton<GameManager>();
 
     /// <summary>Replace the stored level number at start by <see cref="gameLevel"/>, without saving it.</summary>
     public bool overrideLevel;
@@ -107,16 +107,7 @@ public sealed partial class GameManager : Component
     {
         World.Time.VSyncCount = 0;
         World.Time.TargetFrameRate = 60;
-        if (instance != null && instance != this && !instance.IsDestroyed)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        World.Disposing += () =>
-        {
-            if (instance == this) instance = null;
-        };
+        World.ClaimSingleton(this);
     }
 
     /// <inheritdoc />
@@ -142,12 +133,6 @@ public sealed partial class GameManager : Component
         UIManager.instance?.uIMainMenuCanvas?.SwitchVibrate(vibrateOff);
         CheckAllLevels();
         BuildLevel(currentLevelActual);
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>

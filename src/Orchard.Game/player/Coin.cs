@@ -34,7 +34,7 @@ public sealed class Coin : Component
     /// <summary>Takes the coin once the run is on: it shrinks away with a burst and goes 3 s later.</summary>
     public void Pickup()
     {
-        var run = runView ?? RunView.For(World);
+        var run = runView ?? RunView.Current;
         if (pickedup || run == null || !run.GameStarted) return;
         pickedup = true;
         World.Audio.Play(GameSounds.Coin);

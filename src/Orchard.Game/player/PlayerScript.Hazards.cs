@@ -3,6 +3,7 @@ using System.Numerics;
 using Orchard.Engine.Haptics;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Tweens;
+using Orchard.Game.GameFlow;
 using Orchard.Game.UI;
 
 namespace Orchard.Game.Player;
@@ -66,7 +67,7 @@ public sealed partial class PlayerScript
         if (waterSplashParticles != null && inputManager?.moveX is { } moveX)
         {
             var at = moveX.Transform.Position;
-            World.Instantiate(waterSplashParticles, new Vector3(at.X, 0f, at.Z), Quaternion.Identity, RunView.Manager(World)?.Transform);
+            World.Instantiate(waterSplashParticles, new Vector3(at.X, 0f, at.Z), Quaternion.Identity, GameManager.instance?.Transform);
         }
         World.Haptics.Play(HapticPreset.LightImpact);
         World.Audio.Play(GameSounds.Splash);
@@ -89,7 +90,7 @@ public sealed partial class PlayerScript
         isDead = true;
         DropPot(Vector3.UnitY);
         BecomeRagdoll(Vector3.UnitY);
-        RunView.Manager(World)?.ShowLevelFail(2f);
+        GameManager.instance?.ShowLevelFail(2f);
     }
 
     /// <summary>Steps off a plank back to running, unless the plank was the end of him.</summary>
@@ -111,7 +112,7 @@ public sealed partial class PlayerScript
         if (inputManager != null) inputManager.locked = true;
         if (IKController != null) IKController.ikActive = false;
         DropPot(Vector3.UnitY + Transform.Forward);
-        RunView.Manager(World)?.ShowLevelFail(3f);
+        GameManager.instance?.ShowLevelFail(3f);
     }
 
     /// <summary>The pot falls out of the gardener's hands with the tree in it, pushed by <paramref name="force"/> × 20..30.</summary>

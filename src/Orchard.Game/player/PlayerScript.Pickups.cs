@@ -9,6 +9,7 @@ using Orchard.Engine.Rendering;
 using Orchard.Engine.Routines;
 using Orchard.Engine.Scene;
 using Orchard.Engine.Tweens;
+using Orchard.Game.GameFlow;
 
 namespace Orchard.Game.Player;
 
@@ -34,7 +35,7 @@ public sealed partial class PlayerScript
     public void FinishPickupFruit(SceneObject fruit)
     {
         fruitOnRoot.Remove(fruit);
-        RunView.Manager(World)?.AddFruit();
+        GameManager.instance?.AddFruit();
         SpawnPlusOne();
         World.Haptics.Play(HapticPreset.LightImpact);
         World.Audio.Play(GameSounds.FruitBasket);

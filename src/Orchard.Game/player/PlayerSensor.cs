@@ -3,6 +3,7 @@ using Orchard.Engine.Physics;
 using Orchard.Engine.Scene;
 using Orchard.Engine.Tweens;
 using Orchard.Game.Endgame;
+using Orchard.Game.GameFlow;
 using Orchard.Game.UI;
 
 namespace Orchard.Game.Player;
@@ -89,7 +90,7 @@ public sealed class PlayerSensor : Component
                 break;
             case Tags.Coin:
                 obj.GetComponent<Coin>()?.Pickup();
-                RunView.Manager(World)?.AddCoin();
+                GameManager.instance?.AddCoin();
                 Haptic(HapticPreset.LightImpact);
                 break;
             case Tags.Checkers:
@@ -151,7 +152,7 @@ public sealed class PlayerSensor : Component
 
     // The HUD when the tutorial level runs, else null.
     private UIInGameCanvas? Tutorial() =>
-        RunView.Manager(World) is { currentLevel: 0 } ? UIManager.instance?.uIInGameCanvas : null;
+        GameManager.instance is { currentLevel: 0 } ? UIManager.instance?.uIInGameCanvas : null;
 
     private static void ShowAndPulse(SceneObject? gauge, SceneObject? icon)
     {

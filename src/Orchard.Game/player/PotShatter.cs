@@ -40,7 +40,7 @@ public sealed class PotShatter : Component
         if (shatterPieces != null)
         {
             // The pieces belong to the level, not to the pot, so they stay where they fell.
-            shatterPieces.Transform.SetParent((runView ?? RunView.For(World))?.LevelRoot, keepWorldPose: true);
+            shatterPieces.Transform.SetParent((runView ?? RunView.Current)?.LevelRoot, keepWorldPose: true);
             shatterPieces.SetActive(true);
         }
         roots?.SetActive(true);

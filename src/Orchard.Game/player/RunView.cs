@@ -1,4 +1,3 @@
-using Orchard.Engine;
 using Orchard.Engine.Scene;
 using Orchard.Game.GameFlow;
 
@@ -7,12 +6,8 @@ namespace Orchard.Game.Player;
 /// <summary>The running game as the game manager of a world sees it.</summary>
 internal sealed class RunView(GameManager gm) : IRunView
 {
-    /// <summary>The game manager of <paramref name="world"/>, or null when that world has none.</summary>
-    internal static GameManager? Manager(World world) =>
-        GameManager.instance is { } gm && !gm.IsDestroyed && gm.World == world ? gm : null;
-
-    /// <summary>The running game of <paramref name="world"/>, or null before its game manager exists.</summary>
-    internal static IRunView? For(World world) => Manager(world) is { } gm ? new RunView(gm) : null;
+    /// <summary>The running game of the current world, or null before its game manager exists.</summary>
+    internal static IRunView? Current => GameManager.instance is { } gm ? new RunView(gm) : null;
 
     public bool GameStarted => gm.gameStarted;
 

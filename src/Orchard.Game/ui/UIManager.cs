@@ -25,10 +25,9 @@ public sealed class UIManager : Component
         GradualUnlockCanvas = 3,
     }
 
-    // One per thread, so worlds on different threads (the balance run) each keep their own.
-    /// <summary>The live manager; null when none exists.</summary>
-    [ThreadStatic]
-    public static UIManager? instance;
+    // One per world, like the game manager.
+    /// <summary>The live manager of the current world; null when none exists.</summary>
+    public static UIManager? instance => Orchard.Engine.World.Current?.Singleton<UIManager>();
 
     /// <summary>Duration of every fade in and fade out, seconds (scene setting).</summary>
     public float fadeTime = 0.25f;
@@ -52,25 +51,7 @@ public sealed class UIManager : Component
     public UIPauseCanvas? uIPauseCanvas;
 
     /// <inheritdoc />
-    protected override void Awake()
-    {
-        if (instance != null && instance != this && !instance.IsDestroyed)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        World.Disposing += () =>
-        {
-            if (instance == this) instance = null;
-        };
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => World.ClaimSingleton(this);
 
     /// <summary>Makes <paramref name="canvasName"/> the shown canvas; every other visible canvas fades out.</summary>
     public void SwitchToCanvas(CanvasName canvasName)

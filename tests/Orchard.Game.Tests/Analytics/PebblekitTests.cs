@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Orchard.Engine.Diagnostics;
 using Orchard.Game.Analytics;
+using Orchard.Game.Templates;
 using Orchard.Game.Tests.GameFlow;
 
 namespace Orchard.Game.Tests.Analytics;
@@ -67,5 +68,20 @@ public sealed class PebblekitTests : IDisposable
         using var fixture = new BuilderFixture();
         fixture.Manager.currentLevel = level;
         Assert.Equal(expected, fixture.Manager.LevelNumberText);
+    }
+
+    [Fact]
+    public void Two_games_side_by_side_each_report_to_their_own_data_folder()
+    {
+        var folders = new[] { Path.Combine(folder, "first"), Path.Combine(folder, "second") };
+        using var first = new GameFixture(new GameSetupOptions { Seed = 3, Level = 1, DataFolder = folders[0] });
+        using var second = new GameFixture(new GameSetupOptions { Seed = 3, Level = 2, DataFolder = folders[1] });
+        foreach (var game in new[] { first, second })
+        {
+            game.WaitForBuild();
+            using (game.World.Enter()) game.Manager.playerScript!.StartRunning();
+        }
+        Assert.Contains("\"level\":\"00001\"", Assert.Single(File.ReadAllLines(Path.Combine(folders[0], Pebblekit.FileName))));
+        Assert.Contains("\"level\":\"00002\"", Assert.Single(File.ReadAllLines(Path.Combine(folders[1], Pebblekit.FileName))));
     }
 }

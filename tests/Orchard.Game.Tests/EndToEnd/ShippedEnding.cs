@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
@@ -16,15 +15,11 @@ namespace Orchard.Game.Tests.EndToEnd;
 /// One shipped level played to its end by the autoplay finger, with what a player sees at each
 /// step of the ending measured on the way: pot shakes, set-down, the held tree, the drift on
 /// screen, the planted tree against the hole, the ground before the sale, the fruit in the truck
-/// bed and the truck's heading as it leaves. Each level and seed is played once per test run.
+/// bed and the truck's heading as it leaves.
 /// </summary>
 internal sealed class ShippedEnding
 {
     private const int ScreenWidth = 540, ScreenHeight = 960;
-    private static readonly ConcurrentDictionary<(int, int), Lazy<ShippedEnding>> Played = new();
-
-    public static ShippedEnding Of(int level, int seed) =>
-        Played.GetOrAdd((level, seed), key => new Lazy<ShippedEnding>(() => Play(key.Item1, key.Item2))).Value;
 
     public bool Finished;
     public string Outcome = "";
@@ -55,7 +50,7 @@ internal sealed class ShippedEnding
     public float TruckLeftOnScreen = float.NaN, TruckRightOnScreen = float.NaN;
     public float MinHeadingAlongTravel = float.PositiveInfinity, HeadingAlongTravelAtEnd = float.NaN;
 
-    private static ShippedEnding Play(int level, int seed)
+    public static ShippedEnding Play(int level, int seed)
     {
         var e = new ShippedEnding();
         using var game = new GameFixture(new GameSetupOptions { Seed = seed, Level = level });

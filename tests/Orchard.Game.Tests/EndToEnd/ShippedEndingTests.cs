@@ -7,13 +7,13 @@ using Orchard.Game.Tests.GameFlow;
 namespace Orchard.Game.Tests.EndToEnd;
 
 /// <summary>The end of shipped levels as the autoplay plays them, measured the way a player sees it.</summary>
-public class ShippedEndingTests
+public class ShippedEndingTests(ShippedEndings endings) : IClassFixture<ShippedEndings>
 {
     public static TheoryData<int, int> Levels => new() { { 1, 1 }, { 2, 1 }, { 3, 7 } };
 
-    private static ShippedEnding Played(int level, int seed)
+    private ShippedEnding Played(int level, int seed)
     {
-        var e = ShippedEnding.Of(level, seed);
+        var e = endings.Of(level, seed);
         Assert.True(e.Finished, e.Outcome);
         return e;
     }

@@ -4,6 +4,7 @@ using Orchard.Engine.Hosting;
 using Orchard.Engine.Persistence;
 using Orchard.Game.GameFlow;
 using Orchard.Game.Templates;
+using Orchard.Game.UI;
 
 namespace Orchard.Game.Tests.GameFlow;
 
@@ -23,6 +24,7 @@ internal sealed class GameFixture : IDisposable
     public HeadlessHost Host { get; }
     public GameManager Manager { get; }
     public World World => Host.World;
+    public UIManager Ui => World.Singleton<UIManager>() ?? throw new InvalidOperationException("The game has no UI manager.");
     public IReadOnlyList<string> LogLines => log.Lines;
 
     /// <summary>Runs until the current build has handed over to the menu.</summary>

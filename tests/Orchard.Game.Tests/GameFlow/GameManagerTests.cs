@@ -155,4 +155,25 @@ public sealed class GameManagerTests : IDisposable
         game.WaitForBuild();
         Assert.Equal((0, 0f), (game.Manager.currentLevel, game.Manager.totalCoins));
     }
+
+    [Fact]
+    public void Two_games_built_side_by_side_each_keep_their_own_managers()
+    {
+        using var first = new GameFixture();
+        using var second = new GameFixture();
+        first.WaitForBuild();
+        second.WaitForBuild();
+        foreach (var game in new[] { first, second })
+        {
+            Assert.False(game.Manager.IsDestroyed);
+            Assert.NotNull(game.Manager.playerScript);
+            using (game.World.Enter())
+            {
+                Assert.Same(game.Manager, GameManager.instance);
+                Assert.Same(game.World, UIManager.instance?.World);
+            }
+        }
+        // Outside a frame the latest game made is the current one.
+        Assert.Same(second.Manager, GameManager.instance);
+    }
 }

@@ -2,7 +2,6 @@ using Orchard.Game.Tree;
 
 namespace Orchard.Game.Tests.Tree;
 
-[Collection(VitalityCollection.Name)]
 public class DecayAndDropTests
 {
     private static VitalityFixture BadLevels()

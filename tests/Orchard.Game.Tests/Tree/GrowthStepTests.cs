@@ -3,7 +3,6 @@ using Orchard.Game.Tree;
 
 namespace Orchard.Game.Tests.Tree;
 
-[Collection(VitalityCollection.Name)]
 public class GrowthStepTests
 {
     private static VitalityFixture Running(int level = 1, Action<TreeManager>? configure = null)

@@ -4,7 +4,6 @@ using Orchard.Game.Tree;
 
 namespace Orchard.Game.Tests.Tree;
 
-[Collection(VitalityCollection.Name)]
 public class LeafAndFruitTests
 {
     [Theory]

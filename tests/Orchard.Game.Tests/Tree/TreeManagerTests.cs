@@ -3,7 +3,6 @@ using Orchard.Game.Tree;
 
 namespace Orchard.Game.Tests.Tree;
 
-[Collection(VitalityCollection.Name)]
 public class TreeManagerTests
 {
     [Theory]

@@ -10,7 +10,8 @@ using Orchard.Game.UI;
 namespace Orchard.Game.Tests.Ui;
 
 /// <summary>Every label of the shipped game against every sky it can be seen on.</summary>
-public sealed class LabelContrastTests
+[Collection(ShippedGame.Collection)]
+public sealed class LabelContrastTests(ShippedGame shipped)
 {
     private const float Readable = 4.5f;
 
@@ -36,10 +37,9 @@ public sealed class LabelContrastTests
     [Fact]
     public void Every_canvas_label_reads_against_its_outline_on_every_sky()
     {
-        using var game = new GameFixture();
-        game.WaitForBuild();
-        var labels = UIManager.instance!.SceneObject.GetComponentsInChildren<Label>(includeInactive: true);
-        Assert.Contains(UIManager.instance.uIInGameCanvas!.treeFillPercentage!, labels);
+        var game = shipped.Game;
+        var labels = game.Ui.SceneObject.GetComponentsInChildren<Label>(includeInactive: true);
+        Assert.Contains(game.Ui.uIInGameCanvas!.treeFillPercentage!, labels);
         var skies = Skies(game).ToList();
         var weak = (from label in labels
                     from sky in skies
@@ -48,7 +48,7 @@ public sealed class LabelContrastTests
                     select $"{label.SceneObject.Name} {ratio:F2}:1 on {sky}").Distinct().ToList();
         Assert.True(weak.Count == 0, string.Join("\n", weak));
         // Without its ring the growth percentage would vanish on the palest skies.
-        var growth = UIManager.instance.uIInGameCanvas.treeFillPercentage!;
+        var growth = game.Ui.uIInGameCanvas.treeFillPercentage!;
         Assert.Contains(skies, sky => Color.ContrastRatio(growth.Color, sky) < 1.5f);
     }
 
@@ -68,9 +68,8 @@ public sealed class LabelContrastTests
     [MemberData(nameof(MessageColours))]
     public void Messages_in_their_own_colours_read_against_the_message_outline_on_every_sky(string why, Color32 colour)
     {
-        using var game = new GameFixture();
-        game.WaitForBuild();
-        var hud = UIManager.instance!.uIInGameCanvas!;
+        var game = shipped.Game;
+        var hud = game.Ui.uIInGameCanvas!;
         foreach (var label in new[] { hud.messagesLabel!, hud.messagesBottomLabel! })
             foreach (var sky in Skies(game))
                 Assert.True(Contrast(colour, label.Outline, sky) >= Readable, $"{why} on {label.SceneObject.Name} over {sky}");

@@ -5,7 +5,8 @@ using Orchard.Game.UI;
 
 namespace Orchard.Game.Tests.Ui;
 
-public sealed class MainMenuTests
+[Collection(ShippedGame.Collection)]
+public sealed class MainMenuTests(ShippedGame shipped)
 {
     private static UIMainMenuCanvas Menu => UIManager.instance!.uIMainMenuCanvas!;
 
@@ -36,9 +37,8 @@ public sealed class MainMenuTests
     [Fact]
     public void The_tutorial_shows_only_the_start_hint_and_gathers_no_entries()
     {
-        using var game = new GameFixture();
-        game.WaitForBuild();
-        var m = Menu;
+        var game = shipped.Game;
+        var m = game.Ui.uIMainMenuCanvas!;
         Assert.True(m.slideToStart!.ActiveSelf);
         Assert.False(m.levelsProgresBar!.ActiveSelf || m.coinsAmountObject!.ActiveSelf || m.vibrateButton!.SceneObject.ActiveSelf || m.seedPickerButton!.ActiveSelf);
         Assert.Empty(m.seedMenuItems);

@@ -1,0 +1,115 @@
+using Orchard.Engine.Scene;
+
+namespace Orchard.Engine;
+
+public sealed partial class World
+{
+    // Per async flow, so worlds ticking on other threads, or in tests running side by side, never
+    // see each other's current world.
+    private static readonly AsyncLocal<World?> current = new();
+    private readonly Dictionary<Type, object> singletons = [];
+    private World? outer;
+
+    /// <summary>
+    /// The world the calling code runs in: the one ticking or building on this async flow, else
+    /// the latest one created (or entered with <see cref="Enter"/>) on this flow and not yet
+    /// disposed; null when there is none. The game's global managers are found through it.
+    /// </summary>
+    public static World? Current => current.Value;
+
+    /// <summary>Makes this world <see cref="Current"/> for the calling flow until the result is disposed.</summary>
+    public IDisposable Enter()
+    {
+        var scope = new Scope(this);
+        return new ScopeExit(scope);
+    }
+
+    /// <summary>The object held as this world's one <typeparamref name="T"/>, or null when there is none.</summary>
+    public T? Singleton<T>() where T : class => singletons.TryGetValue(typeof(T), out var value) ? (T)value : null;
+
+    /// <summary>
+    /// Makes <paramref name="component"/> this world's one <typeparamref name="T"/> until it is
+    /// removed or the world is disposed. When another live <typeparamref name="T"/> holds the
+    /// place already, the component's scene object is destroyed instead and false is returned.
+    /// </summary>
+    public bool ClaimSingleton<T>(T component) where T : Component
+    {
+        if (Singleton<T>() is Component held && held != component && !held.IsDestroyed)
+        {
+            Destroy(component.SceneObject);
+            return false;
+        }
+        singletons[typeof(T)] = component;
+        component.HeldAsSingleton = true;
+        return true;
+    }
+
+    /// <summary>Holds <paramref name="value"/> as this world's one <typeparamref name="T"/>; null removes it.</summary>
+    public void SetSingleton<T>(T? value) where T : class
+    {
+        if (value == null) singletons.Remove(typeof(T));
+        else singletons[typeof(T)] = value;
+    }
+
+    // A removed component gives up the place it holds.
+    internal void ReleaseSingleton(Component component)
+    {
+        component.HeldAsSingleton = false;
+        foreach (var (type, value) in singletons)
+        {
+            if (value != component) continue;
+            singletons.Remove(type);
+            return;
+        }
+    }
+
+    private void BecomeCurrent()
+    {
+        outer = LiveOrOuter(current.Value);
+        current.Value = this;
+    }
+
+    // On disposal the current world falls back to the one that was current when this one was made.
+    private void LeaveCurrent()
+    {
+        singletons.Clear();
+        if (current.Value == this) current.Value = LiveOrOuter(outer);
+    }
+
+    private static World? LiveOrOuter(World? world)
+    {
+        while (world is { disposed: true }) world = world.outer;
+        return world;
+    }
+
+    // Makes a world current for one call (a frame, a build) and puts the previous one back after.
+    private readonly struct Scope : IDisposable
+    {
+        private readonly World? previous;
+        private readonly bool changed;
+
+        public Scope(World world)
+        {
+            previous = current.Value;
+            changed = previous != world;
+            if (changed) current.Value = world;
+        }
+
+        public void Dispose()
+        {
+            if (changed) current.Value = previous;
+        }
+    }
+
+    private sealed class ScopeExit(Scope scope) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            scope.Dispose();
+        }
+    }
+}
