@@ -34,8 +34,10 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
     /// <summary>See <see cref="planeStart"/>.</summary>
     public Transform? planeEnd;
 
-    /// <summary>The cutter of the last cut, made fresh for each cut.</summary>
+    /// <summary>The cutter of the last cut, shared by every saw on this thread so its buffers stay grown from cut to cut.</summary>
     public MeshCutter? meshCutter;
+
+    [ThreadStatic] private static MeshCutter? sharedCutter;
 
     /// <summary>The tree's reveal value "_T" (0..1) when it was cut.</summary>
     public float precutUVY;
@@ -101,9 +103,9 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
         if (sawCollider != null) sawCollider.Enabled = false;
 
         precutUVY = tree.GetComponent<MeshRenderer>()?.Material?.GetFloat("_T") ?? 0f;
-        // Sized for the tree, so the cutter's lists do not regrow during the cut.
+        // Sized for the tree the first time; later cuts reuse its grown lists.
         int size = tree.GetComponent<MeshFilter>()?.SharedMesh?.VertexCount ?? 0;
-        meshCutter = new MeshCutter(Math.Max(256, size));
+        meshCutter = sharedCutter ??= new MeshCutter(Math.Max(256, size));
         if (planeStart == null || planeEnd == null) return;
         var s = planeStart.Position;
         var e = planeEnd.Position;
@@ -193,9 +195,10 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
             }
             if (player != null) player.treeGrowth = MathF.Min(a, precutUVY) * 10000f;
             tree?.Rebuild();
-            var collider = piece.AddComponent<MeshCollider>();
-            collider.SharedMesh = pieceMesh;
-            collider.Convex = true;
+            // A box around the piece: it only tumbles away for 3 s, and a hull over thousands of points cost a frame.
+            var collider = piece.AddComponent<BoxCollider>();
+            collider.Center = pieceMesh.Bounds.Center;
+            collider.Size = Vector3.Max(pieceMesh.Bounds.Size, new Vector3(0.05f));
             body.AddForce(Vector3.UnitY * World.Random.Range(14f, 18f), ForceMode.Impulse);
             World.Destroy(piece, 3f);
             yield return Wait.Seconds(0.02f);

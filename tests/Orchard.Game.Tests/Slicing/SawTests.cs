@@ -100,9 +100,11 @@ public class SawTests
         Assert.Contains(HapticPreset.HeavyImpact, scene.Host.World.Haptics.History);
         Assert.Equal(builds + 1, scene.Stick.builds);
         Assert.False(scene.Player.cantBeSawed);
-        var collider = piece.GetComponent<MeshCollider>()!;
-        Assert.True(collider.Convex);
-        Assert.Same(piece.GetComponent<MeshFilter>()!.SharedMesh, collider.SharedMesh);
+        // A box that holds the whole piece, not a hull over its points.
+        Assert.Null(piece.GetComponent<MeshCollider>());
+        var collider = piece.GetComponent<BoxCollider>()!;
+        var box = new Bounds(collider.Center, collider.Size + new Vector3(1e-4f));
+        Assert.All(piece.GetComponent<MeshFilter>()!.SharedMesh!.Vertices, v => Assert.True(box.Contains(v), $"{v} lies outside the piece's box."));
         Assert.True(piece.GetComponent<Rigidbody>()!.Velocity.Y > 0f);
         Assert.False(scene.Saw.sawCollider!.Enabled);
         Assert.False(scene.Saw.sawBox!.ActiveSelf);
