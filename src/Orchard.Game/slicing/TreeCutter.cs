@@ -148,12 +148,20 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
     /// <summary>Copies a cut half into <paramref name="mesh"/>; an enabled <paramref name="collider"/> takes it as a convex hull.</summary>
     public static void ReplaceMesh(Mesh mesh, TempMesh tempMesh, MeshCollider? collider) => SliceMeshes.ReplaceMesh(mesh, tempMesh, collider);
 
-    /// <summary>The split piece flies off, the tree's growth drops to the cut and the tree is rebuilt.</summary>
+    /// <summary>
+    /// The split piece flies off, the tree's growth drops to the cut and the tree is whole again. A
+    /// generated tree shows its lower half on a mesh of its own meanwhile and then gets its uncut
+    /// mesh back: that is what rebuilding it would make (its shape never changes after it was built),
+    /// without a frame's worth of mesh building.
+    /// </summary>
     public IEnumerator AfterCut(SceneObject obj)
     {
         var cutter = meshCutter!;
         var filter = obj.GetComponent<MeshFilter>()!;
-        var mesh = filter.SharedMesh!;
+        var tree = obj.GetComponent<ProceduralModelingBase>();
+        var uncut = filter.SharedMesh!;
+        var mesh = uncut;
+        if (tree != null) filter.SharedMesh = mesh = new Mesh { Name = uncut.Name };
         var piece = World.CreateObject(obj.Name + "Part");
         piece.Layer = PieceLayer;
         var pieceMesh = new Mesh { Name = obj.Name + "Part" };
@@ -177,12 +185,11 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
             if (Vector3.Transform(vertices[i], toWorld).Y >= limit) a = MathF.Min(a, uv[i].Y);
 
         var player = obj.GetComponentInParent<PlayerScript>();
-        var tree = obj.GetComponent<ProceduralModelingBase>();
         if (a == 1f)
         {
             World.Destroy(piece);
             if (player != null) player.treeGrowth = precutUVY * 10000f;
-            tree?.Rebuild();
+            if (tree != null) Restore(filter, mesh, uncut);
             yield return Wait.Seconds(0.02f);
         }
         else
@@ -194,7 +201,7 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
                 World.Haptics.Play(HapticPreset.HeavyImpact);
             }
             if (player != null) player.treeGrowth = MathF.Min(a, precutUVY) * 10000f;
-            tree?.Rebuild();
+            if (tree != null) Restore(filter, mesh, uncut);
             // A box around the piece: it only tumbles away for 3 s, and a hull over thousands of points cost a frame.
             var collider = piece.AddComponent<BoxCollider>();
             collider.Center = pieceMesh.Bounds.Center;
@@ -204,5 +211,14 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
             yield return Wait.Seconds(0.02f);
         }
         if (player != null) player.cantBeSawed = false;
+    }
+
+    // The tree takes its uncut mesh back; a mesh collider on it follows, as after a rebuild.
+    private static void Restore(MeshFilter filter, Mesh half, Mesh uncut)
+    {
+        if (filter.SharedMesh != half) return;
+        filter.SharedMesh = uncut;
+        half.Destroy();
+        if (filter.GetComponent<MeshCollider>() is { } collider && collider.SharedMesh != uncut) collider.SharedMesh = uncut;
     }
 }
