@@ -71,20 +71,21 @@ internal static class BuildRun
         double total = 0, slowest = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0;
-        var perFrame = new List<(int Frame, double Ms, long Bytes)>();
+        var perFrame = new List<(int Frame, double Ms, long Bytes, double Physics)>();
         do
         {
             long t = Stopwatch.GetTimestamp();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
+            var p0 = host.World.Physics.StepTime;
             host.Step();
             double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            perFrame.Add((frames, ms, GC.GetAllocatedBytesForCurrentThread() - b0));
+            perFrame.Add((frames, ms, GC.GetAllocatedBytesForCurrentThread() - b0, (host.World.Physics.StepTime - p0).TotalMilliseconds));
             total += ms;
             slowest = Math.Max(slowest, ms);
             frames++;
         } while (creator.IsBuilding && frames < 10_000);
         if (Verbose)
-            foreach (var f in perFrame.OrderByDescending(f => f.Ms).Take(6)) Console.WriteLine($"  frame {f.Frame}: {f.Ms:F2} ms, {f.Bytes / 1e3:F0} KB");
+            foreach (var f in perFrame.OrderByDescending(f => f.Ms).Take(6)) Console.WriteLine($"  frame {f.Frame}: {f.Ms:F2} ms (physics steps {f.Physics:F2}), {f.Bytes / 1e3:F0} KB");
         return (total, slowest, GC.GetAllocatedBytesForCurrentThread() - before, frames);
     }
 }

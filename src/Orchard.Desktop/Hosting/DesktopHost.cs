@@ -83,6 +83,22 @@ public sealed class DesktopHost
             world.Haptics.Vibrated += shake.Kick;
             Started?.Invoke(renderer);
             int targetFps = int.MinValue;
+            int width = 0, height = 0;
+            bool last = false;
+            long drawn = 0, scene = 0, overlay = 0;
+            // Made once: a lambda over the loop's own variables was a new closure every frame.
+            Action draw = () =>
+            {
+                drawn = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                renderer.Draw(world, width, height);
+                scene = Stopwatch.GetTimestamp();
+                Overlay?.Paint(world, width, height);
+                if (Settings is { ShowFrameTime: true }) frameTime.Draw(height, world.ObjectCount);
+                overlay = Stopwatch.GetTimestamp();
+                if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath)) exitCode = 1;
+                Raylib.EndDrawing();
+            };
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames is not { } limit || FramesRun < limit))
             {
                 window.Apply();
@@ -92,25 +108,15 @@ public sealed class DesktopHost
                     targetFps = world.Time.TargetFrameRate;
                     Raylib.SetTargetFPS(options.Paced || options.Frames == null ? Math.Max(targetFps, 0) : 0);
                 }
-                bool last = options.Frames is { } n && FramesRun == n - 1;
+                last = options.Frames is { } n && FramesRun == n - 1;
                 float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : Raylib.GetFrameTime();
                 if (world.Input.Source is ReplayInput { NextDeltaTime: { } recorded }) dt = recorded;
                 SetScreen();
-                int width = world.Screen.Width, height = world.Screen.Height;
+                (width, height) = (world.Screen.Width, world.Screen.Height);
                 renderer.ViewShake = world.Paused ? Vector3.Zero : shake.Next(dt);
-                long start = Stopwatch.GetTimestamp(), drawn = 0, scene = 0, overlay = 0;
-                world.Tick(dt, () =>
-                {
-                    drawn = Stopwatch.GetTimestamp();
-                    Raylib.BeginDrawing();
-                    renderer.Draw(world, width, height);
-                    scene = Stopwatch.GetTimestamp();
-                    Overlay?.Paint(world, width, height);
-                    if (Settings is { ShowFrameTime: true }) frameTime.Draw(height, world.ObjectCount);
-                    overlay = Stopwatch.GetTimestamp();
-                    if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath)) exitCode = 1;
-                    Raylib.EndDrawing();
-                });
+                long start = Stopwatch.GetTimestamp();
+                drawn = scene = overlay = 0;
+                world.Tick(dt, draw);
                 long end = Stopwatch.GetTimestamp();
                 LastFrame = new HostFrameTimes(
                     Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,

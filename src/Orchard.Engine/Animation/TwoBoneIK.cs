@@ -40,7 +40,9 @@ internal static class TwoBoneIK
     // The unit direction, across the line to the target, in which the elbow bends.
     private static Vector3 BendDirection(Vector3 upperBone, Vector3 u, Vector3 hint)
     {
-        foreach (var candidate in new[] { upperBone, hint, Vector3.UnitY, Vector3.UnitX })
+        // On the stack: this runs for both hands every frame.
+        ReadOnlySpan<Vector3> candidates = [upperBone, hint, Vector3.UnitY, Vector3.UnitX];
+        foreach (var candidate in candidates)
         {
             var across = candidate - u * Vector3.Dot(candidate, u);
             if (across.LengthSquared() > 1e-8f * MathF.Max(1f, candidate.LengthSquared())) return Vector3.Normalize(across);

@@ -48,7 +48,7 @@ public sealed class Intersections
     /// true when split, with the cut segment in <paramref name="intersectVectors"/>. With
     /// <paramref name="clippingUVY"/> above −1, a triangle with a corner whose v exceeds it is dropped.
     /// </summary>
-    public bool TrianglePlaneIntersect(List<Vector3> vertices, List<Vector2> uvs, List<int> triangles, int startIdx, ref Plane plane,
+    public bool TrianglePlaneIntersect(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> triangles, int startIdx, ref Plane plane,
         TempMesh posMesh, TempMesh negMesh, Vector3[] intersectVectors, float clippingUVY)
     {
         for (int k = 0; k < 3; k++)

@@ -88,7 +88,11 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
         World.Destroy(SceneObject);
     }
 
-    /// <summary>Cuts the first two pieces with both planes, leaving the gap between the cut lines empty.</summary>
+    /// <summary>
+    /// Cuts the first two pieces with both planes, leaving the gap between the cut lines empty. Each
+    /// piece keeps its mesh collider, which rebuilds itself from the piece's changed mesh, instead of
+    /// losing it and getting a new one: that rebuilt every piece's collider twice per cut.
+    /// </summary>
     public IEnumerator CutTrackRoutine(List<Collider> trackMesh)
     {
         meshCutter = new MeshCutter(256);
@@ -96,17 +100,15 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
         var a = trackMesh[0].SceneObject;
         var part = CutPiece(a, normal1, start1);
         yield return Wait.Seconds(Step);
-        if (part != null) KeepPart(part, a);
+        if (part != null) FitCollider(part);
         yield return Wait.Seconds(Step);
-        if (part != null) NewCollider(a);
         trackMeshSecondSlice = a;
 
         var b = trackMesh[1].SceneObject;
         part = CutPiece(b, normal1, start1);
         yield return Wait.Seconds(Step);
-        if (part != null) KeepPart(part, b);
+        if (part != null) FitCollider(part);
         yield return Wait.Seconds(Step);
-        if (part != null) NewCollider(b);
         trackSideMeshSecondSlice = b;
 
         meshCutter = new MeshCutter(256);
@@ -115,14 +117,11 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
         {
             part = CutPiece(piece, normal2, start2);
             yield return Wait.Seconds(Step);
-            if (part != null)
-            {
-                World.Destroy(part);
-                RemoveColliders(piece);
-            }
+            if (part != null) World.Destroy(part);
             yield return Wait.Seconds(Step);
-            if (part != null) NewCollider(piece);
         }
+        FitCollider(a);
+        FitCollider(b);
     }
 
     /// <summary>Copies a cut half into <paramref name="mesh"/>, as the saw does.</summary>
@@ -169,18 +168,14 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
         return part;
     }
 
-    // The part keeps the track before the first cut line and gets a collider of its own; the piece's old ones go.
-    private void KeepPart(SceneObject part, SceneObject piece)
+    // The object ends with exactly one mesh collider, of its current mesh.
+    private void FitCollider(SceneObject piece)
     {
-        NewCollider(part);
-        RemoveColliders(piece);
+        var colliders = piece.GetComponents<MeshCollider>();
+        var collider = colliders.FirstOrDefault(c => !c.IsDestroyed) ?? piece.AddComponent<MeshCollider>();
+        foreach (var other in colliders)
+            if (other != collider) World.Destroy(other);
+        var mesh = piece.GetComponent<MeshFilter>()?.SharedMesh;
+        if (collider.SharedMesh != mesh) collider.SharedMesh = mesh;
     }
-
-    private void RemoveColliders(SceneObject piece)
-    {
-        foreach (var collider in piece.GetComponents<MeshCollider>()) World.Destroy(collider);
-    }
-
-    private static void NewCollider(SceneObject piece) =>
-        piece.AddComponent<MeshCollider>().SharedMesh = piece.GetComponent<MeshFilter>()?.SharedMesh;
 }

@@ -12,10 +12,11 @@ internal static class SliceMeshes
     internal static void ReplaceMesh(Mesh mesh, TempMesh tempMesh, MeshCollider? collider)
     {
         mesh.Clear();
-        mesh.SetVertices(tempMesh.vertices);
-        mesh.SetTriangles(tempMesh.triangles);
-        mesh.SetNormals(tempMesh.normals);
-        mesh.SetUvs(tempMesh.uvs);
+        // Block copies of the lists.
+        mesh.Vertices = tempMesh.vertices.ToArray();
+        mesh.Triangles = tempMesh.triangles.ToArray();
+        mesh.Normals = tempMesh.normals.ToArray();
+        mesh.Uv = tempMesh.uvs.ToArray();
         mesh.RecalculateTangents();
         mesh.RecalculateBounds();
         if (collider is { Enabled: true })

@@ -20,8 +20,19 @@ public sealed class TempMesh
     /// <summary>Index of a source-mesh vertex → its index here.</summary>
     public readonly VertexMap vMapping;
 
-    /// <summary>Sum of the areas of the triangles added since the last clear.</summary>
-    public float surfacearea;
+    /// <summary>Sum of the areas of the triangles added since the last clear, summed on reading.</summary>
+    public float surfacearea
+    {
+        get
+        {
+            // Summed in triangle order when read, so a slice does not pay a square root per triangle nobody asks about.
+            for (; areaCounted + 2 < triangles.Count; areaCounted += 3) area += GetTriangleArea(areaCounted);
+            return area;
+        }
+    }
+
+    private float area;
+    private int areaCounted;
 
     /// <summary>Reserves <paramref name="vertexCapacity"/> vertices and three times as many triangle indices.</summary>
     public TempMesh(int vertexCapacity)
@@ -31,7 +42,6 @@ public sealed class TempMesh
         uvs = new(vertexCapacity);
         triangles = new(vertexCapacity * 3);
         vMapping = new(vertexCapacity);
-        surfacearea = 0f;
     }
 
     /// <summary>Empties every list and the map.</summary>
@@ -42,16 +52,41 @@ public sealed class TempMesh
         uvs.Clear();
         triangles.Clear();
         vMapping.Clear();
-        surfacearea = 0f;
+        area = 0f;
+        areaCounted = 0;
+    }
+
+    // Empties the lists for a slice of a mesh of the given size, with room for its source vertices
+    // and triangles; the map is refilled by the slice itself.
+    internal void BeginSlice(int sourceVertices, int sourceIndices)
+    {
+        vertices.Clear();
+        normals.Clear();
+        uvs.Clear();
+        triangles.Clear();
+        area = 0f;
+        areaCounted = 0;
+        vertices.EnsureCapacity(sourceVertices);
+        normals.EnsureCapacity(sourceVertices);
+        uvs.EnsureCapacity(sourceVertices);
+        triangles.EnsureCapacity(sourceIndices);
     }
 
     /// <summary>Copies source vertex <paramref name="index"/> and remembers where it went.</summary>
-    public void AddVertex(List<Vector3> ogVertices, List<Vector3> ogNormals, List<Vector2> ogUvs, int index)
+    public void AddVertex(ReadOnlySpan<Vector3> ogVertices, ReadOnlySpan<Vector3> ogNormals, ReadOnlySpan<Vector2> ogUvs, int index)
     {
         vMapping[index] = vertices.Count;
         vertices.Add(ogVertices[index]);
         normals.Add(ogNormals[index]);
         uvs.Add(ogUvs[index]);
+    }
+
+    // A source triangle whose corners are at these indices here.
+    internal void AddMapped(int a, int b, int c)
+    {
+        triangles.Add(a);
+        triangles.Add(b);
+        triangles.Add(c);
     }
 
     /// <summary>Adds a whole source triangle (three source indices), sharing its corners.</summary>
@@ -60,7 +95,6 @@ public sealed class TempMesh
         triangles.Add(vMapping[indices[0]]);
         triangles.Add(vMapping[indices[1]]);
         triangles.Add(vMapping[indices[2]]);
-        surfacearea += GetTriangleArea(triangles.Count - 3);
     }
 
     /// <summary>The triangle of source corner <paramref name="i1"/>, the new point <paramref name="v2"/> and source corner <paramref name="i3"/>.</summary>
@@ -72,7 +106,6 @@ public sealed class TempMesh
         triangles.Add(v1);
         AddPoint(v2, normal, uv2);
         triangles.Add(v3);
-        surfacearea += GetTriangleArea(triangles.Count - 3);
     }
 
     /// <summary>The triangle of source corner <paramref name="i1"/> and the new points <paramref name="v2"/>, <paramref name="v3"/>.</summary>
@@ -83,7 +116,6 @@ public sealed class TempMesh
         triangles.Add(v1);
         AddPoint(v2, normal, uv2);
         AddPoint(v3, normal, uv3);
-        surfacearea += GetTriangleArea(triangles.Count - 3);
     }
 
     /// <summary>A triangle of three new points (a cap), facing the way its winding gives, with texture coordinate (0, 0).</summary>
@@ -91,7 +123,6 @@ public sealed class TempMesh
     {
         var normal = Vectors.Unit(Vector3.Cross(points[1] - points[0], points[2] - points[1]));
         for (int i = 0; i < 3; i++) AddPoint(points[i], normal, Vector2.Zero);
-        surfacearea += GetTriangleArea(triangles.Count - 3);
     }
 
     /// <summary>Appends a vertex of its own and its index to the triangles.</summary>
@@ -104,7 +135,7 @@ public sealed class TempMesh
     }
 
     /// <summary>For the three source indices from <paramref name="startIdx"/>: is each one mapped here.</summary>
-    public void ContainsKeys(List<int> triangles, int startIdx, bool[] isTrue)
+    public void ContainsKeys(ReadOnlySpan<int> triangles, int startIdx, bool[] isTrue)
     {
         for (int k = 0; k < 3; k++) isTrue[k] = vMapping.ContainsKey(triangles[startIdx + k]);
     }

@@ -31,8 +31,10 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
     /// <summary>See <see cref="planeStart"/>.</summary>
     public Transform? planeEnd;
 
-    /// <summary>The cutter of the last cut, made fresh for each cut.</summary>
+    /// <summary>The cutter of the last cut, shared by every saw on this thread so its buffers stay grown from cut to cut.</summary>
     public MeshCutter? meshCutter;
+
+    [ThreadStatic] private static MeshCutter? sharedCutter;
 
     /// <summary>The tree's reveal value "_T" (0..1) when it was cut.</summary>
     public float precutUVY;
@@ -98,9 +100,9 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
         if (sawCollider != null) sawCollider.Enabled = false;
 
         precutUVY = tree.GetComponent<MeshRenderer>()?.Material?.GetFloat(ShaderProperties.Reveal) ?? 0f;
-        // Sized for the tree, so the cutter's lists do not regrow during the cut.
+        // Sized for the tree the first time; later cuts reuse its grown lists.
         int size = tree.GetComponent<MeshFilter>()?.SharedMesh?.VertexCount ?? 0;
-        meshCutter = new MeshCutter(Math.Max(256, size));
+        meshCutter = sharedCutter ??= new MeshCutter(Math.Max(256, size));
         if (planeStart == null || planeEnd == null) return;
         var s = planeStart.Position;
         var e = planeEnd.Position;
@@ -143,12 +145,20 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
     /// <summary>Copies a cut half into <paramref name="mesh"/>; an enabled <paramref name="collider"/> takes it as a convex hull.</summary>
     public static void ReplaceMesh(Mesh mesh, TempMesh tempMesh, MeshCollider? collider) => SliceMeshes.ReplaceMesh(mesh, tempMesh, collider);
 
-    /// <summary>The split piece flies off, the tree's growth drops to the cut and the tree is rebuilt.</summary>
+    /// <summary>
+    /// The split piece flies off, the tree's growth drops to the cut and the tree is whole again. A
+    /// generated tree shows its lower half on a mesh of its own meanwhile and then gets its uncut
+    /// mesh back: that is what rebuilding it would make (its shape never changes after it was built),
+    /// without a frame's worth of mesh building.
+    /// </summary>
     public IEnumerator AfterCut(SceneObject obj)
     {
         var cutter = meshCutter!;
         var filter = obj.GetComponent<MeshFilter>()!;
-        var mesh = filter.SharedMesh!;
+        var tree = obj.GetComponent<ProceduralModelingBase>();
+        var uncut = filter.SharedMesh!;
+        var mesh = uncut;
+        if (tree != null) filter.SharedMesh = mesh = new Mesh { Name = uncut.Name };
         var piece = World.CreateObject(obj.Name + "Part");
         piece.Layer = Layers.TreePieces;
         var pieceMesh = new Mesh { Name = obj.Name + "Part" };
@@ -172,12 +182,11 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
             if (Vector3.Transform(vertices[i], toWorld).Y >= limit) a = MathF.Min(a, uv[i].Y);
 
         var player = obj.GetComponentInParent<PlayerScript>();
-        var tree = obj.GetComponent<ProceduralModelingBase>();
         if (a == 1f)
         {
             World.Destroy(piece);
             if (player != null) player.treeGrowth = precutUVY * 10000f;
-            tree?.Rebuild();
+            if (tree != null) Restore(filter, mesh, uncut);
             yield return Wait.Seconds(0.02f);
         }
         else
@@ -189,14 +198,24 @@ public sealed class TreeCutter : Component, ISawSetup, ISawHit
                 World.Haptics.Play(HapticPreset.HeavyImpact);
             }
             if (player != null) player.treeGrowth = MathF.Min(a, precutUVY) * 10000f;
-            tree?.Rebuild();
-            var collider = piece.AddComponent<MeshCollider>();
-            collider.SharedMesh = pieceMesh;
-            collider.Convex = true;
+            if (tree != null) Restore(filter, mesh, uncut);
+            // A box around the piece: it only tumbles away for 3 s, and a hull over thousands of points cost a frame.
+            var collider = piece.AddComponent<BoxCollider>();
+            collider.Center = pieceMesh.Bounds.Center;
+            collider.Size = Vector3.Max(pieceMesh.Bounds.Size, new Vector3(0.05f));
             body.AddForce(Vector3.UnitY * World.Random.Range(14f, 18f), ForceMode.Impulse);
             World.Destroy(piece, 3f);
             yield return Wait.Seconds(0.02f);
         }
         if (player != null) player.cantBeSawed = false;
+    }
+
+    // The tree takes its uncut mesh back; a mesh collider on it follows, as after a rebuild.
+    private static void Restore(MeshFilter filter, Mesh half, Mesh uncut)
+    {
+        if (filter.SharedMesh != half) return;
+        filter.SharedMesh = uncut;
+        half.Destroy();
+        if (filter.GetComponent<MeshCollider>() is { } collider && collider.SharedMesh != uncut) collider.SharedMesh = uncut;
     }
 }

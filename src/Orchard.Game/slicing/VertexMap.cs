@@ -9,20 +9,15 @@ public sealed class VertexMap
 {
     // Index + 1 per source vertex, 0 for none, so grown storage needs no filling.
     private int[] slots;
-    private readonly List<int> used;
+
+    // Every slot at or above this is 0.
+    private int limit;
 
     /// <summary>Room for source indices below <paramref name="capacity"/> before it grows.</summary>
-    public VertexMap(int capacity)
-    {
-        slots = new int[Math.Max(capacity, 1)];
-        used = new(capacity);
-    }
-
-    /// <summary>Source vertices mapped.</summary>
-    public int Count => used.Count;
+    public VertexMap(int capacity) => slots = new int[Math.Max(capacity, 1)];
 
     /// <summary>Whether source vertex <paramref name="source"/> is mapped.</summary>
-    public bool ContainsKey(int source) => (uint)source < (uint)slots.Length && slots[source] != 0;
+    public bool ContainsKey(int source) => (uint)source < (uint)limit && slots[source] != 0;
 
     /// <summary>The index here of source vertex <paramref name="source"/>.</summary>
     /// <exception cref="KeyNotFoundException">The vertex is not mapped.</exception>
@@ -33,15 +28,30 @@ public sealed class VertexMap
         {
             ArgumentOutOfRangeException.ThrowIfNegative(source);
             if (source >= slots.Length) Array.Resize(ref slots, Math.Max(source + 1, slots.Length * 2));
-            if (slots[source] == 0) used.Add(source);
             slots[source] = value + 1;
+            limit = Math.Max(limit, source + 1);
         }
     }
 
     /// <summary>Forgets every mapping, keeping the storage.</summary>
     public void Clear()
     {
-        foreach (int source in used) slots[source] = 0;
-        used.Clear();
+        Array.Clear(slots, 0, limit);
+        limit = 0;
     }
+
+    /// <summary>
+    /// The slots of source vertices 0 … <paramref name="sourceCount"/> − 1 (index + 1, 0 for none),
+    /// for a slice that writes every one of them; everything above is forgotten.
+    /// </summary>
+    internal Span<int> Fill(int sourceCount)
+    {
+        if (sourceCount > slots.Length) slots = new int[Math.Max(sourceCount, slots.Length * 2)];
+        else if (limit > sourceCount) Array.Clear(slots, sourceCount, limit - sourceCount);
+        limit = sourceCount;
+        return slots.AsSpan(0, sourceCount);
+    }
+
+    /// <summary>The raw slots (index + 1, 0 for none) of every source vertex below the last <see cref="Fill"/>.</summary>
+    internal ReadOnlySpan<int> Slots => slots.AsSpan(0, limit);
 }

@@ -8,6 +8,9 @@ using Orchard.Game.Player;
 using Orchard.Game.Slicing;
 using Fx = Orchard.Game.Templates.Effects.Effects;
 
+// Copies of an item share its meshes.
+using Primitives = Orchard.Game.Templates.SharedPrimitives;
+
 namespace Orchard.Game.Templates;
 
 /// <summary>

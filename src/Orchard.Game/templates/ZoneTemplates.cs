@@ -5,6 +5,9 @@ using Orchard.Engine.Scene;
 using Orchard.Game.Player;
 using Fx = Orchard.Game.Templates.Effects.Effects;
 
+// Copies of an item share its meshes.
+using Primitives = Orchard.Game.Templates.SharedPrimitives;
+
 namespace Orchard.Game.Templates;
 
 /// <summary>

@@ -131,7 +131,17 @@ public sealed partial class UIInGameCanvas : Component
     {
         if (treeIconFill == null || treeIconFill.FillAmount == percent) return;
         treeIconFill.FillAmount = percent;
-        if (treeFillPercentage != null) treeFillPercentage.Text = (percent * 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";
+        if (treeFillPercentage == null) return;
+        // The fill moves every frame while the tree grows, the whole percent shown far less often:
+        // the text is written on the stack and becomes a new string only when it reads otherwise.
+        Span<char> text = stackalloc char[16];
+        if (!(percent * 100f).TryFormat(text, out int length, "F0", CultureInfo.InvariantCulture) || length >= text.Length)
+        {
+            treeFillPercentage.Text = (percent * 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";
+            return;
+        }
+        text[length++] = '%';
+        if (!text[..length].SequenceEqual(treeFillPercentage.Text)) treeFillPercentage.Text = new string(text[..length]);
     }
 
     /// <summary>Shows the water level <paramref name="percent"/> (0..1) on its fill and arrow.</summary>

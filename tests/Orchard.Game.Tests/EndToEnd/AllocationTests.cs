@@ -6,10 +6,12 @@ namespace Orchard.Game.Tests.EndToEnd;
 
 public class AllocationTests
 {
-    [Fact]
-    public void Steady_autoplayed_running_allocates_almost_nothing_per_frame()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(13)]
+    public void Steady_autoplayed_running_allocates_nothing_in_most_frames(int level)
     {
-        using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = 2 });
+        using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = level });
         game.World.Input.Source = new AutoplayFinger();
         game.WaitForBuild();
         var gm = game.Manager;
@@ -25,8 +27,9 @@ public class AllocationTests
         Assert.True(perFrame.Count > 600, $"only {perFrame.Count} frames of running");
         perFrame.Sort();
         // The UI draw list, the UI triggers, waking new objects and the finger's look ahead once
-        // took several kilobytes every frame; what is left comes with leaves, fruit and contacts.
+        // took several kilobytes every frame, and the arms' IK, the finger's button check and the
+        // growth label a few hundred bytes; what is left comes with leaves, fruit and contacts.
         long median = perFrame[perFrame.Count / 2];
-        Assert.True(median <= 256, $"median {median} B a frame; 90th percentile {perFrame[perFrame.Count * 9 / 10]} B");
+        Assert.True(median == 0, $"median {median} B a frame; 90th percentile {perFrame[perFrame.Count * 9 / 10]} B");
     }
 }

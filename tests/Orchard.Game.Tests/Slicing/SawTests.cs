@@ -84,7 +84,8 @@ public class SawTests
     {
         // The blades at 3.2 cut the column at 2.2 up; the ring at 2.0 (v 0.5) is within 0.3 below them.
         using var scene = new SawScene(0.8f, 3.2f);
-        int builds = scene.Stick.builds;
+        var whole = scene.Tree.GetComponent<MeshFilter>()!.SharedMesh!;
+        var wholeVertices = whole.Vertices;
         scene.Cut();
         Assert.True(scene.Player.cantBeSawed);
         var piece = scene.Piece()!;
@@ -98,11 +99,16 @@ public class SawTests
         Assert.Equal(5000f, scene.Player.treeGrowth, 1);
         Assert.True(scene.Saw.woodChipsParticles!.ActiveSelf);
         Assert.Contains(HapticPreset.HeavyImpact, scene.Host.World.Haptics.History);
-        Assert.Equal(builds + 1, scene.Stick.builds);
+        // Whole again afterwards, exactly as built; the reveal shows it only up to the cut.
+        Assert.Same(whole, scene.Tree.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Equal(wholeVertices, whole.Vertices);
+        Assert.Contains(whole.Vertices, v => v.Y > 2.3f);
         Assert.False(scene.Player.cantBeSawed);
-        var collider = piece.GetComponent<MeshCollider>()!;
-        Assert.True(collider.Convex);
-        Assert.Same(piece.GetComponent<MeshFilter>()!.SharedMesh, collider.SharedMesh);
+        // A box that holds the whole piece, not a hull over its points.
+        Assert.Null(piece.GetComponent<MeshCollider>());
+        var collider = piece.GetComponent<BoxCollider>()!;
+        var box = new Bounds(collider.Center, collider.Size + new Vector3(1e-4f));
+        Assert.All(piece.GetComponent<MeshFilter>()!.SharedMesh!.Vertices, v => Assert.True(box.Contains(v), $"{v} lies outside the piece's box."));
         Assert.True(piece.GetComponent<Rigidbody>()!.Velocity.Y > 0f);
         Assert.False(scene.Saw.sawCollider!.Enabled);
         Assert.False(scene.Saw.sawBox!.ActiveSelf);

@@ -16,17 +16,20 @@ public static class AutoplayButtons
         if (ui == null) return null;
         var hud = ui.uIInGameCanvas;
         var menu = ui.uIMainMenuCanvas;
-        var candidates = new[]
-        {
-            hud?.collectMoneyButton,
-            hud?.continueButtonObject,
-            ui.uIGradualUnlockCanvas?.unlockButton,
-            ui.uILevelFailCanvas?.GetComponentInChildren<Button>()?.SceneObject,
-            menu?.seedSelectionMenu is { ActiveInHierarchy: true } seeds ? FindButton(seeds, "CloseButton") : null,
-        };
-        foreach (var candidate in candidates)
-            if (candidate != null && Shown(candidate)) return candidate.GetComponent<RectTransform>();
+        // In order of preference, one by one: no list of candidates is made every frame.
+        if (Pressable(hud?.collectMoneyButton, out var rect)) return rect;
+        if (Pressable(hud?.continueButtonObject, out rect)) return rect;
+        if (Pressable(ui.uIGradualUnlockCanvas?.unlockButton, out rect)) return rect;
+        if (Pressable(ui.uILevelFailCanvas?.GetComponentInChildren<Button>()?.SceneObject, out rect)) return rect;
+        if (Pressable(menu?.seedSelectionMenu is { ActiveInHierarchy: true } seeds ? FindButton(seeds, "CloseButton") : null, out rect)) return rect;
         return null;
+    }
+
+    private static bool Pressable(SceneObject? candidate, out RectTransform? rect)
+    {
+        bool shown = candidate != null && Shown(candidate);
+        rect = shown ? candidate!.GetComponent<RectTransform>() : null;
+        return shown;
     }
 
     // Active, interactable, fully faded in and grown to its size (the unlock button bounces in from nothing).
@@ -36,8 +39,9 @@ public static class AutoplayButtons
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
             if (t.LocalScale.X < 0.99f || t.LocalScale.Y < 0.99f) return false;
-            foreach (var group in t.SceneObject.Components.OfType<CanvasGroup>())
-                if (group.Enabled && (group.Alpha < 0.99f || !group.BlocksRaycasts)) return false;
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { Enabled: true } group && (group.Alpha < 0.99f || !group.BlocksRaycasts)) return false;
         }
         return true;
     }
