@@ -65,7 +65,8 @@ internal static class HeadlessRun
         Console.WriteLine($"allocated per frame after frame 120: median {PlayRun.Median(steady):F0} B, p95 {PlayRun.Percentile(steady, 95):F0} B, " +
             $"frames over 256 B {steady.Count(b => b > 256)} of {steady.Count}, total {bytes.Sum() / 1e6:F1} MB");
         var playJit = jit.Skip(Math.Min(120, n / 2)).ToList();
-        Console.WriteLine($"compiling during play after frame 120: {playJit.Sum():F0} ms in all, worst frame {playJit.DefaultIfEmpty().Max():F1} ms");
+        Console.WriteLine($"compiling during play after frame 120: {playJit.Sum():F0} ms in all, worst frame {playJit.DefaultIfEmpty().Max():F1} ms; " +
+            $"the whole level: {jit.Sum():F0} ms, so the game outside physics and compiling took {wall.Elapsed.TotalMilliseconds - physics - jit.Sum():F0} ms");
         Console.WriteLine(runProfile ?? "physics: the runner never reached the end");
         Console.WriteLine(Describe(world.Physics.Profile, "the whole level"));
         // Counted from the run's start: the level build makes its own bodies in its frames.

@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = new Vector3(0f, -9.81f, 0f),
             SolveMode = Jitter2.SolveMode.Deterministic,
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            // The extra points only steady flat faces as they first settle; every touching pair paid
+            // for them in every step, and resting things here lie still without them.
+            EnableAuxiliaryContactPoints = false,
         };
         sim.BroadPhaseFilter = new PairFilter(this);
     }

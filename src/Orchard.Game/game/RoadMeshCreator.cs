@@ -8,7 +8,8 @@ namespace Orchard.Game.GameFlow;
 
 /// <summary>
 /// Turns the track's path into a solid road: a top surface, two sides and an underside, each a
-/// mesh on its own child, all three sharing one vertex array. Top and sides get ground colliders;
+/// mesh on its own child, all three sharing one vertex array. Top and sides get ground colliders
+/// of the same shape built from fewer path points (see <see cref="RoadColliderMesh"/>);
 /// all three are tagged <see cref="Tags.Ground"/> on <see cref="Layers.Ground"/>, which falling leaves, fruits and the pot react to.
 /// </summary>
 public sealed class RoadMeshCreator : Component
@@ -65,6 +66,10 @@ public sealed class RoadMeshCreator : Component
     public MeshRenderer? meshUnderRenderer;
     /// <summary>Mesh of the underside.</summary>
     public Mesh? meshUnder;
+
+    // The ground colliders of top and sides: the drawn shape with fewer, longer quads.
+    private Mesh? colliderMesh;
+    private Mesh? colliderSideMesh;
 
     /// <summary>The path component on the same scene object.</summary>
     public PathCreator? trackPath;
@@ -164,9 +169,12 @@ public sealed class RoadMeshCreator : Component
         Fill(mesh, vertices, normals, uvs, top);
         Fill(meshSide, vertices, normals, uvs, sides);
         Fill(meshUnder, vertices, normals, uvs, under);
-        MarkGround(meshHolder, mesh, withCollider: true);
-        MarkGround(meshSideHolder, meshSide, withCollider: true);
-        MarkGround(meshUnderHolder, meshUnder, withCollider: false);
+        colliderMesh ??= new Mesh { Name = "TrackMeshCollider" };
+        colliderSideMesh ??= new Mesh { Name = "TrackMeshSideCollider" };
+        RoadColliderMesh.Fill(colliderMesh, colliderSideMesh, vertices, m, path.IsClosedLoop, topQuadPattern, sideQuadPattern);
+        MarkGround(meshHolder, colliderMesh);
+        MarkGround(meshSideHolder, colliderSideMesh);
+        MarkGround(meshUnderHolder, null);
     }
 
     private SceneObject PrepareHolder(SceneObject? holder, string name, ref MeshFilter? filter, ref MeshRenderer? renderer, ref Mesh? partMesh)
@@ -197,17 +205,17 @@ public sealed class RoadMeshCreator : Component
         target.RecalculateBounds();
     }
 
-    private static void MarkGround(SceneObject? holder, Mesh partMesh, bool withCollider)
+    private static void MarkGround(SceneObject? holder, Mesh? colliderShape)
     {
         if (holder == null) return;
         // Tag, static flag and layer first, so the collider registers as static ground.
         holder.Tag = Tags.Ground;
         holder.IsStatic = true;
         holder.Layer = Layers.Ground;
-        if (withCollider)
+        if (colliderShape != null)
         {
             var collider = holder.GetComponent<MeshCollider>() ?? holder.AddComponent<MeshCollider>();
-            collider.SharedMesh = partMesh;
+            collider.SharedMesh = colliderShape;
         }
     }
 }

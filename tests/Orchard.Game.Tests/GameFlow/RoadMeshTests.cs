@@ -115,6 +115,53 @@ public class RoadMeshTests
         }
     }
 
+    public static TheoryData<string> CurvedRoads => ["S-curve", "banked", "loop"];
+
+    [Theory]
+    [MemberData(nameof(CurvedRoads))]
+    public void The_ground_collider_follows_every_drawn_corner_with_fewer_quads(string kind)
+    {
+        var bezier = kind switch
+        {
+            "loop" => new BezierPath([new Vector3(0, 0, 0), new Vector3(20, 0, 20), new Vector3(0, 0, 40), new Vector3(-20, 0, 20)], true, PathSpace.XZ),
+            "banked" => new BezierPath([Vector3.Zero, new Vector3(0, 0, 30), new Vector3(15, 3, 50), new Vector3(15, 3, 150)], false, PathSpace.XYZ),
+            _ => new BezierPath([Vector3.Zero, new Vector3(0, 0, 30), new Vector3(15, 0, 50), new Vector3(15, 0, 150)], false, PathSpace.XZ),
+        };
+        var (world, road, path) = Build(bezier, width: 0.4f, thickness: 0.15f, flatten: kind == "banked");
+        using var _ = world;
+        var drawn = road.mesh!.Vertices;
+        var top = road.meshHolder!.GetComponent<MeshCollider>()!.SharedMesh!;
+        var sides = road.meshSideHolder!.GetComponent<MeshCollider>()!.SharedMesh!;
+        int kept = top.VertexCount / 8;
+        Assert.Same(top.Vertices, sides.Vertices);
+        // A round loop bends at every point; the S-curves have straight stretches to drop.
+        Assert.InRange(kept, 3, kind == "loop" ? path.NumPoints : path.NumPoints / 2);
+        int quads = kind == "loop" ? kept : kept - 1;
+        Assert.Equal((2 * quads, 4 * quads), (top.Triangles.Length / 3, sides.Triangles.Length / 3));
+        // The collider's points are drawn points, in order, from the first to the last.
+        var source = new int[kept];
+        for (int k = 0, i = 0; k < kept; k++, i++)
+        {
+            while (i < path.NumPoints && drawn[8 * i] != top.Vertices[8 * k]) i++;
+            Assert.True(i < path.NumPoints, $"Collider point {k} is not a drawn point.");
+            source[k] = i;
+        }
+        Assert.Equal((0, path.NumPoints - 1), (source[0], source[^1]));
+        // Every drawn corner between two kept points lies on the collider's quad between them.
+        for (int k = 0; k < kept - 1; k++)
+            for (int i = source[k] + 1; i < source[k + 1]; i++)
+                for (int corner = 0; corner < 4; corner++)
+                    Assert.True(DistanceToSegment(drawn[8 * i + corner], top.Vertices[8 * k + corner], top.Vertices[8 * (k + 1) + corner]) <= RoadColliderMesh.Tolerance * 1.01f,
+                        $"Corner {corner} of point {i} is off the collider.");
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     [Fact]
     public void Top_and_sides_are_ground_colliders_and_the_texture_repeats_every_eight_units()
     {
@@ -124,8 +171,11 @@ public class RoadMeshTests
         {
             Assert.Equal(("Ground", 10, true), (holder.Tag, holder.Layer, holder.IsStatic));
         }
-        Assert.Same(road.mesh, road.meshHolder!.GetComponent<MeshCollider>()!.SharedMesh);
-        Assert.Same(road.meshSide, road.meshSideHolder!.GetComponent<MeshCollider>()!.SharedMesh);
+        // A straight road needs only its two ends for its ground: one quad on top, two sides.
+        var top = road.meshHolder!.GetComponent<MeshCollider>()!.SharedMesh!;
+        var sides = road.meshSideHolder!.GetComponent<MeshCollider>()!.SharedMesh!;
+        Assert.Equal((2, 4), (top.Triangles.Length / 3, sides.Triangles.Length / 3));
+        Assert.Equal([road.mesh!.Vertices[0], road.mesh.Vertices[^8]], new[] { top.Vertices[0], top.Vertices[8] });
         Assert.Null(road.meshUnderHolder!.GetComponent<MeshCollider>());
         Assert.Equal(5f, road.textureTiling, 2);
         Assert.Equal(new Vector2(1f, road.textureTiling), road.roadMaterial!.MainTextureScale);
