@@ -36,7 +36,12 @@ internal static class PlayRun
             Overlay = new UiPainter(),
         };
         var record = new Recorder(host, world);
-        host.FrameEnded = record.AfterFrame;
+        int describe = IntArg(args, "--describe", -1);
+        host.FrameEnded = renderer =>
+        {
+            if (host.FramesRun == describe) renderer.DescribeFrame(Console.Out);
+            record.AfterFrame(renderer);
+        };
         bool started = false;
         host.StopWhen = () =>
         {

@@ -7,7 +7,7 @@ namespace Orchard.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    private readonly Dictionary<(GpuMesh, EngineMaterial), Batch> batches = [];
+    private readonly Dictionary<(GpuMesh, MaterialKey), Batch> batches = [];
     private readonly List<Batch> activeBatches = [];
     private readonly Stack<Batch> spareBatches = new();
     private readonly List<TransparentItem> transparent = [];
@@ -47,13 +47,15 @@ public sealed partial class SceneRenderer
                 if (visible) transparent.Add(TransparentItem.ForMesh(view.Depth(centre), gpu, material, model));
                 continue;
             }
-            if (!batches.TryGetValue((gpu, material), out var batch))
+            var kind = KindOf(material);
+            var key = (gpu, MaterialKey.Of(material, kind));
+            if (!batches.TryGetValue(key, out var batch))
             {
                 batch = spareBatches.Count > 0 ? spareBatches.Pop() : new Batch();
                 batch.Mesh = gpu;
                 batch.Material = material;
-                batch.Kind = KindOf(material);
-                batches[(gpu, material)] = batch;
+                batch.Kind = kind;
+                batches[key] = batch;
                 activeBatches.Add(batch);
             }
             if (visible) batch.Visible.Add(model);
@@ -96,10 +98,15 @@ public sealed partial class SceneRenderer
     private void DrawBatch(GpuMesh mesh, EngineMaterial material, ShaderKind kind, List<Matrix4x4> models, bool depthOnly)
     {
         bool useInstancing = models.Count >= InstancingThreshold;
-        var shader = depthOnly ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? instanced[kind] : plain[kind]);
+        // Only a growing tree needs the depth shader that discards; without a discard the software
+        // rasterizer tests depth before shading and skips the fragment work.
+        bool reveal = depthOnly && kind == ShaderKind.Tree && material.HasFloat("_T");
+        var shader = depthOnly
+            ? (reveal ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? depthSolidInstanced : depthSolid))
+            : (useInstancing ? instanced[kind] : plain[kind]);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
-        else shader.SetReveal(kind == ShaderKind.Tree && material.HasFloat("_T") ? material.GetFloat("_T") : float.MaxValue);
-        bool twoSided = kind == ShaderKind.Leaf && !depthOnly;
+        else if (reveal) shader.SetReveal(material.GetFloat("_T"));
+        bool twoSided = kind == ShaderKind.Leaf;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         if (useInstancing)
         {
@@ -159,7 +166,7 @@ public sealed partial class SceneRenderer
         return MathF.Sqrt(Math.Max(x, Math.Max(y, z)));
     }
 
-    /// <summary>Opaque renderers of one mesh and material this frame.</summary>
+    /// <summary>Opaque renderers of one mesh that look the same this frame; <see cref="Material"/> is the first one's.</summary>
     private sealed class Batch
     {
         public GpuMesh? Mesh;

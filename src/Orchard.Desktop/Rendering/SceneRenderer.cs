@@ -22,6 +22,8 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Dictionary<ShaderKind, LitShader> instanced = [];
     private readonly LitShader depthPlain;
     private readonly LitShader depthInstanced;
+    private readonly LitShader depthSolid;
+    private readonly LitShader depthSolidInstanced;
     private readonly Shader sky;
     private readonly int skyScreen, skyRight, skyUp, skyForward, skyTan, skyTop, skyHorizon;
     private readonly MeshCache meshes = new();
@@ -48,6 +50,8 @@ public sealed partial class SceneRenderer : IDisposable
         }
         depthPlain = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         depthInstanced = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: true);
+        depthSolid = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthSolidFragment, instanced: false);
+        depthSolidInstanced = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthSolidFragment, instanced: true);
         sky = Raylib.LoadShaderFromMemory("#version 330\n" + ShaderSources.ScreenVertex, "#version 330\n" + ShaderSources.SkyFragment);
         skyScreen = Raylib.GetShaderLocation(sky, "screenSize");
         skyRight = Raylib.GetShaderLocation(sky, "camRight");
@@ -128,6 +132,8 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var s in instanced.Values) s.Dispose();
         depthPlain.Dispose();
         depthInstanced.Dispose();
+        depthSolid.Dispose();
+        depthSolidInstanced.Dispose();
         Raylib.UnloadShader(sky);
         shadowMap?.Dispose();
         meshes.Dispose();

@@ -184,6 +184,12 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Depth only, for casters that are drawn whole.</summary>
+    public const string DepthSolidFragment = """
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
     /// <summary>A full-screen pass; the sky shader works from the pixel position.</summary>
     public const string ScreenVertex = """
         in vec3 vertexPosition;
