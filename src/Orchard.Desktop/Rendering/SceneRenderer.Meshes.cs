@@ -55,10 +55,15 @@ public sealed partial class SceneRenderer
                 batch.Mesh = gpu;
                 batch.Material = material;
                 batch.Kind = kind;
+                batch.Radius = 0f;
                 batches[key] = batch;
                 activeBatches.Add(batch);
             }
-            if (visible) batch.Visible.Add(model);
+            if (visible)
+            {
+                batch.Visible.Add(model);
+                batch.Radius = Math.Max(batch.Radius, radius);
+            }
             if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius))
             {
                 batch.Casters.Add(model);
@@ -67,8 +72,13 @@ public sealed partial class SceneRenderer
         }
     }
 
+    /// <summary>
+    /// Small things first, the ground's large meshes last: the small ones stand in front of the
+    /// ground, so the depth test then rejects the ground's hidden pixels before they are shaded.
+    /// </summary>
     private void DrawOpaque()
     {
+        activeBatches.Sort(BySize);
         foreach (var batch in activeBatches)
             if (batch.Visible.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false);
     }
@@ -95,6 +105,8 @@ public sealed partial class SceneRenderer
         return lightView * lightProjection;
     }
 
+    private static readonly Comparison<Batch> BySize = (a, b) => a.Radius.CompareTo(b.Radius);
+
     private void DrawBatch(GpuMesh mesh, EngineMaterial material, ShaderKind kind, List<Matrix4x4> models, bool depthOnly)
     {
         bool useInstancing = models.Count >= InstancingThreshold;
@@ -103,7 +115,7 @@ public sealed partial class SceneRenderer
         bool reveal = depthOnly && kind == ShaderKind.Tree && material.HasFloat("_T");
         var shader = depthOnly
             ? (reveal ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? depthSolidInstanced : depthSolid))
-            : (useInstancing ? instanced[kind] : plain[kind]);
+            : ColourShader(kind, material, useInstancing);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
         else if (reveal) shader.SetReveal(material.GetFloat("_T"));
         bool twoSided = kind == ShaderKind.Leaf;
@@ -134,6 +146,14 @@ public sealed partial class SceneRenderer
         if (twoSided) Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>The colour-pass shader for a material; plain-coloured materials get the variant that samples no texture.</summary>
+    private LitShader ColourShader(ShaderKind kind, EngineMaterial material, bool instancedDraw)
+    {
+        bool untextured = material.MainTexture == null && kind != ShaderKind.Tree;
+        if (untextured) return (instancedDraw ? instancedUntextured : plainUntextured)[kind];
+        return (instancedDraw ? instanced : plain)[kind];
+    }
+
     private unsafe void PrepareMaterial(LitShader shader, EngineMaterial material, ShaderKind kind)
     {
         shader.SetMaterial(material);
@@ -146,7 +166,7 @@ public sealed partial class SceneRenderer
     {
         var material = item.Material!;
         var kind = KindOf(material);
-        var shader = plain[kind];
+        var shader = ColourShader(kind, material, instancedDraw: false);
         PrepareMaterial(shader, material, kind);
         if (kind == ShaderKind.Leaf) Rlgl.DisableBackfaceCulling();
         var transposed = Matrix4x4.Transpose(item.Model);
@@ -172,6 +192,9 @@ public sealed partial class SceneRenderer
         public GpuMesh? Mesh;
         public EngineMaterial? Material;
         public ShaderKind Kind;
+
+        /// <summary>World radius of the largest visible renderer.</summary>
+        public float Radius;
         public readonly List<Matrix4x4> Visible = [];
         public readonly List<Matrix4x4> Casters = [];
     }
