@@ -11,6 +11,13 @@ public sealed partial class SceneRenderer
     private readonly List<Batch> activeBatches = [];
     private readonly Stack<Batch> spareBatches = new();
     private readonly List<TransparentItem> transparent = [];
+    /// <summary>
+    /// Farthest a shadow is taken to fall from its caster, world units: a caster out of sight whose
+    /// shadow cannot reach the view either is left out of the shadow map. The tallest props (barn,
+    /// truck, grown trees) stand under 8 units, and the sun is well above the horizon.
+    /// </summary>
+    private const float ShadowReach = 16f;
+
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private int casterCount;
 
@@ -64,7 +71,8 @@ public sealed partial class SceneRenderer
                 batch.Visible.Add(model);
                 batch.Radius = Math.Max(batch.Radius, radius);
             }
-            if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius))
+            if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius)
+                && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
             {
                 batch.Casters.Add(model);
                 casterCount++;
