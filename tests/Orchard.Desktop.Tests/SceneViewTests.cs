@@ -5,6 +5,8 @@ using Orchard.Engine.Rendering;
 
 namespace Orchard.Desktop.Tests;
 
+// Builds a world, so it stays out of the way of the window tests' worlds.
+[Collection(DisplayCollection.Name)]
 public class SceneViewTests
 {
     // Camera at the origin looking along +Z (60 degrees, square view); the sun shines along +X and down.

@@ -15,7 +15,7 @@ internal sealed class MeshCache : IDisposable
     private const int IdleFrames = 120;
 
     private readonly Dictionary<EngineMesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, List<Shared>> byContent = [];
+    private readonly Dictionary<int, Shared> byContent = [];
     private readonly List<EngineMesh> stale = [];
 
     /// <summary>Number of distinct meshes currently on the GPU.</summary>
@@ -26,11 +26,15 @@ internal sealed class MeshCache : IDisposable
 
     public GpuMesh Get(EngineMesh mesh, int frame)
     {
-        if (!uploaded.TryGetValue(mesh, out var entry) || entry.Version != mesh.Version)
+        if (!uploaded.TryGetValue(mesh, out var entry))
         {
-            if (entry != null) Release(entry.Shared);
-            entry = new Entry(mesh.Version, Acquire(mesh));
+            entry = new Entry { Version = mesh.Version, Shared = Acquire(mesh) };
             uploaded[mesh] = entry;
+        }
+        else if (entry.Version != mesh.Version)
+        {
+            entry.Shared = Replace(entry.Shared, mesh);
+            entry.Version = mesh.Version;
         }
         entry.LastUsedFrame = frame;
         return entry.Shared.Gpu;
@@ -51,8 +55,8 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var list in byContent.Values)
-            foreach (var shared in list) shared.Gpu.Dispose();
+        foreach (var head in byContent.Values)
+            for (var shared = head; shared != null; shared = shared.Next) shared.Gpu.Dispose();
         byContent.Clear();
         uploaded.Clear();
         Count = 0;
@@ -61,28 +65,83 @@ internal sealed class MeshCache : IDisposable
     private Shared Acquire(EngineMesh mesh)
     {
         int hash = ContentHash(mesh);
-        if (!byContent.TryGetValue(hash, out var list)) byContent[hash] = list = [];
-        foreach (var candidate in list)
+        if (Find(hash, mesh) is { } match)
         {
-            if (!candidate.SameContent(mesh)) continue;
-            candidate.Users++;
-            return candidate;
+            match.Users++;
+            return match;
         }
-        var shared = new Shared(hash, GpuMesh.Upload(mesh), mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Triangles);
-        list.Add(shared);
+        var shared = new Shared();
+        shared.Fill(hash, mesh);
+        Link(shared);
         Uploads++;
         Count++;
         return shared;
+    }
+
+    /// <summary>
+    /// A new version of a mesh. One that changes on its own every frame (a growing tree, baked blend
+    /// shapes) keeps its record and is uploaded again in place, so the change allocates no bookkeeping.
+    /// </summary>
+    private Shared Replace(Shared old, EngineMesh mesh)
+    {
+        if (old.Users > 1)
+        {
+            Release(old);
+            return Acquire(mesh);
+        }
+        int hash = ContentHash(mesh);
+        var match = Find(hash, mesh);
+        if (match == old) return old;
+        if (match != null)
+        {
+            Release(old);
+            match.Users++;
+            return match;
+        }
+        Unlink(old);
+        old.Gpu.Dispose();
+        old.Fill(hash, mesh);
+        Link(old);
+        Uploads++;
+        return old;
     }
 
     private void Release(Shared shared)
     {
         if (--shared.Users > 0) return;
         shared.Gpu.Dispose();
-        var list = byContent[shared.Hash];
-        list.Remove(shared);
-        if (list.Count == 0) byContent.Remove(shared.Hash);
+        Unlink(shared);
         Count--;
+    }
+
+    private Shared? Find(int hash, EngineMesh mesh)
+    {
+        for (var s = byContent.GetValueOrDefault(hash); s != null; s = s.Next)
+            if (s.SameContent(mesh)) return s;
+        return null;
+    }
+
+    private void Link(Shared shared)
+    {
+        shared.Next = byContent.GetValueOrDefault(shared.Hash);
+        byContent[shared.Hash] = shared;
+    }
+
+    private void Unlink(Shared shared)
+    {
+        var head = byContent[shared.Hash];
+        if (head == shared)
+        {
+            if (shared.Next == null) byContent.Remove(shared.Hash);
+            else byContent[shared.Hash] = shared.Next;
+        }
+        else
+        {
+            var before = head;
+            while (before.Next != shared) before = before.Next!;
+            before.Next = shared.Next;
+        }
+        shared.Next = null;
     }
 
     private static int ContentHash(EngineMesh mesh)
@@ -96,22 +155,37 @@ internal sealed class MeshCache : IDisposable
     }
 
     /// <summary>One engine mesh's link to the GPU copy of its current version.</summary>
-    private sealed class Entry(int version, Shared shared)
+    private sealed class Entry
     {
-        public int Version { get; } = version;
-        public Shared Shared { get; } = shared;
-        public int LastUsedFrame { get; set; }
+        public int Version;
+        public Shared Shared = null!;
+        public int LastUsedFrame;
     }
 
     /// <summary>
     /// A GPU mesh and the arrays it was built from (mesh arrays are replaced, never edited, so
-    /// holding them is a faithful record of the content), with the number of engine meshes using it.
+    /// holding them is a faithful record of the content), with the number of engine meshes using it;
+    /// records of one content hash form a chain.
     /// </summary>
-    private sealed class Shared(int hash, GpuMesh gpu, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
+    private sealed class Shared
     {
-        public int Hash { get; } = hash;
-        public GpuMesh Gpu { get; } = gpu;
-        public int Users { get; set; } = 1;
+        private Vector3[] vertices = [], normals = [];
+        private Vector2[] uv = [];
+        private int[] triangles = [];
+
+        public int Hash { get; private set; }
+        public GpuMesh Gpu { get; private set; } = null!;
+        public int Users { get; set; }
+        public Shared? Next { get; set; }
+
+        /// <summary>Uploads the mesh and takes its arrays as the record; the one user is its caller.</summary>
+        public void Fill(int hash, EngineMesh mesh)
+        {
+            Hash = hash;
+            Gpu = GpuMesh.Upload(mesh);
+            (vertices, normals, uv, triangles) = (mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Triangles);
+            Users = 1;
+        }
 
         public bool SameContent(EngineMesh mesh) =>
             Same(vertices, mesh.Vertices) && Same(normals, mesh.Normals) && Same(uv, mesh.Uv) && Same(triangles, mesh.Triangles);

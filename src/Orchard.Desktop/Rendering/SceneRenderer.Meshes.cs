@@ -11,10 +11,11 @@ public sealed partial class SceneRenderer
     private readonly List<Batch> activeBatches = [];
     private readonly Stack<Batch> spareBatches = new();
     private readonly List<TransparentItem> transparent = [];
+
     /// <summary>
     /// Farthest a shadow is taken to fall from its caster, world units: a caster out of sight whose
-    /// shadow cannot reach the view either is left out of the shadow map. The tallest props (barn,
-    /// truck, grown trees) stand under 8 units, and the sun is well above the horizon.
+    /// shadow cannot reach the view either is left out of the shadow map. Under a sun 50° high this
+    /// covers the shadow of anything up to about 12 units above the ground, well past the barn's.
     /// </summary>
     private const float ShadowReach = 16f;
 
