@@ -16,7 +16,10 @@ namespace Orchard.Benchmarks;
 /// the first build to the next level's menu. After each game frame it draws the meshes that frame
 /// saw again with raylib directly (one DrawMesh each, default shader, no shadows), so the
 /// renderer's cost has its lower bound measured under the same load. Prints the phases, the
-/// allocation per frame, the worst frames, and last the game's frame times. Run: xvfb-run -a.
+/// allocation per frame, the process's CPU time per frame over all threads (the software
+/// rasterizer's workers included, so a busy machine moves it less than wall time) for the game and
+/// the direct drawing, the worst frames, and last the game's frame times. Run: xvfb-run -a.
+/// <c>--describe N</c> lists frame N's batches.
 /// </summary>
 internal static class PlayRun
 {
@@ -36,7 +39,12 @@ internal static class PlayRun
             Overlay = new UiPainter(),
         };
         var record = new Recorder(host, world);
-        host.FrameEnded = record.AfterFrame;
+        int describe = IntArg(args, "--describe", -1);
+        host.FrameEnded = renderer =>
+        {
+            if (host.FramesRun == describe) renderer.DescribeFrame(Console.Out);
+            record.AfterFrame(renderer);
+        };
         bool started = false;
         host.StopWhen = () =>
         {
@@ -63,6 +71,7 @@ internal static class PlayRun
         private readonly List<double> frame = new(Capacity), direct = new(Capacity), tick = new(Capacity), physics = new(Capacity);
         private readonly List<double> collect = new(Capacity), shadows = new(Capacity), opaque = new(Capacity), transparent = new(Capacity);
         private readonly List<double> overlay = new(Capacity), present = new(Capacity);
+        private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity);
         private readonly List<long> allocated = new(Capacity);
         private readonly List<int> casters = new(Capacity), draws = new(Capacity);
         private readonly List<VisibleDraw> visible = new(8192);
@@ -71,13 +80,16 @@ internal static class PlayRun
         private long frameStart = Stopwatch.GetTimestamp();
         private long allocStart = GC.GetAllocatedBytesForCurrentThread();
         private TimeSpan physicsBefore;
+        private double cpuStart = ProcessClock.Milliseconds();
 
         public void AfterFrame(SceneRenderer renderer)
         {
             long now = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double cpuNow = ProcessClock.Milliseconds();
             if (frame.Count < Capacity)
             {
+                cpu.Add(cpuNow - cpuStart);
                 frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
                 allocated.Add(bytes - allocStart);
                 var h = host.LastFrame;
@@ -95,7 +107,9 @@ internal static class PlayRun
                 casters.Add(renderer.ShadowCasters);
                 draws.Add(renderer.DrawCalls);
                 direct.Add(DrawDirect(renderer));
+                cpuDirect.Add(ProcessClock.Milliseconds() - cpuNow);
             }
+            cpuStart = ProcessClock.Milliseconds();
             frameStart = Stopwatch.GetTimestamp();
             allocStart = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -140,6 +154,12 @@ internal static class PlayRun
             var ratios = frame.Zip(direct, (f, d) => f / Math.Max(d, 1e-3)).ToList();
             Console.WriteLine($"direct raylib drawing of the same visible meshes: p50 {Median(direct):F2} p95 {Percentile(direct, 95):F2} p99 {Percentile(direct, 99):F2} ms; " +
                 $"game frame / direct median {Median(ratios):F2}x");
+            if (ProcessClock.Available)
+            {
+                var cpuRatios = cpu.Zip(cpuDirect, (g, d) => g / Math.Max(d, 1e-3)).ToList();
+                Console.WriteLine($"process CPU per frame, all threads: game median {Median(cpu):F2} ms (p99 {Percentile(cpu, 99):F2}), direct median {Median(cpuDirect):F2} ms; " +
+                    $"game / direct median {Median(cpuRatios):F2}x");
+            }
             Console.WriteLine("worst frames (frame: total = tick [physics] + collect + shadows + opaque + transparent + ui + end):");
             foreach (int i in Enumerable.Range(0, n).OrderByDescending(i => frame[i]).Take(5))
                 Console.WriteLine($"  {i}: {frame[i]:F1} = {tick[i]:F1} [{physics[i]:F1}] + {collect[i]:F1} + {shadows[i]:F1} + {opaque[i]:F1} + {transparent[i]:F1} + {overlay[i]:F1} + {present[i]:F1}");

@@ -4,6 +4,8 @@ using Orchard.Desktop.Rendering;
 using Orchard.Engine;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Rendering;
+using Orchard.Game;
+using Orchard.Game.Templates;
 
 namespace Orchard.Desktop.Tests;
 
@@ -64,7 +66,7 @@ public class SceneRenderTests
     /// <summary>Reads the renderer's counters after each frame's scene, as an overlay painter would paint.</summary>
     private sealed class CounterReader(Func<SceneRenderer?> renderer) : IOverlayPainter
     {
-        public int Frames, InstancedDraws, UploadedMeshes, MeshUploads;
+        public int Frames, InstancedDraws, UploadedMeshes, MeshUploads, DrawCalls;
 
         public void Paint(World world, int width, int height)
         {
@@ -73,6 +75,7 @@ public class SceneRenderTests
             InstancedDraws = r.InstancedDraws;
             UploadedMeshes = r.UploadedMeshes;
             MeshUploads = r.MeshUploads;
+            DrawCalls = r.DrawCalls;
         }
     }
 
@@ -142,6 +145,52 @@ public class SceneRenderTests
         Assert.Equal(3, counters.UploadedMeshes);
         Assert.Equal(3, counters.MeshUploads);
         Assert.True(PixelAssert.DistinctColours(image) > 10);
+    }
+
+    [DisplayFact]
+    public void Copies_that_build_their_own_equal_meshes_and_materials_share_one_upload_and_one_instanced_draw()
+    {
+        using var world = new World();
+        var scene = new Fixture(world);
+        var gold = new Engine.Mathematics.Color(1f, 0.8f, 0.1f);
+        for (int i = 0; i < 40; i++)
+            AddCopy(world, Primitives.Box(new Vector3(0.3f, 0.3f, 0.3f)), gold, new Vector3(-4 + (i % 10), 0.2f, -3 + i / 10));
+        // Same mesh content in another colour, and another size in the same colour: neither joins the gold copies.
+        AddCopy(world, Primitives.Box(new Vector3(0.3f, 0.3f, 0.3f)), new Engine.Mathematics.Color(0.9f, 0.05f, 0.05f), new Vector3(2, 0.6f, -4));
+        AddCopy(world, Primitives.Box(new Vector3(0.6f, 0.6f, 0.6f)), gold, new Vector3(4, 0.3f, -1));
+        SceneRenderer? renderer = null;
+        var counters = new CounterReader(() => renderer);
+        var image = Render(world, 4, r => renderer = r, counters);
+
+        // Ground, the fixture's box, the small cube and the large one.
+        Assert.Equal(4, counters.UploadedMeshes);
+        Assert.Equal(4, counters.MeshUploads);
+        Assert.True(counters.InstancedDraws >= 1, "forty equal copies were not instanced");
+        // Forty copies drawn one by one would take eighty calls with their shadows.
+        Assert.True(counters.DrawCalls < 20, $"{counters.DrawCalls} draw calls for a handful of distinct meshes");
+        var red = scene.Camera.WorldToScreenPoint(new Vector3(2, 0.75f, -4f));
+        Assert.True(PixelAssert.Share(image, red, 2, p => p.R > 60 && p.R > 2 * p.G && p.R > 2 * p.B) > 0.5f, $"the red copy's top at {red} took another copy's colour");
+    }
+
+    private static void AddCopy(World world, Mesh mesh, Engine.Mathematics.Color color, Vector3 position)
+    {
+        var obj = world.CreateObject("Copy");
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = new Material("Standard", color);
+    }
+
+    [DisplayFact]
+    public void The_shipped_levels_copies_of_items_share_their_uploads()
+    {
+        using var world = new World();
+        GameSetup.Build(world, new GameSetupOptions { Level = 2, Seed = 1 });
+        SceneRenderer? renderer = null;
+        var counters = new CounterReader(() => renderer);
+        Render(world, 30, r => renderer = r, counters);
+        int meshes = world.Rendering.Renderers.Meshes.Select(m => m.DrawnMesh).OfType<Mesh>().Distinct().Count();
+        // Every coin, bug, fence post and zone builds its own meshes; equal ones go up once.
+        Assert.True(counters.UploadedMeshes * 2 < meshes, $"{counters.UploadedMeshes} uploads for {meshes} meshes in the level");
     }
 
     [DisplayFact]

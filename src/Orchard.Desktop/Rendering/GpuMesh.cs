@@ -15,21 +15,20 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Most vertices one raylib mesh can index.</summary>
     public const int MaxPartVertices = 65535;
 
-    private GpuMesh(int version, RayMesh[] parts, Bounds bounds)
+    private GpuMesh(string name, RayMesh[] parts, Bounds bounds)
     {
-        Version = version;
+        Name = name;
         Parts = parts;
         Bounds = bounds;
     }
 
-    public int Version { get; }
+    /// <summary>The source mesh's name, for the benchmark's frame description.</summary>
+    public string Name { get; }
+
     public RayMesh[] Parts { get; }
 
     /// <summary>Local bounds of the uploaded vertices.</summary>
     public Bounds Bounds { get; }
-
-    /// <summary>Frame number of the last draw, so unused meshes can be released.</summary>
-    public int LastUsedFrame { get; set; }
 
     public static GpuMesh Upload(EngineMesh mesh)
     {
@@ -49,7 +48,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         var parts = new List<RayMesh>();
         foreach (var (map, tris) in Split(vertices.Length, triangles)) parts.Add(UploadPart(mesh, map, tris));
-        return new GpuMesh(mesh.Version, [.. parts], bounds);
+        return new GpuMesh(mesh.Name, [.. parts], bounds);
     }
 
     /// <summary>Groups triangles into parts, each with its own vertex list (old indices) and remapped triangles.</summary>

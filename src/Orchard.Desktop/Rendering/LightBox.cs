@@ -13,10 +13,14 @@ internal readonly struct LightBox
     public LightBox(Vector3 sunDirection, Vector3 cameraPosition, Vector3 cameraForward, float distance, int mapSize)
     {
         (View, Projection) = ShadowMap.LightMatrices(sunDirection, cameraPosition, cameraForward, distance, mapSize);
+        Direction = Vector3.Normalize(sunDirection);
         halfSize = ShadowMap.Extent(distance) * 0.5f;
         near = ShadowMap.NearPlane;
         far = ShadowMap.FarPlane(distance);
     }
+
+    /// <summary>The way the sunlight travels, a unit vector.</summary>
+    public Vector3 Direction { get; }
 
     /// <summary>Light view, System.Numerics layout.</summary>
     public Matrix4x4 View { get; }

@@ -18,9 +18,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int angleOffset;
     private readonly int fogColor;
 
-    public LitShader(string vertex, string fragment, bool instanced)
+    public LitShader(string vertex, string fragment, bool instanced, bool textured = true)
     {
-        string defines = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "");
+        string defines = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "" : "#define UNTEXTURED\n");
         Shader = Raylib.LoadShaderFromMemory(defines + vertex, defines + fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("A scene shader failed to compile; see the log above.");
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");

@@ -34,4 +34,17 @@ public sealed partial class SceneRenderer
         }
         return (Matrix4x4.Transpose(lastView.View), Matrix4x4.Transpose(lastView.Projection));
     }
+
+    /// <summary>Writes the last frame's opaque batches, most vertices drawn first: mesh, material, shader, visible and caster counts.</summary>
+    internal void DescribeFrame(TextWriter into)
+    {
+        into.WriteLine($"frame {frame}: {activeBatches.Count} opaque batches, {transparent.Count} transparent items, {DrawCalls} draw calls");
+        foreach (var b in activeBatches.OrderByDescending(b => (long)b.Mesh!.Parts.Sum(p => p.VertexCount) * (b.Visible.Count + b.Casters.Count)))
+        {
+            int vertices = b.Mesh!.Parts.Sum(p => p.VertexCount);
+            into.WriteLine($"  {b.Mesh.Name,-28} {vertices,7} v x{b.Mesh.Parts.Length}  {b.Material!.Name,-32} {b.Kind,-8} visible {b.Visible.Count,4} casters {b.Casters.Count,4}");
+        }
+        foreach (var t in transparent)
+            into.WriteLine($"  transparent {(t.Mesh != null ? t.Mesh.Name : t.Effect?.GetType().Name)} {t.Material?.Name}");
+    }
 }

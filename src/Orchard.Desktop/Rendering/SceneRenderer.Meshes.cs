@@ -8,10 +8,18 @@ namespace Orchard.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    private readonly Dictionary<(GpuMesh, EngineMaterial), Batch> batches = [];
+    private readonly Dictionary<(GpuMesh, MaterialKey), Batch> batches = [];
     private readonly List<Batch> activeBatches = [];
     private readonly Stack<Batch> spareBatches = new();
     private readonly List<TransparentItem> transparent = [];
+
+    /// <summary>
+    /// Farthest a shadow is taken to fall from its caster, world units: a caster out of sight whose
+    /// shadow cannot reach the view either is left out of the shadow map. Under a sun 50° high this
+    /// covers the shadow of anything up to about 12 units above the ground, well past the barn's.
+    /// </summary>
+    private const float ShadowReach = 16f;
+
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private int casterCount;
 
@@ -48,17 +56,25 @@ public sealed partial class SceneRenderer
                 if (visible) transparent.Add(TransparentItem.ForMesh(view.Depth(centre), gpu, material, model));
                 continue;
             }
-            if (!batches.TryGetValue((gpu, material), out var batch))
+            var kind = KindOf(material);
+            var key = (gpu, MaterialKey.Of(material, kind));
+            if (!batches.TryGetValue(key, out var batch))
             {
                 batch = spareBatches.Count > 0 ? spareBatches.Pop() : new Batch();
                 batch.Mesh = gpu;
                 batch.Material = material;
-                batch.Kind = KindOf(material);
-                batches[(gpu, material)] = batch;
+                batch.Kind = kind;
+                batch.Radius = 0f;
+                batches[key] = batch;
                 activeBatches.Add(batch);
             }
-            if (visible) batch.Visible.Add(model);
-            if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius))
+            if (visible)
+            {
+                batch.Visible.Add(model);
+                batch.Radius = Math.Max(batch.Radius, radius);
+            }
+            if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius)
+                && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
             {
                 batch.Casters.Add(model);
                 casterCount++;
@@ -66,8 +82,13 @@ public sealed partial class SceneRenderer
         }
     }
 
+    /// <summary>
+    /// Small things first, the ground's large meshes last: the small ones stand in front of the
+    /// ground, so the depth test then rejects the ground's hidden pixels before they are shaded.
+    /// </summary>
     private void DrawOpaque()
     {
+        activeBatches.Sort(BySize);
         foreach (var batch in activeBatches)
             if (batch.Visible.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false);
     }
@@ -94,13 +115,20 @@ public sealed partial class SceneRenderer
         return lightView * lightProjection;
     }
 
+    private static readonly Comparison<Batch> BySize = (a, b) => a.Radius.CompareTo(b.Radius);
+
     private void DrawBatch(GpuMesh mesh, EngineMaterial material, ShaderKind kind, List<Matrix4x4> models, bool depthOnly)
     {
         bool useInstancing = models.Count >= InstancingThreshold;
-        var shader = depthOnly ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? instanced[kind] : plain[kind]);
+        // Only a growing tree needs the depth shader that discards; without a discard the software
+        // rasterizer tests depth before shading and skips the fragment work.
+        bool reveal = depthOnly && kind == ShaderKind.Tree && material.HasFloat(ShaderProperties.Reveal);
+        var shader = depthOnly
+            ? (reveal ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? depthSolidInstanced : depthSolid))
+            : ColourShader(kind, material, useInstancing);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
-        else shader.SetReveal(kind == ShaderKind.Tree && material.HasFloat(ShaderProperties.Reveal) ? material.GetFloat(ShaderProperties.Reveal) : float.MaxValue);
-        bool twoSided = kind == ShaderKind.Leaf && !depthOnly;
+        else if (reveal) shader.SetReveal(material.GetFloat(ShaderProperties.Reveal));
+        bool twoSided = kind == ShaderKind.Leaf;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         if (useInstancing)
         {
@@ -128,6 +156,14 @@ public sealed partial class SceneRenderer
         if (twoSided) Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>The colour-pass shader for a material; plain-coloured materials get the variant that samples no texture.</summary>
+    private LitShader ColourShader(ShaderKind kind, EngineMaterial material, bool instancedDraw)
+    {
+        bool untextured = material.MainTexture == null && kind != ShaderKind.Tree;
+        if (untextured) return (instancedDraw ? instancedUntextured : plainUntextured)[kind];
+        return (instancedDraw ? instanced : plain)[kind];
+    }
+
     private unsafe void PrepareMaterial(LitShader shader, EngineMaterial material, ShaderKind kind)
     {
         shader.SetMaterial(material);
@@ -140,7 +176,7 @@ public sealed partial class SceneRenderer
     {
         var material = item.Material!;
         var kind = KindOf(material);
-        var shader = plain[kind];
+        var shader = ColourShader(kind, material, instancedDraw: false);
         PrepareMaterial(shader, material, kind);
         if (kind == ShaderKind.Leaf) Rlgl.DisableBackfaceCulling();
         var transposed = Matrix4x4.Transpose(item.Model);
@@ -160,12 +196,15 @@ public sealed partial class SceneRenderer
         return MathF.Sqrt(Math.Max(x, Math.Max(y, z)));
     }
 
-    /// <summary>Opaque renderers of one mesh and material this frame.</summary>
+    /// <summary>Opaque renderers of one mesh that look the same this frame; <see cref="Material"/> is the first one's.</summary>
     private sealed class Batch
     {
         public GpuMesh? Mesh;
         public EngineMaterial? Material;
         public ShaderKind Kind;
+
+        /// <summary>World radius of the largest visible renderer.</summary>
+        public float Radius;
         public readonly List<Matrix4x4> Visible = [];
         public readonly List<Matrix4x4> Casters = [];
     }

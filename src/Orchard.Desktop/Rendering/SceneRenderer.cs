@@ -21,8 +21,12 @@ public sealed partial class SceneRenderer : IDisposable
 
     private readonly Dictionary<ShaderKind, LitShader> plain = [];
     private readonly Dictionary<ShaderKind, LitShader> instanced = [];
+    private readonly Dictionary<ShaderKind, LitShader> plainUntextured = [];
+    private readonly Dictionary<ShaderKind, LitShader> instancedUntextured = [];
     private readonly LitShader depthPlain;
     private readonly LitShader depthInstanced;
+    private readonly LitShader depthSolid;
+    private readonly LitShader depthSolidInstanced;
     private readonly Shader sky;
     private readonly int skyScreen, skyRight, skyUp, skyForward, skyTan, skyTop, skyHorizon;
     private readonly MeshCache meshes = new();
@@ -46,9 +50,14 @@ public sealed partial class SceneRenderer : IDisposable
         {
             plain[kind] = new LitShader(ShaderSources.LitVertex, fragment, instanced: false);
             instanced[kind] = new LitShader(ShaderSources.LitVertex, fragment, instanced: true);
+            if (kind == ShaderKind.Tree) continue;
+            plainUntextured[kind] = new LitShader(ShaderSources.LitVertex, fragment, instanced: false, textured: false);
+            instancedUntextured[kind] = new LitShader(ShaderSources.LitVertex, fragment, instanced: true, textured: false);
         }
         depthPlain = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         depthInstanced = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: true);
+        depthSolid = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthSolidFragment, instanced: false);
+        depthSolidInstanced = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthSolidFragment, instanced: true);
         sky = Raylib.LoadShaderFromMemory("#version 330\n" + ShaderSources.ScreenVertex, "#version 330\n" + ShaderSources.SkyFragment);
         skyScreen = Raylib.GetShaderLocation(sky, "screenSize");
         skyRight = Raylib.GetShaderLocation(sky, "camRight");
@@ -101,7 +110,6 @@ public sealed partial class SceneRenderer : IDisposable
         long shadowed = Stopwatch.GetTimestamp();
 
         Raylib.ClearBackground(ToRay(camera.BackgroundColor));
-        if (settings.SkyMaterial != null) DrawSky(settings.SkyMaterial, view, width, height);
         SetLighting(settings, sun, shadows, lightVP);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
@@ -110,6 +118,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         DrawOpaque();
+        if (settings.SkyMaterial != null) DrawSky(settings.SkyMaterial, view);
         long opaque = Stopwatch.GetTimestamp();
         DrawTransparent(world, view);
         Rlgl.DrawRenderBatchActive();
@@ -127,8 +136,12 @@ public sealed partial class SceneRenderer : IDisposable
     {
         foreach (var s in plain.Values) s.Dispose();
         foreach (var s in instanced.Values) s.Dispose();
+        foreach (var s in plainUntextured.Values) s.Dispose();
+        foreach (var s in instancedUntextured.Values) s.Dispose();
         depthPlain.Dispose();
         depthInstanced.Dispose();
+        depthSolid.Dispose();
+        depthSolidInstanced.Dispose();
         Raylib.UnloadShader(sky);
         shadowMap?.Dispose();
         meshes.Dispose();
@@ -136,7 +149,11 @@ public sealed partial class SceneRenderer : IDisposable
         font.Dispose();
     }
 
-    private void DrawSky(Engine.Rendering.Material material, SceneView view, int width, int height)
+    /// <summary>
+    /// The sky behind everything opaque: drawn after it at the far end of the depth range, so the
+    /// depth test skips the pixels the scene already covers before the sky's shader runs.
+    /// </summary>
+    private void DrawSky(Engine.Rendering.Material material, SceneView view)
     {
         var top = material.HasColor(ShaderProperties.SkyTop) ? material.GetColor(ShaderProperties.SkyTop) : material.Color;
         var horizon = material.HasColor(ShaderProperties.SkyHorizon) ? material.GetColor(ShaderProperties.SkyHorizon) : material.Color;
@@ -147,9 +164,18 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.SetShaderValue(sky, skyTan, new Vector2(view.TanHalfFov * view.Aspect, view.TanHalfFov), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(sky, skyTop, top.ToVector4(), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(sky, skyHorizon, horizon.ToVector4(), ShaderUniformDataType.Vec4);
+        Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
 
@@ -162,6 +188,8 @@ public sealed partial class SceneRenderer : IDisposable
         var vp = Matrix4x4.Transpose(lightVP);
         foreach (var s in plain.Values) s.SetFrame(direction, color, ambient, shadows, texel, vp);
         foreach (var s in instanced.Values) s.SetFrame(direction, color, ambient, shadows, texel, vp);
+        foreach (var s in plainUntextured.Values) s.SetFrame(direction, color, ambient, shadows, texel, vp);
+        foreach (var s in instancedUntextured.Values) s.SetFrame(direction, color, ambient, shadows, texel, vp);
     }
 
     private ShaderKind KindOf(Engine.Rendering.Material material)

@@ -45,6 +45,19 @@ internal readonly struct SceneView
     /// <summary>Depth of a world point along the view direction.</summary>
     public float Depth(Vector3 world) => Vector3.Dot(world - Position, Forward);
 
+    /// <summary>
+    /// Whether the shadow of a sphere may be seen: the sphere swept <paramref name="reach"/> units
+    /// along the light's <paramref name="direction"/> (a unit vector), covered by four spheres.
+    /// </summary>
+    public bool MaySeeShadowOf(Vector3 centre, float radius, Vector3 direction, float reach)
+    {
+        const int Steps = 4;
+        float step = reach / Steps;
+        for (int i = 0; i < Steps; i++)
+            if (MaySee(centre + direction * (step * (i + 0.5f)), radius + step * 0.5f)) return true;
+        return false;
+    }
+
     /// <summary>Whether a sphere may be seen: inside the clip range and the side planes.</summary>
     public bool MaySee(Vector3 centre, float radius)
     {

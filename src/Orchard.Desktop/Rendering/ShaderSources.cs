@@ -41,7 +41,10 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Lighting shared by the lit fragment shaders: sun with a 2 × 2 filtered shadow map, plus ambient.</summary>
+    /// <summary>
+    /// Lighting shared by the lit fragment shaders: sun with a 2 × 2 filtered shadow map, plus ambient.
+    /// UNTEXTURED skips the main texture for plain-coloured materials, a sample per pixel saved.
+    /// </summary>
     public const string LitCommon = """
         in vec3 fragWorld;
         in vec3 fragNormal;
@@ -58,6 +61,11 @@ internal static class ShaderSources
         uniform float shadowTexel;
         out vec4 finalColor;
         vec2 mainUv() { return fragUv * uvTransform.xy + uvTransform.zw; }
+        #ifdef UNTEXTURED
+        vec4 mainTexel() { return vec4(1.0); }
+        #else
+        vec4 mainTexel() { return texture(texture0, mainUv()); }
+        #endif
         float sunVisibility(vec3 n)
         {
             if (shadowOn < 0.5) return 1.0;
@@ -83,7 +91,7 @@ internal static class ShaderSources
     public const string StandardFragment = LitCommon + """
         void main()
         {
-            vec4 base = colDiffuse * texture(texture0, mainUv());
+            vec4 base = colDiffuse * mainTexel();
             finalColor = vec4(shade(base.rgb, normalize(fragNormal)), base.a);
         }
         """;
@@ -92,7 +100,7 @@ internal static class ShaderSources
     public const string UnlitFragment = LitCommon + """
         void main()
         {
-            finalColor = colDiffuse * texture(texture0, mainUv());
+            finalColor = colDiffuse * mainTexel();
         }
         """;
 
@@ -102,7 +110,7 @@ internal static class ShaderSources
         void main()
         {
             if (fragUv.y > revealHeight) discard;
-            vec4 base = colDiffuse * texture(texture0, mainUv());
+            vec4 base = colDiffuse * mainTexel();
             finalColor = vec4(shade(base.rgb, normalize(fragNormal)), base.a);
         }
         """;
@@ -125,7 +133,7 @@ internal static class ShaderSources
         }
         void main()
         {
-            vec4 base = colDiffuse * texture(texture0, mainUv());
+            vec4 base = colDiffuse * mainTexel();
             float a = radians(angleOffset);
             vec3 hsv = rgb2hsv(base.rgb);
             hsv.x = fract(hsv.x + 0.03 * sin(a));
@@ -142,7 +150,7 @@ internal static class ShaderSources
         uniform vec4 fogColor;
         void main()
         {
-            vec4 base = colDiffuse * texture(texture0, mainUv());
+            vec4 base = colDiffuse * mainTexel();
             float light = 0.8 + 0.2 * max(dot(normalize(fragNormal), -lightDir), 0.0);
             finalColor = vec4(mix(base.rgb * light, fogColor.rgb, 0.5 * fogColor.a), base.a);
         }
@@ -184,11 +192,19 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-screen pass; the sky shader works from the pixel position.</summary>
+    /// <summary>Depth only, for casters that are drawn whole.</summary>
+    public const string DepthSolidFragment = """
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>
+    /// A full-screen quad given in clip space, placed just in front of the far plane; the sky
+    /// shader works from the pixel position.
+    /// </summary>
     public const string ScreenVertex = """
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main() { gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0); }
         """;
 
     /// <summary>Sky: "_Color2" at and below the horizon, blending to "_Color1" straight up, by view elevation.</summary>
