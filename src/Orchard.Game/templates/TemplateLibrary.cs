@@ -47,13 +47,13 @@ public sealed class TemplateLibrary
         var design = Read<TrackDesign>(resources, "design/tracks.json", "no track can be built");
         RoadHalfWidth = design?.roadWidth ?? new TrackDesign().roadWidth;
         foreach (var shape in design?.tracks ?? [])
-            if (!tracks.TryAdd(shape.name, new TrackTemplate(shape, RoadHalfWidth, design!.thickness)))
+            if (!tracks.TryAdd(shape.name, new TrackTemplate(shape, RoadHalfWidth, design!.thickness, design.sceneryMargin)))
                 Log.Error($"Design file design/tracks.json, field tracks: the name '{shape.name}' appears twice; the second is left out.");
         Tracks = tracks;
-        EndPlatforms = new Dictionary<string, Template>(StringComparer.Ordinal) { ["EndPlatform"] = new EndPlatformTemplate(RoadHalfWidth) };
+        EndPlatforms = new Dictionary<string, Template>(StringComparer.Ordinal) { ["EndPlatform"] = new EndPlatformTemplate(RoadHalfWidth, design?.yardMargin ?? new TrackDesign().yardMargin) };
         ItemDesign = DesignReader.Load<ItemDesign>(resources, ItemDesign.File);
         Items = BuildItems(RoadHalfWidth, ItemDesign);
-        Runner = Read<RunnerDesign>(resources, "design/runner.json", "the runner is left out") is { } runner ? new RunnerTemplate(runner) : null;
+        Runner = Read<RunnerDesign>(resources, "design/runner.json", "the runner is left out") is { } runner ? new RunnerTemplate(runner, RoadHalfWidth) : null;
         FadeTime = DesignReader.Load<UiDesign>(resources, "design/ui.json").fadeTime;
         Trees = Read<List<SpeciesDefinition>>(resources, "design/species.json", "no species can be grown") is { } species
             ? BuildTrees(species, TreeShapeCatalog.Load(resources)) : [];
