@@ -4,6 +4,7 @@ using Orchard.Engine.Rendering;
 using Orchard.Engine.Scene;
 using Orchard.Game.GameFlow;
 using Orchard.Game.Player;
+using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Slicing;
 using Orchard.Game.Templates;
 using Orchard.Game.Tests.GameFlow;
@@ -83,18 +84,52 @@ public sealed class RoadWidthTests : IDisposable
 
         // Every bush and tree beside the road keeps the margin to the centre line, and the nearest is not far past it.
         var path = manager.GetComponentsInChildren<PathCreator>().Single(p => p.SceneObject.GetComponent<RoadMeshCreator>() != null).Path;
-        var points = Enumerable.Range(0, path.NumPoints).Select(i => path.GetPoint(i)).ToList();
         var props = manager.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Transform.Parent?.SceneObject.Name == "Scenery").ToList();
         Assert.NotEmpty(props);
-        var clear = props.Select(r => points.Min(p => Horizontal(r.SceneObject.Transform.LocalPosition - p))).ToList();
+        var clear = props.Select(r => OffCentre(path, r.SceneObject.Transform.LocalPosition)).ToList();
         Assert.True(clear.Min() >= scenery - 0.01f && clear.Min() < scenery + 2f, $"nearest scenery {clear.Min()} off the centre line, margin {scenery}");
 
         var input = manager.playerScript!.SceneObject.GetComponent<InputManager>()!;
         Assert.Equal((-edge, edge), (input.edgeValueMin, input.edgeValueMax));
         Assert.Equal((-edge, edge), (input.edgeValueMinOG, input.edgeValueMaxOG));
+
+        // The side lanes lie 1.3 inside the road's edges: the one-lane zones placed left or right sit there.
+        float sideLanes = halfWidth - 1.3f;
+        var oneLane = manager.SceneObject.Transform.Children.Select(c => c.SceneObject).Where(o => o.Name is "SunObstacle" or "WaterObstacle").ToList();
+        Assert.NotEmpty(oneLane);
+        var lateral = oneLane.Select(o => OffCentre(path, o.Transform.LocalPosition)).ToList();
+        Assert.Equal(sideLanes, lateral.Max(), 1);
+        Assert.All(lateral, x => Assert.True(x < 0.05f || MathF.Abs(x - sideLanes) < 0.05f, $"a one-lane zone {x} off the centre line, side lanes at {sideLanes}"));
     }
 
-    private static float Horizontal(System.Numerics.Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+    [Theory]
+    [InlineData(3.5f)]
+    [InlineData(5f)]
+    public void The_autoplay_finger_steers_out_to_the_side_lanes_of_a_wider_road_and_never_past_its_edges(float halfWidth)
+    {
+        var tracks = Path.Combine(root, "design", "tracks.json");
+        File.WriteAllText(tracks, File.ReadAllText(tracks).Replace("\"roadWidth\": 3.5,", FormattableString.Invariant($"\"roadWidth\": {halfWidth},")));
+        using var game = new GameFixture(new GameSetupOptions { Seed = 3, Level = 8 }, contentRoot: root);
+        game.World.Input.Source = new AutoplayFinger();
+        game.WaitForBuild();
+        var runner = game.Manager.playerScript!;
+        var moveX = runner.SceneObject.GetComponent<InputManager>()!.moveX!.Transform;
+        float widest = 0f;
+        for (int frame = 0; frame < 60 * 60 && !runner.reachedEnd && !runner.isDead; frame++)
+        {
+            game.Host.Step();
+            widest = MathF.Max(widest, MathF.Abs(moveX.LocalPosition.X));
+        }
+        // The finger seeks the zones in the side lanes (1.3 inside the road's edges) and stops at the steering edges (0.7 inside).
+        Assert.InRange(widest, halfWidth - 1.3f - 0.3f, halfWidth - 0.7f + 1e-4f);
+    }
+
+    // Distance across the track from its centre line, in the track's plane.
+    private static float OffCentre(VertexPath path, System.Numerics.Vector3 at)
+    {
+        var v = at - path.GetPointAtDistance(path.GetClosestDistanceAlongPath(at), EndOfPathInstruction.Stop);
+        return MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+    }
 
     private static SceneObject ItemRoot(SceneObject obj, SceneObject manager)
     {
