@@ -111,11 +111,8 @@ public static class GameSetup
         {
             root.Transform.LocalPosition = design.startPosition;
             root.Transform.LocalRotation = Euler.ToQuaternion(design.startEuler.X, design.startEuler.Y, design.startEuler.Z);
-            var cam = root.AddComponent<Camera>();
-            cam.FieldOfView = design.fieldOfView;
-            cam.NearClip = design.nearClip;
-            cam.FarClip = design.farClip;
-            root.AddComponent<CameraManager>().follow = design.follow;
+            // The lens goes to the camera's properties of its name, the follow to the camera manager's.
+            DesignCopy.Into(design, root.AddComponent<Camera>(), root.AddComponent<CameraManager>());
         }));
         world.Rendering.MainCamera = obj.GetComponent<Camera>();
         return obj.GetComponent<CameraManager>() ?? throw new InvalidOperationException("The camera was not built.");

@@ -1,16 +1,19 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Orchard.Engine.Content;
 
 /// <summary>
 /// Hands the values read from a design file to the components they tune: every design field goes
-/// to the public field of the same name (first letter in either case) on the first target that has
-/// one of a type it fits. Lists are copied, never shared, so a component that changes its own list
+/// to the public field, or else the public settable property, of the same name (first letter in
+/// either case) on the first target that has one of a type it fits. Lists are copied, never shared, so a component that changes its own list
 /// leaves the design data alone; a list fills an array field and a byte colour a float colour field.
 /// </summary>
 public static class DesignCopy
 {
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, PropertyInfo>> PropertyCache = new();
+
     /// <summary>Copies the design fields of <paramref name="design"/> into <paramref name="targets"/>; returns the names no target took.</summary>
     public static IReadOnlyList<string> Into(object design, params object[] targets)
     {
@@ -21,8 +24,9 @@ public static class DesignCopy
             bool taken = false;
             foreach (var target in targets)
             {
-                if (Match(target.GetType(), source.Name) is not { } field || !TryConvert(value, source.FieldType, field.FieldType, out object? converted)) continue;
-                field.SetValue(target, converted);
+                if (Match(target.GetType(), source.Name) is not { } member || !TryConvert(value, source.FieldType, TypeOf(member), out object? converted)) continue;
+                if (member is FieldInfo field) field.SetValue(target, converted);
+                else ((PropertyInfo)member).SetValue(target, converted);
                 taken = true;
                 break;
             }
@@ -31,13 +35,18 @@ public static class DesignCopy
         return left;
     }
 
-    private static FieldInfo? Match(Type type, string name)
+    private static MemberInfo? Match(Type type, string name)
     {
         var fields = DesignReader.DesignFields(type);
-        if (fields.TryGetValue(name, out var field)) return field;
         string other = char.IsUpper(name[0]) ? char.ToLowerInvariant(name[0]) + name[1..] : char.ToUpperInvariant(name[0]) + name[1..];
-        return fields.GetValueOrDefault(other);
+        if ((fields.GetValueOrDefault(name) ?? fields.GetValueOrDefault(other)) is { } field) return field;
+        var properties = PropertyCache.GetOrAdd(type, t => t.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Where(p => p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0)
+            .GroupBy(p => p.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal));
+        return properties.GetValueOrDefault(name) ?? properties.GetValueOrDefault(other);
     }
+
+    private static Type TypeOf(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
 
     private static bool TryConvert(object? value, Type from, Type type, out object? converted)
     {

@@ -18,6 +18,8 @@ public sealed partial class DesignReader
     private string? ReadValue(Type type, JsonElement e, string path, FieldInfo? field, out object? value, bool entry = false)
     {
         value = null;
+        // A value that may be left out reads as its underlying type; JSON null or no key leaves it empty.
+        if (Nullable.GetUnderlyingType(type) is { } underlying) type = underlying;
         var range = field?.GetCustomAttribute<DesignRangeAttribute>();
         var count = field?.GetCustomAttribute<DesignCountAttribute>();
         if (type == typeof(float) || type == typeof(double))

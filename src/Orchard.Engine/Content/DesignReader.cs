@@ -10,7 +10,7 @@ namespace Orchard.Engine.Content;
 /// Reads one design file into plain objects by their public fields: a JSON key names a field of the
 /// same name, and the field's type says what the value must be (number, whole number, true/false,
 /// text, a name of an enum, <c>{"X", "Y", "Z"}</c> for a vector, "#RRGGBB" for a byte colour, a list,
-/// or an object read the same way). <see cref="DesignRangeAttribute"/>, <see cref="DesignCountAttribute"/>
+/// or an object read the same way; a nullable field reads as its type and stays null when left out). <see cref="DesignRangeAttribute"/>, <see cref="DesignCountAttribute"/>
 /// and <see cref="DesignRequiredAttribute"/> add bounds. Only what is bad is dropped: a bad or missing
 /// field keeps its default, an unknown field is ignored, a bad list entry is left out, and each
 /// of these is one <see cref="DesignProblem"/> naming the file (as given, relative to the content

@@ -118,13 +118,13 @@ public sealed partial class GameManager : Component
         var save = World.Save;
         // Every saved value is checked for its type and range: a bad one would crash or strand the game.
         int highestSpecies = Math.Max(0, treeTemplates.Length - 1);
-        currentLevel = LoadSavedInt(LevelKey, 0, 0, MaxSavedLevel);
+        currentLevel = Saved.Int(LevelKey, 0, 0, MaxSavedLevel);
         if (overrideLevel) currentLevel = Math.Clamp(gameLevel, 0, MaxSavedLevel);
         currentLevelActual = ActualLevel(currentLevel, levelNames.Length);
         selectedTree = LoadSelectedTree(highestSpecies);
-        highestTreeEverSelected = LoadSavedInt(HighestSelectedTreeKey, 0, 0, highestSpecies);
-        totalCoins = LoadSavedFloat(CoinsKey, 0f, 0f, MaxSavedCoins);
-        if (save.HasKey(VibrateOffKey)) vibrateOff = LoadSavedBool(VibrateOffKey, false);
+        highestTreeEverSelected = Saved.Int(HighestSelectedTreeKey, 0, 0, highestSpecies);
+        totalCoins = Saved.Float(CoinsKey, 0f, 0f, MaxSavedCoins);
+        if (save.HasKey(VibrateOffKey)) vibrateOff = Saved.Bool(VibrateOffKey, false);
         else
         {
             vibrateOff = false;

@@ -14,8 +14,8 @@ public sealed class LevelFile
     /// <summary>Name of the end platform template; absent for a level without one.</summary>
     public string? endPlatform;
 
-    /// <summary>Lateral distance of the side lanes from the centre line, world units.</summary>
-    [DesignRequired, DesignRange(0, LevelLoader.MaxXLimit)] public float xLimit;
+    /// <summary>Lateral distance of the side lanes from the centre line, world units; when left out, the side lanes follow the road (<see cref="LevelLoader"/>).</summary>
+    [DesignRange(0, LevelLoader.MaxXLimit)] public float? xLimit;
 
     /// <summary>Smallest gap between two groups, world units.</summary>
     [DesignRequired, DesignRange(0, LevelLoader.MaxSpacing)] public float spacingMin;

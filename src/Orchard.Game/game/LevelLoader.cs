@@ -11,13 +11,15 @@ namespace Orchard.Game.GameFlow;
 /// every number against the range <see cref="LevelFile"/> declares (one the shipped levels sit
 /// well inside, so a typo cannot stall a build or make a broken level), the file's size and its
 /// item count; then here: unknown track or end platform names and item types without a template.
-/// Each refusal is logged once, with long values cut short.
+/// Each refusal is logged once, with long values cut short. A level that gives no xLimit has its
+/// side lanes at <paramref name="sideLanes"/>, which the game derives from the road's width.
 /// </summary>
 public sealed class LevelLoader(
     ResourceLoader resources,
     IReadOnlyDictionary<string, Template> tracks,
     IReadOnlyDictionary<string, Template> endPlatforms,
-    IReadOnlyList<Template?> itemTemplates)
+    IReadOnlyList<Template?> itemTemplates,
+    float sideLanes)
 {
     /// <summary>The resource folder of level files.</summary>
     public const string Folder = "Levels";
@@ -31,7 +33,7 @@ public sealed class LevelLoader(
     /// <summary>Largest group number (the shipped levels use up to 23).</summary>
     public const int MaxOrder = 1000;
 
-    /// <summary>Largest side-lane distance, world units (shipped: 2.2).</summary>
+    /// <summary>Largest side-lane distance, world units (shipped: 2.2, from the road's width).</summary>
     public const float MaxXLimit = 10f;
 
     /// <summary>Largest gap between groups and largest start buffer, world units (shipped: 15 to 32).</summary>
@@ -75,6 +77,7 @@ public sealed class LevelLoader(
         // The numbers and items go over as they are, by name; the templates replace their names.
         var level = new LevelDefiner { name = name, trackTemplate = track, endPlatform = end };
         DesignCopy.Into(raw, level);
+        level.xLimit = raw.xLimit ?? sideLanes;
         return level;
     }
 

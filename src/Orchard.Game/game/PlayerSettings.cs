@@ -1,4 +1,3 @@
-using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Persistence;
 
 namespace Orchard.Game.GameFlow;
@@ -6,8 +5,8 @@ namespace Orchard.Game.GameFlow;
 /// <summary>
 /// The player's own settings, kept in the progress record beside the progress keys: sound volumes,
 /// the window (fullscreen, size) and the frame-time overlay. Every change is saved at once; each
-/// stored value is checked for type and range when loaded, and a bad one gets its default with one
-/// log line. Vibration keeps its own progress key (<see cref="GameManager.VibrateOffKey"/>) and
+/// stored value is checked for type and range when loaded by the same <see cref="SavedValueChecker"/>
+/// as the progress, and a bad one gets its default with one log line. Vibration keeps its own progress key (<see cref="GameManager.VibrateOffKey"/>) and
 /// switch (the main menu's), so the two never disagree.
 /// </summary>
 public sealed class PlayerSettings
@@ -61,13 +60,14 @@ public sealed class PlayerSettings
     public static PlayerSettings Load(ISaveStore save, string source)
     {
         var s = new PlayerSettings(save);
-        s.masterVolume = LoadVolume(save, source, MasterVolumeKey, s.masterVolume);
-        s.musicVolume = LoadVolume(save, source, MusicVolumeKey, s.musicVolume);
-        s.effectsVolume = LoadVolume(save, source, EffectsVolumeKey, s.effectsVolume);
-        s.fullscreen = LoadFlag(save, source, FullscreenKey, s.fullscreen);
-        s.showFrameTime = LoadFlag(save, source, ShowFrameTimeKey, s.showFrameTime);
-        int width = LoadSide(save, source, WindowWidthKey), height = LoadSide(save, source, WindowHeightKey);
-        if (width > 0 && height > 0) s.WindowSize = (width, height);
+        var saved = new SavedValueChecker(save, source);
+        s.masterVolume = saved.Float(MasterVolumeKey, s.masterVolume, 0f, 1f);
+        s.musicVolume = saved.Float(MusicVolumeKey, s.musicVolume, 0f, 1f);
+        s.effectsVolume = saved.Float(EffectsVolumeKey, s.effectsVolume, 0f, 1f);
+        s.fullscreen = saved.Bool(FullscreenKey, s.fullscreen);
+        s.showFrameTime = saved.Bool(ShowFrameTimeKey, s.showFrameTime);
+        int? width = saved.OptionalInt(WindowWidthKey, MinWindowSide, MaxWindowSide), height = saved.OptionalInt(WindowHeightKey, MinWindowSide, MaxWindowSide);
+        if (width is { } w && height is { } h) s.WindowSize = (w, h);
         return s;
     }
 
@@ -98,31 +98,5 @@ public sealed class PlayerSettings
         field = value;
         save.SetBool(key, value);
         Changed?.Invoke();
-    }
-
-    private static float LoadVolume(ISaveStore save, string source, string key, float fallback)
-    {
-        if (!save.HasKey(key)) return fallback;
-        float value = save.GetFloat(key, float.NaN);
-        if (float.IsFinite(value) && value is >= 0f and <= 1f) return value;
-        Log.Warning($"{source}: {key} is not a volume from 0 to 1; using {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
-        return fallback;
-    }
-
-    private static bool LoadFlag(ISaveStore save, string source, string key, bool fallback)
-    {
-        if (save.KindOf(key) is not { } kind) return fallback;
-        if (kind == SavedKind.Bool) return save.GetBool(key, fallback);
-        Log.Warning($"{source}: {key} is not true or false; using {(fallback ? "true" : "false")}.");
-        return fallback;
-    }
-
-    private static int LoadSide(ISaveStore save, string source, string key)
-    {
-        if (!save.HasKey(key)) return 0;
-        int value = save.GetInt(key, int.MinValue);
-        if (value is >= MinWindowSide and <= MaxWindowSide) return value;
-        Log.Warning($"{source}: {key} is not a window side of {MinWindowSide} to {MaxWindowSide} pixels; the default size is used.");
-        return 0;
     }
 }

@@ -15,9 +15,10 @@ namespace Orchard.Game.Templates;
 /// The end of every track: a farmyard platform with a checkered line ("Checkers"), the end path the
 /// runner follows to the planting spot ("StopToPlant"), the planting ground with its hole, ramps,
 /// a red barn with its door, effects, and the farm truck waiting hidden behind the barn. The two
-/// lines span the road of half-width <paramref name="road"/> the runner arrives on.
+/// lines and the ramps span the road of half-width <paramref name="road"/> the runner arrives on, and
+/// the yard reaches <paramref name="yardMargin"/> past each of its edges.
 /// </summary>
-public sealed class EndPlatformTemplate(float road) : Template("EndPlatform")
+public sealed class EndPlatformTemplate(float road, float yardMargin) : Template("EndPlatform")
 {
     /// <summary>Distance from the platform's origin to the planting spot along the end path, world units.</summary>
     public const float PlantingSpot = 14f;
@@ -40,7 +41,7 @@ public sealed class EndPlatformTemplate(float road) : Template("EndPlatform")
     /// <summary>Side of the square of planting ground around the hole, world units; the yard's top leaves it open.</summary>
     public const float GroundSize = 4f;
 
-    private const float YardHalfWidth = 7f, YardStart = -2f, YardEnd = 34f, YardThickness = 0.6f, GroundDepth = 2f;
+    private const float YardStart = -2f, YardEnd = 34f, YardThickness = 0.6f, GroundDepth = 2f;
 
     // How far past the stop line's centre the runner comes to rest: his sensor meets the line
     // ahead of him, then he rolls on while his speed falls to 0 over 0.2 s (measured at full speed).
@@ -58,7 +59,7 @@ public sealed class EndPlatformTemplate(float road) : Template("EndPlatform")
     {
         var t = root.Transform;
         var platform = root.AddComponent<EndPlatform>();
-        Yard(t);
+        Yard(t, road + yardMargin);
         // Eight dark squares across the road, alternating in two rows.
         float square = 2f * road / 8f;
         for (int i = 0; i < 8; i++)
@@ -77,7 +78,8 @@ public sealed class EndPlatformTemplate(float road) : Template("EndPlatform")
         slope.SetActive(false);
         platform.mainLandSlopeCollider = slope;
         platform.camRotateAroundObject = Paint.Empty(t, "CamRotateAround", new Vector3(0, 0, PlantingSpot)).Transform;
-        platform.slopeColliders = [Ramp(t, "RampIn", new Vector3(0, -0.3f, -2.5f), -8f, 2f * road), Ramp(t, "RampTruck", new Vector3(5.5f, -0.3f, 30f), 8f, 7f)];
+        // Both ramps are a road's width: the runner comes in on one, the truck climbs out to the road on the other.
+        platform.slopeColliders = [Ramp(t, "RampIn", new Vector3(0, -0.3f, -2.5f), -8f, 2f * road), Ramp(t, "RampTruck", new Vector3(5.5f, -0.3f, 30f), 8f, 2f * road)];
 
         platform.dustParticles = Effect(t, "DustParticles", new Vector3(0, 0.2f, HoleCentre), "#BCAAA4");
         platform.confetti1 = Fx.Confetti(t, new Vector3(-3f, 0.5f, PlantingSpot + 2f));
@@ -95,24 +97,24 @@ public sealed class EndPlatformTemplate(float road) : Template("EndPlatform")
     }
 
     // The grass yard around an opening for the planting ground, and one flat ground collider over all of it.
-    private static void Yard(Transform parent)
+    private static void Yard(Transform parent, float halfWidth)
     {
         float half = GroundSize / 2f, y = YardTop - YardThickness / 2f;
         float nearEnd = HoleCentre - half, farStart = HoleCentre + half;
-        YardPart(parent, -YardHalfWidth, YardHalfWidth, YardStart, nearEnd, y);
-        YardPart(parent, -YardHalfWidth, YardHalfWidth, farStart, YardEnd, y);
-        YardPart(parent, -YardHalfWidth, -half, nearEnd, farStart, y);
-        YardPart(parent, half, YardHalfWidth, nearEnd, farStart, y);
+        YardPart(parent, -halfWidth, halfWidth, YardStart, nearEnd, y);
+        YardPart(parent, -halfWidth, halfWidth, farStart, YardEnd, y);
+        YardPart(parent, -halfWidth, -half, nearEnd, farStart, y);
+        YardPart(parent, half, halfWidth, nearEnd, farStart, y);
 
         // Deep, so a leaf or fruit let go just under the top (from a tree sunk in the hole) is pushed up, not through.
         float middle = (YardStart + YardEnd) / 2f, length = YardEnd - YardStart;
         var ground = Paint.Empty(parent, "YardGround", new Vector3(0, YardTop - GroundDepth / 2f, middle));
         Ground(ground);
-        Volumes.SolidBox(ground, Vector3.Zero, new Vector3(2f * YardHalfWidth, GroundDepth, length));
+        Volumes.SolidBox(ground, Vector3.Zero, new Vector3(2f * halfWidth, GroundDepth, length));
         // The meadow around the yard, for what rolls over its edge.
         var meadow = Paint.Empty(parent, "MeadowGround", new Vector3(0, -Meadow.GrassDrop - GroundDepth / 2f, middle));
         Ground(meadow);
-        Volumes.SolidBox(meadow, Vector3.Zero, new Vector3(2f * YardHalfWidth + 2f * length, GroundDepth, 3f * length));
+        Volumes.SolidBox(meadow, Vector3.Zero, new Vector3(2f * halfWidth + 2f * length, GroundDepth, 3f * length));
     }
 
     private static void YardPart(Transform parent, float x0, float x1, float z0, float z1, float y) =>

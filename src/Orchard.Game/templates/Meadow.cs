@@ -18,7 +18,8 @@ public static class Meadow
     /// <summary>How far the grass lies below the road, world units.</summary>
     public const float GrassDrop = 0.7f;
 
-    public static void Build(SceneObject track, VertexPath path, int seed)
+    /// <summary>Lays the grass under <paramref name="path"/> and scatters the scenery from <paramref name="clear"/> world units off its centre line outwards.</summary>
+    public static void Build(SceneObject track, VertexPath path, float clear, int seed)
     {
         var grass = Paint.Part(track.Transform, "Grass", GrassStrip(path), Vector3.Zero, "#86B84C");
         grass.GetComponent<MeshRenderer>()!.CastShadows = false;
@@ -30,7 +31,7 @@ public static class Meadow
         for (float d = 6f; d < path.Length; d += 7f + random.NextSingle() * 6f)
         {
             float side = random.Next(2) == 0 ? -1f : 1f;
-            float offset = side * (7f + random.NextSingle() * 16f);
+            float offset = side * (clear + random.NextSingle() * 16f);
             var at = path.GetPointAtDistance(d, EndOfPathInstruction.Stop) + path.GetNormalAtDistance(d, EndOfPathInstruction.Stop) * offset;
             at.Y -= GrassDrop;
             if (random.Next(3) == 0) Tree(holder.Transform, at, trunk, bush, random);

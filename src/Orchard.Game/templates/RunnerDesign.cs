@@ -32,10 +32,8 @@ public sealed class RunnerDesign
     [DesignRequired] public bool locked = true;
     /// <summary>Largest lateral step of one frame's drag, world units.</summary>
     [DesignRequired, DesignRange(0, 10)] public float maxMoveClamp = 0.45f;
-    /// <summary>Lowest lateral position on an open track, world units.</summary>
-    [DesignRequired, DesignRange(-20, 20)] public float edgeValueMin = -2.8f;
-    /// <summary>Highest lateral position on an open track, world units.</summary>
-    [DesignRequired, DesignRange(-20, 20)] public float edgeValueMax = 2.8f;
+    /// <summary>Room between the road's edge and the farthest the runner steers towards it on an open track, world units.</summary>
+    [DesignRequired, DesignRange(0, 20)] public float edgeMargin = 0.7f;
     /// <summary>Largest steering angle, degrees.</summary>
     [DesignRequired, DesignRange(0, 90)] public float rotateByLimit = 25f;
     /// <summary>Steering degrees per world unit of a frame's lateral step.</summary>

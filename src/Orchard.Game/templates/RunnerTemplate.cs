@@ -13,8 +13,9 @@ namespace Orchard.Game.Templates;
 /// he holds in front of him (body and box collider, soil and roots), the basket on his back with
 /// its lid and fruit target, the label spawn points, and the sensor with its capsule trigger. The
 /// gardener's bones carry the limp bodies he falls with; the pot breaks when it hits the ground.
+/// He steers between edges <see cref="RunnerDesign.edgeMargin"/> inside the road of half-width <paramref name="road"/>.
 /// </summary>
-public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
+public sealed class RunnerTemplate(RunnerDesign design, float road) : Template("Runner")
 {
     /// <summary>The design values the runner is built from.</summary>
     public RunnerDesign Design { get; } = design;
@@ -28,6 +29,8 @@ public sealed class RunnerTemplate(RunnerDesign design) : Template("Runner")
         // Each design value goes to the runner's, the steering's or the shake detector's field of its name;
         // what none of them takes sizes the runner's parts below.
         DesignCopy.Into(Design, player, input, shake);
+        input.edgeValueMax = road - Design.edgeMargin;
+        input.edgeValueMin = -input.edgeValueMax;
 
         var moveX = Paint.Empty(root.Transform, "moveX", Vector3.Zero);
         input.moveX = moveX;

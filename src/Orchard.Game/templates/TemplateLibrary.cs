@@ -34,6 +34,9 @@ public sealed class TemplateLibrary
     /// <summary>Half-width of the road, world units, from design/tracks.json: every zone and volume across the road is sized to it.</summary>
     public float RoadHalfWidth { get; }
 
+    /// <summary>Distance of the side lanes from the centre line in a level that sets none, world units: the road's half-width less the track design's side-lane margin.</summary>
+    public float SideLanes { get; }
+
     /// <summary>The item sizes and values from design/items.json.</summary>
     public ItemDesign ItemDesign { get; }
 
@@ -46,14 +49,15 @@ public sealed class TemplateLibrary
         var tracks = new Dictionary<string, Template>(StringComparer.Ordinal);
         var design = Read<TrackDesign>(resources, "design/tracks.json", "no track can be built");
         RoadHalfWidth = design?.roadWidth ?? new TrackDesign().roadWidth;
+        SideLanes = Math.Max(0f, RoadHalfWidth - (design?.sideLaneMargin ?? new TrackDesign().sideLaneMargin));
         foreach (var shape in design?.tracks ?? [])
-            if (!tracks.TryAdd(shape.name, new TrackTemplate(shape, RoadHalfWidth, design!.thickness)))
+            if (!tracks.TryAdd(shape.name, new TrackTemplate(shape, RoadHalfWidth, design!.thickness, design.sceneryMargin)))
                 Log.Error($"Design file design/tracks.json, field tracks: the name '{shape.name}' appears twice; the second is left out.");
         Tracks = tracks;
-        EndPlatforms = new Dictionary<string, Template>(StringComparer.Ordinal) { ["EndPlatform"] = new EndPlatformTemplate(RoadHalfWidth) };
+        EndPlatforms = new Dictionary<string, Template>(StringComparer.Ordinal) { ["EndPlatform"] = new EndPlatformTemplate(RoadHalfWidth, design?.yardMargin ?? new TrackDesign().yardMargin) };
         ItemDesign = DesignReader.Load<ItemDesign>(resources, ItemDesign.File);
         Items = BuildItems(RoadHalfWidth, ItemDesign);
-        Runner = Read<RunnerDesign>(resources, "design/runner.json", "the runner is left out") is { } runner ? new RunnerTemplate(runner) : null;
+        Runner = Read<RunnerDesign>(resources, "design/runner.json", "the runner is left out") is { } runner ? new RunnerTemplate(runner, RoadHalfWidth) : null;
         FadeTime = DesignReader.Load<UiDesign>(resources, "design/ui.json").fadeTime;
         Trees = Read<List<SpeciesDefinition>>(resources, "design/species.json", "no species can be grown") is { } species
             ? BuildTrees(species, TreeShapeCatalog.Load(resources)) : [];
@@ -63,7 +67,7 @@ public sealed class TemplateLibrary
     public SpriteArt Art { get; } = new();
 
     /// <summary>A loader that checks level files against these templates.</summary>
-    public LevelLoader CreateLevelLoader(ResourceLoader resources) => new(resources, Tracks, EndPlatforms, Items);
+    public LevelLoader CreateLevelLoader(ResourceLoader resources) => new(resources, Tracks, EndPlatforms, Items, SideLanes);
 
     private static Template?[] BuildItems(float road, ItemDesign d)
     {

@@ -8,8 +8,9 @@ namespace Orchard.Game.Templates;
 /// <summary>
 /// A track: a scene object with its Bezier path and a road builder that the level builder runs.
 /// The Bezier path is made once and shared by every instance; the road meshes are built per level.
+/// The roadside scenery keeps <paramref name="sceneryMargin"/> clear of the road's edges.
 /// </summary>
-public sealed class TrackTemplate(TrackShape shape, float roadWidth, float thickness) : Template(shape.name)
+public sealed class TrackTemplate(TrackShape shape, float roadWidth, float thickness, float sceneryMargin) : Template(shape.name)
 {
     private readonly BezierPath bezier = new(shape.points, isClosed: false, shape.space);
 
@@ -30,6 +31,6 @@ public sealed class TrackTemplate(TrackShape shape, float roadWidth, float thick
         road.roadMaterial = Paint.Material("#C9A66B", "Road");
         road.sideMaterial = Paint.Material("#6E8B3D", "RoadSide");
         road.undersideMaterial = Paint.Material("#5B4632", "RoadUnder");
-        Meadow.Build(root, path.Path, Shape.name.Aggregate(17, (h, c) => h * 31 + c));
+        Meadow.Build(root, path.Path, roadWidth + sceneryMargin, Shape.name.Aggregate(17, (h, c) => h * 31 + c));
     }
 }

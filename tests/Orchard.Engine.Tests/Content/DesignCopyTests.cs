@@ -54,6 +54,24 @@ public class DesignCopyTests
         Assert.Equal("a", design.names[0]);
     }
 
+    private sealed class Lens
+    {
+        public float Speed { get; set; } = -1f;
+        public string? Platform { get; private set; } = "yard";
+    }
+
+    [Fact]
+    public void A_settable_property_of_the_name_is_filled_when_no_target_has_a_field_of_it()
+    {
+        var lens = new Lens();
+        var left = DesignCopy.Into(new Design { speed = 6f }, lens);
+        Assert.Equal((6f, "yard"), (lens.Speed, lens.Platform));
+        Assert.Contains("platform", left);
+        var detector = new Detector();
+        DesignCopy.Into(new Design { speed = 8f }, detector, lens = new Lens());
+        Assert.Equal((8f, -1f), (detector.Speed, lens.Speed));
+    }
+
     [Fact]
     public void A_field_in_the_other_case_of_its_first_letter_is_matched()
     {

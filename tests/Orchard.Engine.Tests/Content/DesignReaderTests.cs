@@ -22,4 +22,23 @@ public class DesignReaderTests
         if (field == null) Assert.Empty(reader.Problems);
         else Assert.Equal($"design/sample.json, field {field}: {report}.", Assert.Single(reader.Problems).ToString());
     }
+
+    private sealed class Optional
+    {
+        [DesignRange(0, 10)] public float? limit = null;
+    }
+
+    [Theory]
+    [InlineData("""{ "limit": 2.5 }""", 2.5f, null)]
+    [InlineData("""{ }""", null, null)]
+    [InlineData("""{ "limit": null }""", null, null)]
+    [InlineData("""{ "limit": 12 }""", null, "12 is outside 0..10; using none")]
+    [InlineData("""{ "limit": "wide" }""", null, "\"wide\" is not a number; using none")]
+    public void A_value_that_may_be_left_out_is_read_as_its_type_or_stays_empty(string json, float? limit, string? report)
+    {
+        var reader = new DesignReader("design/sample.json");
+        Assert.Equal(limit, reader.ReadText<Optional>(json)!.limit);
+        if (report == null) Assert.Empty(reader.Problems);
+        else Assert.Equal($"design/sample.json, field limit: {report}.", Assert.Single(reader.Problems).ToString());
+    }
 }

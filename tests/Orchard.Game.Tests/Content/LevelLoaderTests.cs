@@ -7,6 +7,7 @@ namespace Orchard.Game.Tests.Content;
 
 public sealed class LevelLoaderTests : IDisposable
 {
+    private const float SideLanes = 3.1f;
     private const string Head = """ "xLimit": 2, "spacingMin": 1, "spacingMax": 2, "startSpacingBuffer": 5, "coinAmount": 0 """;
     private readonly string root = Directory.CreateTempSubdirectory("orchard-levels").FullName;
     private readonly LevelLoader loader;
@@ -18,7 +19,7 @@ public sealed class LevelLoaderTests : IDisposable
         for (int i = 0; i < 20; i++) items[i] = new Template(((TrackItemType)i).ToString(), _ => { });
         items[(int)TrackItemType.Tripper] = null;
         loader = new LevelLoader(new ResourceLoader(root), new Dictionary<string, Template> { ["T"] = new Template("T", _ => { }) },
-            new Dictionary<string, Template> { ["E"] = new Template("E", _ => { }) }, items);
+            new Dictionary<string, Template> { ["E"] = new Template("E", _ => { }) }, items, SideLanes);
     }
 
     public void Dispose() => Directory.Delete(root, recursive: true);
@@ -32,6 +33,19 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.NotNull(level);
         Assert.Equal(("T", "E", 12f, 3), (level.trackTemplate.Name, level.endPlatform?.Name, level.spacingMax, level.coinAmount));
         Assert.Equal(new TrackItem(0, TrackItemType.SunObstacle, PositionType.Left), Assert.Single(level.trackItems));
+    }
+
+    [Theory]
+    [InlineData("\"xLimit\": 2, ", 2f)]
+    [InlineData("", SideLanes)]
+    [InlineData("\"xLimit\": null, ", SideLanes)]
+    public void A_level_without_its_own_side_lanes_takes_those_of_the_road(string xLimit, float expected)
+    {
+        File.WriteAllText(Path.Combine(root, "Levels", "Lanes.json"),
+            $$"""{ "trackTemplate": "T", {{xLimit}}"spacingMin": 10, "spacingMax": 12, "startSpacingBuffer": 5, "coinAmount": 3, "trackItems": [] }""");
+        using var log = Log.Capture();
+        Assert.Equal(expected, loader.Load("Lanes")?.xLimit);
+        Assert.Empty(log.Lines);
     }
 
     [Theory]
@@ -107,7 +121,8 @@ public sealed class LevelLoaderTests : IDisposable
             var reader = new DesignReader(file);
             var raw = reader.ReadText<LevelFile>(File.ReadAllText(file))!;
             Assert.Empty(reader.Problems);
-            Assert.InRange(raw.xLimit, 0f, LevelLoader.MaxXLimit / 2f);
+            // The side lanes follow the road's width in the track design.
+            Assert.Null(raw.xLimit);
             Assert.InRange(raw.spacingMax, raw.spacingMin, LevelLoader.MaxSpacing / 2f);
             Assert.InRange(raw.startSpacingBuffer, 0f, LevelLoader.MaxSpacing / 2f);
             Assert.InRange(raw.coinAmount, 0, LevelCreator.MaxCoinAmount / 2);

@@ -62,7 +62,13 @@ public sealed class PlayerSettingsTests
         using var log = Log.Capture();
         var settings = PlayerSettings.Load(save, "progress.json");
         Assert.Equal(expected, read(settings));
-        Assert.Single(log.Lines, l => l.Contains("progress.json") && l.Contains(key));
+        // Worded like a bad progress value: one checker takes back every value of the record.
+        Assert.Single(log.Lines, l => l.StartsWith($"warning: Saved value '{key}' in progress.json ", StringComparison.Ordinal));
+        Assert.Single(log.Lines);
+
+        // The bad value was replaced, so the next start loads the same settings without a word.
+        Assert.Equal(expected, read(PlayerSettings.Load(save, "progress.json")));
+        Assert.Single(log.Lines);
     }
 
     [Fact]

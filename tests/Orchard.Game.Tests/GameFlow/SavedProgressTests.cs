@@ -56,6 +56,9 @@ public sealed class SavedProgressTests : IDisposable
         };
         Assert.Equal(expected, loaded);
         Assert.Single(storeLog.Lines.Concat(game.LogLines), line => line.Contains($"'{key}'") && !line.Contains("copy was kept"));
+        // A value the store could read but the game refuses is worded like a refused player setting.
+        Assert.All(game.LogLines.Where(line => line.Contains($"'{key}'") && !line.Contains("copy was kept")),
+            line => Assert.StartsWith($"warning: Saved value '{key}' in progress.json ", line, StringComparison.Ordinal));
         Assert.NotNull(gm.playerScript?.myTree);
         Assert.Equal(content, File.ReadAllText(FilePath + ".unreadable"));
         game.Dispose();

@@ -16,7 +16,8 @@ public class DesignCopyTests
     public static TheoryData<string, Func<IReadOnlyList<string>>, string[]> Copies => new()
     {
         { "game.json into the game manager and level builder", () => DesignCopy.Into(new GameSettings(), new GameManager(), new LevelCreator()), ["coinBlockingLayers"] },
-        { "runner.json into the runner, its steering and shake detector", () => DesignCopy.Into(new RunnerDesign(), new PlayerScript(), new InputManager(), new ShakeDetector()), ["sensorRadius", "sensorHeight", "potSize"] },
+        { "runner.json into the runner, its steering and shake detector", () => DesignCopy.Into(new RunnerDesign(), new PlayerScript(), new InputManager(), new ShakeDetector()), ["sensorRadius", "sensorHeight", "potSize", "edgeMargin"] },
+        { "camera.json into the camera's lens and its follow", () => DesignCopy.Into(new CameraDesign(), new Orchard.Engine.Rendering.Camera(), new CameraManager()), ["startPosition", "startEuler"] },
         { "a species into its tree manager", () => DesignCopy.Into(new Orchard.Game.Templates.SpeciesDefinition(), new TreeManager()), ["id", "fruitName", "fruitColor", "youngStem", "youngStemUntil", "leaves", "fruits"] },
         { "a species' leaves into its leaf spawner", () => DesignCopy.Into(new LeafSpawnerValues(), new LeavesManager()), ["bladeLength", "bladeWidth", "bladeWidest"] },
         { "a species' fruits into its fruit spawner", () => DesignCopy.Into(new FruitSpawnerValues(), new FruitsManager()), ["growScale"] },
