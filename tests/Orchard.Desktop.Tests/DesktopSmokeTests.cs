@@ -12,10 +12,13 @@ public class DesktopSmokeTests
     private const int Frames = 120;
 
     [Theory]
-    [InlineData("")]      // no display named
-    [InlineData(":4242")] // a display that does not answer
+    [InlineData("")]         // no display named
+    [InlineData(":4242")]    // a display that does not answer
+    [InlineData("dropping")] // a display that takes the connection and drops it, as a resetting X server does
     public async Task Without_a_display_the_executable_says_so_and_fails_instead_of_crashing(string display)
     {
+        using var dropping = display == "dropping" ? DroppingDisplay.Start() : null;
+        if (dropping != null) display = dropping.Name;
         var data = Path.Combine(Path.GetTempPath(), $"orchard-nodisplay-{Guid.NewGuid():N}");
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Orchard.Desktop.dll"), "--frames", "2", "--data-dir", data])
         {

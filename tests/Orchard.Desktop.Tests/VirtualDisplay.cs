@@ -1,17 +1,25 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Orchard.Desktop.Hosting;
 
 namespace Orchard.Desktop.Tests;
 
 /// <summary>
 /// The X display the window tests use: $DISPLAY when set, otherwise an Xvfb this test run starts
-/// (and stops on exit) when Xvfb is installed. Null when neither is available.
+/// (and stops on exit) when Xvfb is installed. Null when neither is available. The test process
+/// holds a connection to it from the first look on, so that the server does not reset (and drop
+/// the next window's connection) each time a test's window or game process goes.
 /// </summary>
 internal static partial class VirtualDisplay
 {
     public const string SkipReason = "No display: DISPLAY is unset and Xvfb is not installed. Run the tests under `xvfb-run -a dotnet test` (as .ci/run does).";
 
-    private static readonly Lazy<string?> display = new(Find);
+    private static readonly Lazy<string?> display = new(() =>
+    {
+        var name = Find();
+        if (name != null) DisplayProbe.IsAvailable();
+        return name;
+    });
 
     public static string? Name => display.Value;
 

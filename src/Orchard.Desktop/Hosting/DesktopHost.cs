@@ -55,9 +55,9 @@ public sealed class DesktopHost
     /// <summary>Opens the window, runs until it closes or the frame count is reached, and closes it. Returns the exit code.</summary>
     public int Run()
     {
-        if (!DisplayProbe.IsAvailable())
+        if (DisplayProbe.Problem() is { } problem)
         {
-            Log.Error("could not open a window: no display (try xvfb-run -a)");
+            Log.Error($"could not open a window: {problem}");
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Desktop.Hosting;
 using Orchard.Desktop.Ui;
 using Orchard.Engine;
 using Orchard.Engine.Rendering;
@@ -136,6 +137,8 @@ public class UiPainterTests
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         world.Screen.SetSize(Width, Height);
+        // Raylib crashes rather than fails when it cannot open the display.
+        Assert.Null(DisplayProbe.Problem());
         Raylib.InitWindow(Width, Height, "UI painter test");
         try
         {
