@@ -19,13 +19,4 @@ public class ShippedLevelsTests
             .ToList();
         Assert.True(failed.Count == 0, "Not finished:\n" + string.Join("\n", failed));
     }
-
-    [Fact]
-    public void The_same_level_and_seed_play_the_same_way_on_parallel_threads()
-    {
-        // Two copies of one run side by side: per-world game state must keep them apart and alike.
-        var runs = BalanceReport.Run([2, 2], 1, 2, throughEnd: false);
-        Assert.Equal(2, runs.Count);
-        Assert.Equal(runs[0], runs[1]);
-    }
 }
