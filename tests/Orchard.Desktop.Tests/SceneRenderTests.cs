@@ -188,10 +188,15 @@ public class SceneRenderTests
         SceneRenderer? renderer = null;
         var counters = new CounterReader(() => renderer);
         Render(world, 30, r => renderer = r, counters);
-        int meshes = world.Rendering.Renderers.Meshes.Select(m => m.DrawnMesh).OfType<Mesh>().Distinct().Count();
-        // Every coin, bug, fence post and zone builds its own meshes; equal ones go up once.
-        Assert.True(counters.UploadedMeshes * 2 < meshes, $"{counters.UploadedMeshes} uploads for {meshes} meshes in the level");
+        var meshes = world.Rendering.Renderers.Meshes.Select(m => m.DrawnMesh).OfType<Mesh>().Distinct().ToList();
+        // Copies of an item may each build their own mesh; a mesh equal to one already up goes up no more.
+        int contents = meshes.Select(ContentKey).Distinct().Count();
+        Assert.True(contents < meshes.Count, $"the level's {meshes.Count} meshes are all different, so nothing here tests sharing");
+        Assert.True(counters.UploadedMeshes <= contents, $"{counters.UploadedMeshes} uploads for {contents} different meshes ({meshes.Count} mesh objects) in the level");
     }
+
+    private static string ContentKey(Mesh mesh) =>
+        string.Join(';', mesh.Vertices) + '|' + string.Join(';', mesh.Normals) + '|' + string.Join(';', mesh.Uv) + '|' + string.Join(',', mesh.Triangles);
 
     [DisplayFact]
     public void The_tree_shader_hides_everything_above_its_reveal_height()
