@@ -6,6 +6,7 @@ using Orchard.Engine.Rendering;
 using Orchard.Engine.Routines;
 using Orchard.Engine.Scene;
 using Orchard.Engine.Tweens;
+using Orchard.Game.Templates;
 
 namespace Orchard.Game.Player;
 
@@ -45,10 +46,12 @@ public sealed class PlusOneScript : Component
         if (textLabel != null) textLabel.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Colours the text.</summary>
+    /// <summary>Colours the text; a ringed label gets the ring that reads against the new colour.</summary>
     public void SetColor(Color32 color)
     {
-        if (textLabel != null) textLabel.Color = color;
+        if (textLabel == null) return;
+        textLabel.Color = color;
+        if (textLabel.Outline.A > 0f) LabelOutline.Apply(textLabel);
     }
 
     /// <inheritdoc />

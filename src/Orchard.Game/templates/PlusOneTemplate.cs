@@ -26,6 +26,7 @@ public sealed class PlusOneTemplate() : Template("PlusOne")
         label.Text = "+1";
         label.FontSize = FontSize;
         label.Color = FruitColor;
+        LabelOutline.Apply(label);
         root.AddComponent<PlusOneScript>().textLabel = label;
     }
 }

@@ -86,4 +86,27 @@ public sealed class LabelContrastTests(ShippedGame shipped)
         foreach (var sky in Skies(game))
             Assert.True(Contrast(label.Color, label.Outline, sky) >= Readable, $"{label.Text} over {sky}");
     }
+
+    [Fact]
+    public void The_runners_floating_labels_read_on_every_sky_in_both_their_colours()
+    {
+        var game = shipped.Game;
+        var runner = game.Manager.playerScript ?? throw new InvalidOperationException("The shipped game has no runner.");
+        var template = runner.plusOneTemplate ?? throw new InvalidOperationException("The shipped runner has no floating label.");
+        var plus = game.World.Instantiate(template).GetComponent<PlusOneScript>()!;
+        try
+        {
+            var label = plus.textLabel!;
+            foreach (var (why, colour) in new[] { ("fruit", (Color32?)null), ("growth", PlayerScript.GrowthLabelColor) })
+            {
+                if (colour is { } c) plus.SetColor(c);
+                foreach (var sky in Skies(game))
+                    Assert.True(Contrast(label.Color, label.Outline, sky) >= Readable, $"{why} label {label.Color} over {sky}");
+            }
+        }
+        finally
+        {
+            game.World.Destroy(plus.SceneObject);
+        }
+    }
 }
