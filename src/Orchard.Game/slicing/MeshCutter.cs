@@ -26,6 +26,7 @@ public sealed partial class MeshCutter
     private readonly Vector3[] intersectPair;
     private readonly Vector3[] tempTriangle;
     private readonly Intersections intersect;
+    private int[] codes = [];
     private Vector3? firstVertex;
 
     /// <summary>A cutter whose buffers start with room for <paramref name="initialArraySize"/> vertices.</summary>
@@ -80,7 +81,9 @@ public sealed partial class MeshCutter
     }
 
     // Every source vertex, in order, to the side its signed distance gives (0 counts as positive).
-    // Runs of neighbours on one side are copied into the halves' lists as blocks.
+    // Runs of neighbours on one side are copied into the halves' lists as blocks. Besides the two
+    // halves' maps, each vertex gets one code for the triangle pass: its index in its half, bitwise
+    // inverted on the negative side, so one read gives both side and index.
     private void SortVertices(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Plane slice)
     {
         int n = vertices.Length;
@@ -88,29 +91,29 @@ public sealed partial class MeshCutter
             throw new ArgumentException("The mesh needs a normal and a texture coordinate for every vertex.");
         var positiveMap = PositiveMesh.vMapping.Fill(n);
         var negativeMap = NegativeMesh.vMapping.Fill(n);
+        if (codes.Length < n) codes = new int[Math.Max(n, codes.Length * 2)];
+        var code = codes.AsSpan(0, n);
         SetVertexCount(PositiveMesh, n);
         SetVertexCount(NegativeMesh, n);
+        var source = vertices.AsSpan(0, n);
         int p = 0, q = 0, runStart = 0;
         bool runPositive = true;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < source.Length; i++)
         {
-            bool positive = slice.GetDistanceToPoint(vertices[i]) >= 0f;
+            bool positive = slice.GetDistanceToPoint(source[i]) >= 0f;
             if (positive != runPositive)
             {
                 CopyRun(vertices, normals, uvs, runStart, i, runPositive, runPositive ? p : q);
                 runStart = i;
                 runPositive = positive;
             }
-            if (positive)
-            {
-                positiveMap[i] = ++p;
-                negativeMap[i] = 0;
-            }
-            else
-            {
-                negativeMap[i] = ++q;
-                positiveMap[i] = 0;
-            }
+            // Without branches: the side as 1 or 0, and masks of all ones or none from it.
+            int side = positive ? 1 : 0, onPositive = -side, onNegative = side - 1;
+            code[i] = (p & onPositive) | (~q & onNegative);
+            p += side;
+            q += 1 - side;
+            positiveMap[i] = p & onPositive;
+            negativeMap[i] = q & onNegative;
         }
         CopyRun(vertices, normals, uvs, runStart, n, runPositive, runPositive ? p : q);
         SetVertexCount(PositiveMesh, p);
@@ -129,60 +132,37 @@ public sealed partial class MeshCutter
         uvs.AsSpan(start, length).CopyTo(CollectionsMarshal.AsSpan(half.uvs).Slice(at, length));
     }
 
-    // Every source triangle, in order: a whole one goes to its side through the maps, written straight
-    // into the halves' index lists; a split one (or any, while clipping) goes through the splitter.
+    // Every source triangle, in order: a whole one goes to its side through the vertex codes, written
+    // straight into the halves' index lists; only one whose corners lie on different sides goes to
+    // the splitter. While clipping, every triangle takes the general path.
     private void SortTriangles(Vector3[] vertices, Vector2[] uvs, int[] triangles, ref Plane slice, float clippingUVY)
     {
-        var positiveMap = PositiveMesh.vMapping.Slots;
-        var negativeMap = NegativeMesh.vMapping.Slots;
-        uint n = (uint)positiveMap.Length;
-        var positive = OpenIndices(PositiveMesh.triangles, 0, out int p);
-        var negative = OpenIndices(NegativeMesh.triangles, 0, out int q);
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        if (clippingUVY > -1f)
         {
-            int s0 = triangles[i], s1 = triangles[i + 1], s2 = triangles[i + 2];
-            if (clippingUVY <= -1f && (uint)s0 < n && (uint)s1 < n && (uint)s2 < n)
-            {
-                int a = positiveMap[s0], b = positiveMap[s1], c = positiveMap[s2];
-                if (a != 0 && b != 0 && c != 0)
+            for (int i = 0; i + 2 < triangles.Length; i += 3)
+                if (intersect.TrianglePlaneIntersect(vertices, uvs, triangles, i, ref slice, PositiveMesh, NegativeMesh, intersectPair, clippingUVY))
                 {
-                    if (p + 3 > positive.Length) positive = OpenIndices(PositiveMesh.triangles, p, out _);
-                    positive[p] = a - 1;
-                    positive[p + 1] = b - 1;
-                    positive[p + 2] = c - 1;
-                    p += 3;
-                    continue;
+                    addedPairs.Add(intersectPair[0]);
+                    addedPairs.Add(intersectPair[1]);
                 }
-                if ((a | b | c) == 0)
-                {
-                    if (q + 3 > negative.Length) negative = OpenIndices(NegativeMesh.triangles, q, out _);
-                    negative[q] = negativeMap[s0] - 1;
-                    negative[q + 1] = negativeMap[s1] - 1;
-                    negative[q + 2] = negativeMap[s2] - 1;
-                    q += 3;
-                    continue;
-                }
-            }
-            CollectionsMarshal.SetCount(PositiveMesh.triangles, p);
-            CollectionsMarshal.SetCount(NegativeMesh.triangles, q);
-            bool split = intersect.TrianglePlaneIntersect(vertices, uvs, triangles, i, ref slice, PositiveMesh, NegativeMesh, intersectPair, clippingUVY);
-            positive = OpenIndices(PositiveMesh.triangles, PositiveMesh.triangles.Count, out p);
-            negative = OpenIndices(NegativeMesh.triangles, NegativeMesh.triangles.Count, out q);
-            if (!split) continue;
-            addedPairs.Add(intersectPair[0]);
-            addedPairs.Add(intersectPair[1]);
+            return;
         }
-        CollectionsMarshal.SetCount(PositiveMesh.triangles, p);
-        CollectionsMarshal.SetCount(NegativeMesh.triangles, q);
-    }
-
-    // The index list opened to its whole capacity (at least a triangle past used) for direct writes; used entries stay.
-    private static Span<int> OpenIndices(List<int> indices, int used, out int count)
-    {
-        if (indices.Capacity < used + 3) indices.EnsureCapacity(used + 3);
-        CollectionsMarshal.SetCount(indices, indices.Capacity);
-        count = used;
-        return CollectionsMarshal.AsSpan(indices);
+        ReadOnlySpan<int> code = codes.AsSpan(0, vertices.Length);
+        var positive = new IndexWriter(PositiveMesh.triangles);
+        var negative = new IndexWriter(NegativeMesh.triangles);
+        var source = triangles.AsSpan(0, triangles.Length - triangles.Length % 3);
+        for (int i = 0; i < source.Length; i += 3)
+        {
+            int s0 = source[i], s1 = source[i + 1], s2 = source[i + 2];
+            if ((uint)s0 >= (uint)code.Length || (uint)s1 >= (uint)code.Length || (uint)s2 >= (uint)code.Length)
+                throw new ArgumentException($"Triangle {i / 3} has a corner outside the mesh's {code.Length} vertices.");
+            int a = code[s0], b = code[s1], c = code[s2];
+            if ((a | b | c) >= 0) positive.Add(a, b, c);
+            else if ((a & b & c) < 0) negative.Add(~a, ~b, ~c);
+            else SplitTriangle(vertices, uvs, s0, s1, s2, a, b, c, ref slice, ref positive, ref negative);
+        }
+        positive.Close();
+        negative.Close();
     }
 
     private static void SetVertexCount(TempMesh half, int count)
