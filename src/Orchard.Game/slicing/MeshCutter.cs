@@ -27,6 +27,8 @@ public sealed partial class MeshCutter
     private readonly Vector3[] tempTriangle;
     private readonly Intersections intersect;
     private int[] codes = [];
+    private byte[] sides = [];
+    private readonly int[] splitIndices = new int[9];
     private Vector3? firstVertex;
 
     /// <summary>A cutter whose buffers start with room for <paramref name="initialArraySize"/> vertices.</summary>
@@ -80,58 +82,6 @@ public sealed partial class MeshCutter
         return addedPairs.Count > 0;
     }
 
-    // Every source vertex, in order, to the side its signed distance gives (0 counts as positive).
-    // Runs of neighbours on one side are copied into the halves' lists as blocks. Besides the two
-    // halves' maps, each vertex gets one code for the triangle pass: its index in its half, bitwise
-    // inverted on the negative side, so one read gives both side and index.
-    private void SortVertices(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Plane slice)
-    {
-        int n = vertices.Length;
-        if (normals.Length < n || uvs.Length < n)
-            throw new ArgumentException("The mesh needs a normal and a texture coordinate for every vertex.");
-        var positiveMap = PositiveMesh.vMapping.Fill(n);
-        var negativeMap = NegativeMesh.vMapping.Fill(n);
-        if (codes.Length < n) codes = new int[Math.Max(n, codes.Length * 2)];
-        var code = codes.AsSpan(0, n);
-        SetVertexCount(PositiveMesh, n);
-        SetVertexCount(NegativeMesh, n);
-        var source = vertices.AsSpan(0, n);
-        int p = 0, q = 0, runStart = 0;
-        bool runPositive = true;
-        for (int i = 0; i < source.Length; i++)
-        {
-            bool positive = slice.GetDistanceToPoint(source[i]) >= 0f;
-            if (positive != runPositive)
-            {
-                CopyRun(vertices, normals, uvs, runStart, i, runPositive, runPositive ? p : q);
-                runStart = i;
-                runPositive = positive;
-            }
-            // Without branches: the side as 1 or 0, and masks of all ones or none from it.
-            int side = positive ? 1 : 0, onPositive = -side, onNegative = side - 1;
-            code[i] = (p & onPositive) | (~q & onNegative);
-            p += side;
-            q += 1 - side;
-            positiveMap[i] = p & onPositive;
-            negativeMap[i] = q & onNegative;
-        }
-        CopyRun(vertices, normals, uvs, runStart, n, runPositive, runPositive ? p : q);
-        SetVertexCount(PositiveMesh, p);
-        SetVertexCount(NegativeMesh, q);
-    }
-
-    // Source vertices start … end − 1, all on one side, which end at index end of that half.
-    private void CopyRun(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int start, int end, bool positive, int endHere)
-    {
-        int length = end - start;
-        if (length == 0) return;
-        var half = positive ? PositiveMesh : NegativeMesh;
-        int at = endHere - length;
-        vertices.AsSpan(start, length).CopyTo(CollectionsMarshal.AsSpan(half.vertices).Slice(at, length));
-        normals.AsSpan(start, length).CopyTo(CollectionsMarshal.AsSpan(half.normals).Slice(at, length));
-        uvs.AsSpan(start, length).CopyTo(CollectionsMarshal.AsSpan(half.uvs).Slice(at, length));
-    }
-
     // Every source triangle, in order: a whole one goes to its side through the vertex codes, written
     // straight into the halves' index lists; only one whose corners lie on different sides goes to
     // the splitter. While clipping, every triangle takes the general path.
@@ -148,8 +98,11 @@ public sealed partial class MeshCutter
             return;
         }
         ReadOnlySpan<int> code = codes.AsSpan(0, vertices.Length);
-        var positive = new IndexWriter(PositiveMesh.triangles);
-        var negative = new IndexWriter(NegativeMesh.triangles);
+        var positiveList = PositiveMesh.triangles;
+        var negativeList = NegativeMesh.triangles;
+        var positive = OpenIndices(positiveList, 0, 6);
+        var negative = OpenIndices(negativeList, 0, 6);
+        int p = 0, q = 0;
         var source = triangles.AsSpan(0, triangles.Length - triangles.Length % 3);
         for (int i = 0; i < source.Length; i += 3)
         {
@@ -157,12 +110,49 @@ public sealed partial class MeshCutter
             if ((uint)s0 >= (uint)code.Length || (uint)s1 >= (uint)code.Length || (uint)s2 >= (uint)code.Length)
                 throw new ArgumentException($"Triangle {i / 3} has a corner outside the mesh's {code.Length} vertices.");
             int a = code[s0], b = code[s1], c = code[s2];
-            if ((a | b | c) >= 0) positive.Add(a, b, c);
-            else if ((a & b & c) < 0) negative.Add(~a, ~b, ~c);
-            else SplitTriangle(vertices, uvs, s0, s1, s2, a, b, c, ref slice, ref positive, ref negative);
+            // Room for the most one triangle can add to a half (two, when split).
+            if (p + 6 > positive.Length) positive = OpenIndices(positiveList, p, 6);
+            if (q + 6 > negative.Length) negative = OpenIndices(negativeList, q, 6);
+            if ((a | b | c) >= 0)
+            {
+                positive[p] = a;
+                positive[p + 1] = b;
+                positive[p + 2] = c;
+                p += 3;
+            }
+            else if ((a & b & c) < 0)
+            {
+                negative[q] = ~a;
+                negative[q + 1] = ~b;
+                negative[q + 2] = ~c;
+                q += 3;
+            }
+            else if (SplitTriangle(vertices, uvs, s0, s1, s2, a, b, c, ref slice))
+            {
+                splitIndices.AsSpan(0, 3).CopyTo(positive.Slice(p));
+                splitIndices.AsSpan(3, 6).CopyTo(negative.Slice(q));
+                p += 3;
+                q += 6;
+            }
+            else
+            {
+                splitIndices.AsSpan(0, 3).CopyTo(negative.Slice(q));
+                splitIndices.AsSpan(3, 6).CopyTo(positive.Slice(p));
+                q += 3;
+                p += 6;
+            }
         }
-        positive.Close();
-        negative.Close();
+        CollectionsMarshal.SetCount(positiveList, p);
+        CollectionsMarshal.SetCount(negativeList, q);
+    }
+
+    // The index list opened to its whole capacity, at least room past the used entries, for direct writes; used entries stay.
+    private static Span<int> OpenIndices(List<int> indices, int used, int room)
+    {
+        CollectionsMarshal.SetCount(indices, used);
+        indices.EnsureCapacity(used + room);
+        CollectionsMarshal.SetCount(indices, indices.Capacity);
+        return CollectionsMarshal.AsSpan(indices);
     }
 
     private static void SetVertexCount(TempMesh half, int count)
