@@ -89,8 +89,8 @@ public sealed partial class MeshCutter
     {
         if (clippingUVY > -1f)
         {
-            for (int i = 0; i + 2 < triangles.Length; i += 3)
-                if (intersect.TrianglePlaneIntersect(vertices, uvs, triangles, i, ref slice, PositiveMesh, NegativeMesh, intersectPair, clippingUVY))
+            for (int t = 0; t + 2 < triangles.Length; t += 3)
+                if (intersect.TrianglePlaneIntersect(vertices, uvs, triangles, t, ref slice, PositiveMesh, NegativeMesh, intersectPair, clippingUVY))
                 {
                     addedPairs.Add(intersectPair[0]);
                     addedPairs.Add(intersectPair[1]);
@@ -104,15 +104,38 @@ public sealed partial class MeshCutter
         var negative = OpenIndices(negativeList, 0, 6);
         int p = 0, q = 0;
         var source = triangles.AsSpan(0, triangles.Length - triangles.Length % 3);
-        for (int i = 0; i < source.Length; i += 3)
+        int i = 0;
+        while (true)
         {
-            int s0 = source[i], s1 = source[i + 1], s2 = source[i + 2];
-            if ((uint)s0 >= (uint)code.Length || (uint)s1 >= (uint)code.Length || (uint)s2 >= (uint)code.Length)
-                throw new ArgumentException($"Triangle {i / 3} has a corner outside the mesh's {code.Length} vertices.");
-            int a = code[s0], b = code[s1], c = code[s2];
             // Room for the most one triangle can add to a half (two, when split).
             if (p + 6 > positive.Length) positive = OpenIndices(positiveList, p, 6);
             if (q + 6 > negative.Length) negative = OpenIndices(negativeList, q, 6);
+            i = SortWhole(source, i, code, positive, ref p, negative, ref q);
+            if (i >= source.Length) break;
+            int s0 = source[i], s1 = source[i + 1], s2 = source[i + 2];
+            int a = code[s0], b = code[s1], c = code[s2];
+            // Stopped for room: open more and go on.
+            if ((a | b | c) >= 0 || (a & b & c) < 0) continue;
+            bool lonePositive = SplitTriangle(vertices, uvs, s0, s1, s2, a, b, c, ref slice);
+            splitIndices.AsSpan(0, 3).CopyTo(lonePositive ? positive.Slice(p) : negative.Slice(q));
+            splitIndices.AsSpan(3, 6).CopyTo(lonePositive ? negative.Slice(q) : positive.Slice(p));
+            p += lonePositive ? 3 : 6;
+            q += lonePositive ? 6 : 3;
+            i += 3;
+        }
+        CollectionsMarshal.SetCount(positiveList, p);
+        CollectionsMarshal.SetCount(negativeList, q);
+    }
+
+    // Writes whole triangles from index i on straight to their half, as long as both halves have
+    // room, until one with corners on both sides; returns where it stopped.
+    private static int SortWhole(ReadOnlySpan<int> source, int i, ReadOnlySpan<int> code, Span<int> positive, ref int positiveCount, Span<int> negative, ref int negativeCount)
+    {
+        int p = positiveCount, q = negativeCount;
+        int end = Math.Min(source.Length, i + 3 * Math.Min((positive.Length - p) / 3, (negative.Length - q) / 3));
+        for (; i < end; i += 3)
+        {
+            int a = code[source[i]], b = code[source[i + 1]], c = code[source[i + 2]];
             if ((a | b | c) >= 0)
             {
                 positive[p] = a;
@@ -127,23 +150,11 @@ public sealed partial class MeshCutter
                 negative[q + 2] = ~c;
                 q += 3;
             }
-            else if (SplitTriangle(vertices, uvs, s0, s1, s2, a, b, c, ref slice))
-            {
-                splitIndices.AsSpan(0, 3).CopyTo(positive.Slice(p));
-                splitIndices.AsSpan(3, 6).CopyTo(negative.Slice(q));
-                p += 3;
-                q += 6;
-            }
-            else
-            {
-                splitIndices.AsSpan(0, 3).CopyTo(negative.Slice(q));
-                splitIndices.AsSpan(3, 6).CopyTo(positive.Slice(p));
-                q += 3;
-                p += 6;
-            }
+            else break;
         }
-        CollectionsMarshal.SetCount(positiveList, p);
-        CollectionsMarshal.SetCount(negativeList, q);
+        positiveCount = p;
+        negativeCount = q;
+        return i;
     }
 
     // The index list opened to its whole capacity, at least room past the used entries, for direct writes; used entries stay.
