@@ -9,9 +9,9 @@ public sealed partial class MeshCutter
     private static readonly Vector256<int> Lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
 
     // Every source vertex, in order, to the side its signed distance gives (0 counts as positive).
-    // Runs of neighbours on one side are copied into the halves' lists as blocks. Besides the two
-    // halves' maps, each vertex gets one code for the triangle pass: its index in its half, bitwise
-    // inverted on the negative side, so one read gives both side and index.
+    // Runs of neighbours on one side are copied into the halves' lists as blocks. Each vertex gets
+    // one code: its index in its half, bitwise inverted on the negative side, so one read gives both
+    // side and index; the halves' maps read the same codes.
     private void SortVertices(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Plane slice)
     {
         int n = vertices.Length;
@@ -23,8 +23,6 @@ public sealed partial class MeshCutter
         var side = sides.AsSpan(0, chunks);
         Classify(vertices, slice, side);
 
-        var positiveMap = PositiveMesh.vMapping.Fill(n);
-        var negativeMap = NegativeMesh.vMapping.Fill(n);
         var code = codes.AsSpan(0, n);
         SetVertexCount(PositiveMesh, n);
         SetVertexCount(NegativeMesh, n);
@@ -45,8 +43,6 @@ public sealed partial class MeshCutter
                 }
                 var index = Vector256.Create(positive ? p : q) + Lanes;
                 (positive ? index : ~index).CopyTo(code.Slice(start));
-                (positive ? index + Vector256<int>.One : Vector256<int>.Zero).CopyTo(positiveMap.Slice(start));
-                (positive ? Vector256<int>.Zero : index + Vector256<int>.One).CopyTo(negativeMap.Slice(start));
                 if (positive) p += 8;
                 else q += 8;
                 continue;
@@ -60,23 +56,14 @@ public sealed partial class MeshCutter
                     runStart = i;
                     runPositive = positive;
                 }
-                if (positive)
-                {
-                    code[i] = p++;
-                    positiveMap[i] = p;
-                    negativeMap[i] = 0;
-                }
-                else
-                {
-                    code[i] = ~q++;
-                    negativeMap[i] = q;
-                    positiveMap[i] = 0;
-                }
+                code[i] = positive ? p++ : ~q++;
             }
         }
         CopyRun(vertices, normals, uvs, runStart, n, runPositive, runPositive ? p : q);
         SetVertexCount(PositiveMesh, p);
         SetVertexCount(NegativeMesh, q);
+        PositiveMesh.vMapping.View(codes, n, true);
+        NegativeMesh.vMapping.View(codes, n, false);
     }
 
     // One bit per vertex, eight to a byte, set when the vertex is on the positive side. The signed
