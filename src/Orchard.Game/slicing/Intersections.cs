@@ -11,7 +11,6 @@ public sealed class Intersections
     private readonly Vector2[] u = new Vector2[3];
     private readonly int[] t = new int[3];
     private readonly bool[] positive = new bool[3];
-    private (Vector3 origin, Vector3 direction) edgeRay;
 
     /// <summary>Does <paramref name="plane"/> meet the axis-aligned bounds of <paramref name="mesh"/>.</summary>
     public static bool BoundPlaneIntersect(Mesh mesh, ref Plane plane)
@@ -31,12 +30,14 @@ public sealed class Intersections
     /// <exception cref="MeshSliceException">The crossing is not strictly ahead of <paramref name="first"/>, or lies beyond <paramref name="second"/>.</exception>
     public (Vector3 point, Vector2 uv) Intersect(Plane plane, Vector3 first, Vector3 second, Vector2 uv1, Vector2 uv2)
     {
-        edgeRay = (first, Vectors.Unit(second - first));
-        float length = Vector3.Distance(first, second);
-        if (!plane.Raycast(edgeRay.origin, edgeRay.direction, out float enter))
+        // One length for the direction and the fraction along the edge: Unit and Distance take the same one.
+        var edge = second - first;
+        float length = edge.Length();
+        var direction = length > 1e-5f ? edge / length : Vector3.Zero;
+        if (!plane.Raycast(first, direction, out float enter))
             throw new MeshSliceException("Line-Plane intersect in wrong direction");
         if (enter > length) throw new MeshSliceException("Intersect outside of line");
-        var point = edgeRay.origin + edgeRay.direction * enter;
+        var point = first + direction * enter;
         float f = Math.Clamp(enter / length, 0f, 1f);
         var uv = new Vector2(uv1.X + (uv2.X - uv1.X) * f, uv1.Y + (uv2.Y - uv1.Y) * f);
         return (point, uv);

@@ -26,6 +26,9 @@ public sealed partial class MeshCutter
     private readonly Vector3[] intersectPair;
     private readonly Vector3[] tempTriangle;
     private readonly Intersections intersect;
+    private int[] codes = [];
+    private byte[] sides = [];
+    private readonly int[] splitIndices = new int[9];
     private Vector3? firstVertex;
 
     /// <summary>A cutter whose buffers start with room for <paramref name="initialArraySize"/> vertices.</summary>
@@ -79,109 +82,87 @@ public sealed partial class MeshCutter
         return addedPairs.Count > 0;
     }
 
-    // Every source vertex, in order, to the side its signed distance gives (0 counts as positive).
-    // Runs of neighbours on one side are copied into the halves' lists as blocks.
-    private void SortVertices(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Plane slice)
-    {
-        int n = vertices.Length;
-        if (normals.Length < n || uvs.Length < n)
-            throw new ArgumentException("The mesh needs a normal and a texture coordinate for every vertex.");
-        var positiveMap = PositiveMesh.vMapping.Fill(n);
-        var negativeMap = NegativeMesh.vMapping.Fill(n);
-        SetVertexCount(PositiveMesh, n);
-        SetVertexCount(NegativeMesh, n);
-        int p = 0, q = 0, runStart = 0;
-        bool runPositive = true;
-        for (int i = 0; i < n; i++)
-        {
-            bool positive = slice.GetDistanceToPoint(vertices[i]) >= 0f;
-            if (positive != runPositive)
-            {
-                CopyRun(vertices, normals, uvs, runStart, i, runPositive, runPositive ? p : q);
-                runStart = i;
-                runPositive = positive;
-            }
-            if (positive)
-            {
-                positiveMap[i] = ++p;
-                negativeMap[i] = 0;
-            }
-            else
-            {
-                negativeMap[i] = ++q;
-                positiveMap[i] = 0;
-            }
-        }
-        CopyRun(vertices, normals, uvs, runStart, n, runPositive, runPositive ? p : q);
-        SetVertexCount(PositiveMesh, p);
-        SetVertexCount(NegativeMesh, q);
-    }
-
-    // Source vertices start … end − 1, all on one side, which end at index end of that half.
-    private void CopyRun(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int start, int end, bool positive, int endHere)
-    {
-        int length = end - start;
-        if (length == 0) return;
-        var half = positive ? PositiveMesh : NegativeMesh;
-        int at = endHere - length;
-        vertices.AsSpan(start, length).CopyTo(CollectionsMarshal.AsSpan(half.vertices).Slice(at, length));
-        normals.AsSpan(start, length).CopyTo(CollectionsMarshal.AsSpan(half.normals).Slice(at, length));
-        uvs.AsSpan(start, length).CopyTo(CollectionsMarshal.AsSpan(half.uvs).Slice(at, length));
-    }
-
-    // Every source triangle, in order: a whole one goes to its side through the maps, written straight
-    // into the halves' index lists; a split one (or any, while clipping) goes through the splitter.
+    // Every source triangle, in order: a whole one goes to its side through the vertex codes, written
+    // straight into the halves' index lists; only one whose corners lie on different sides goes to
+    // the splitter. While clipping, every triangle takes the general path.
     private void SortTriangles(Vector3[] vertices, Vector2[] uvs, int[] triangles, ref Plane slice, float clippingUVY)
     {
-        var positiveMap = PositiveMesh.vMapping.Slots;
-        var negativeMap = NegativeMesh.vMapping.Slots;
-        uint n = (uint)positiveMap.Length;
-        var positive = OpenIndices(PositiveMesh.triangles, 0, out int p);
-        var negative = OpenIndices(NegativeMesh.triangles, 0, out int q);
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        if (clippingUVY > -1f)
         {
-            int s0 = triangles[i], s1 = triangles[i + 1], s2 = triangles[i + 2];
-            if (clippingUVY <= -1f && (uint)s0 < n && (uint)s1 < n && (uint)s2 < n)
-            {
-                int a = positiveMap[s0], b = positiveMap[s1], c = positiveMap[s2];
-                if (a != 0 && b != 0 && c != 0)
+            for (int t = 0; t + 2 < triangles.Length; t += 3)
+                if (intersect.TrianglePlaneIntersect(vertices, uvs, triangles, t, ref slice, PositiveMesh, NegativeMesh, intersectPair, clippingUVY))
                 {
-                    if (p + 3 > positive.Length) positive = OpenIndices(PositiveMesh.triangles, p, out _);
-                    positive[p] = a - 1;
-                    positive[p + 1] = b - 1;
-                    positive[p + 2] = c - 1;
-                    p += 3;
-                    continue;
+                    addedPairs.Add(intersectPair[0]);
+                    addedPairs.Add(intersectPair[1]);
                 }
-                if ((a | b | c) == 0)
-                {
-                    if (q + 3 > negative.Length) negative = OpenIndices(NegativeMesh.triangles, q, out _);
-                    negative[q] = negativeMap[s0] - 1;
-                    negative[q + 1] = negativeMap[s1] - 1;
-                    negative[q + 2] = negativeMap[s2] - 1;
-                    q += 3;
-                    continue;
-                }
-            }
-            CollectionsMarshal.SetCount(PositiveMesh.triangles, p);
-            CollectionsMarshal.SetCount(NegativeMesh.triangles, q);
-            bool split = intersect.TrianglePlaneIntersect(vertices, uvs, triangles, i, ref slice, PositiveMesh, NegativeMesh, intersectPair, clippingUVY);
-            positive = OpenIndices(PositiveMesh.triangles, PositiveMesh.triangles.Count, out p);
-            negative = OpenIndices(NegativeMesh.triangles, NegativeMesh.triangles.Count, out q);
-            if (!split) continue;
-            addedPairs.Add(intersectPair[0]);
-            addedPairs.Add(intersectPair[1]);
+            return;
         }
-        CollectionsMarshal.SetCount(PositiveMesh.triangles, p);
-        CollectionsMarshal.SetCount(NegativeMesh.triangles, q);
+        ReadOnlySpan<int> code = codes.AsSpan(0, vertices.Length);
+        var positiveList = PositiveMesh.triangles;
+        var negativeList = NegativeMesh.triangles;
+        var positive = OpenIndices(positiveList, 0, 6);
+        var negative = OpenIndices(negativeList, 0, 6);
+        int p = 0, q = 0;
+        var source = triangles.AsSpan(0, triangles.Length - triangles.Length % 3);
+        int i = 0;
+        while (true)
+        {
+            // Room for the most one triangle can add to a half (two, when split).
+            if (p + 6 > positive.Length) positive = OpenIndices(positiveList, p, 6);
+            if (q + 6 > negative.Length) negative = OpenIndices(negativeList, q, 6);
+            i = SortWhole(source, i, code, positive, ref p, negative, ref q);
+            if (i >= source.Length) break;
+            int s0 = source[i], s1 = source[i + 1], s2 = source[i + 2];
+            int a = code[s0], b = code[s1], c = code[s2];
+            // Stopped for room: open more and go on.
+            if ((a | b | c) >= 0 || (a & b & c) < 0) continue;
+            bool lonePositive = SplitTriangle(vertices, uvs, s0, s1, s2, a, b, c, ref slice);
+            splitIndices.AsSpan(0, 3).CopyTo(lonePositive ? positive.Slice(p) : negative.Slice(q));
+            splitIndices.AsSpan(3, 6).CopyTo(lonePositive ? negative.Slice(q) : positive.Slice(p));
+            p += lonePositive ? 3 : 6;
+            q += lonePositive ? 6 : 3;
+            i += 3;
+        }
+        CollectionsMarshal.SetCount(positiveList, p);
+        CollectionsMarshal.SetCount(negativeList, q);
     }
 
-    // The index list opened to its whole capacity (at least a triangle past used) for direct writes; used entries stay.
-    private static Span<int> OpenIndices(List<int> indices, int used, out int count)
+    // Writes whole triangles from index i on straight to their half, as long as both halves have
+    // room, until one with corners on both sides; returns where it stopped.
+    private static int SortWhole(ReadOnlySpan<int> source, int i, ReadOnlySpan<int> code, Span<int> positive, ref int positiveCount, Span<int> negative, ref int negativeCount)
     {
-        if (indices.Capacity < used + 3) indices.EnsureCapacity(used + 3);
+        int p = positiveCount, q = negativeCount;
+        int end = Math.Min(source.Length, i + 3 * Math.Min((positive.Length - p) / 3, (negative.Length - q) / 3));
+        for (; i < end; i += 3)
+        {
+            int a = code[source[i]], b = code[source[i + 1]], c = code[source[i + 2]];
+            if ((a | b | c) >= 0)
+            {
+                positive[p] = a;
+                positive[p + 1] = b;
+                positive[p + 2] = c;
+                p += 3;
+            }
+            else if ((a & b & c) < 0)
+            {
+                negative[q] = ~a;
+                negative[q + 1] = ~b;
+                negative[q + 2] = ~c;
+                q += 3;
+            }
+            else break;
+        }
+        positiveCount = p;
+        negativeCount = q;
+        return i;
+    }
+
+    // The index list opened to its whole capacity, at least room past the used entries, for direct writes; used entries stay.
+    private static Span<int> OpenIndices(List<int> indices, int used, int room)
+    {
+        CollectionsMarshal.SetCount(indices, used);
+        indices.EnsureCapacity(used + room);
         CollectionsMarshal.SetCount(indices, indices.Capacity);
-        count = used;
         return CollectionsMarshal.AsSpan(indices);
     }
 

@@ -79,4 +79,30 @@ public class GrownTreeSliceTests
         again.SliceMesh(Apple.Value, ref big, false);
         Assert.Equal(Digest(again), Digest(kept));
     }
+
+    [Fact]
+    public void Every_source_vertex_maps_to_its_copy_in_the_half_of_its_side()
+    {
+        var mesh = Plum.Value;
+        var plane = At(mesh, 0.45f, Vector3.Normalize(new Vector3(0.3f, 1f, -0.2f)));
+        var cutter = new MeshCutter(256);
+        Assert.True(cutter.SliceMesh(mesh, ref plane, false));
+        var positive = cutter.PositiveMesh;
+        var negative = cutter.NegativeMesh;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            bool onPositive = plane.GetSide(mesh.Vertices[i]);
+            var half = onPositive ? positive : negative;
+            Assert.True(half.vMapping.ContainsKey(i), $"vertex {i}");
+            Assert.False((onPositive ? negative : positive).vMapping.ContainsKey(i), $"vertex {i}");
+            Assert.Equal(mesh.Vertices[i], half.vertices[half.vMapping[i]]);
+        }
+        // Mapping one more vertex by hand keeps every mapping the slice made.
+        int last = mesh.VertexCount - 1;
+        var lastHalf = plane.GetSide(mesh.Vertices[last]) ? positive : negative;
+        var before = Enumerable.Range(0, mesh.VertexCount).Select(i => lastHalf.vMapping.ContainsKey(i) ? lastHalf.vMapping[i] : -1).ToArray();
+        lastHalf.AddVertex(mesh.Vertices, mesh.Normals, mesh.Uv, last);
+        Assert.Equal(lastHalf.vertices.Count - 1, lastHalf.vMapping[last]);
+        for (int i = 0; i < last; i++) Assert.Equal(before[i], lastHalf.vMapping.ContainsKey(i) ? lastHalf.vMapping[i] : -1);
+    }
 }
