@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld : IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         sim.BroadPhaseFilter = new PairFilter(this);
+        // Two static bodies never touch; keeping their pairs out of the tree's pair set spares every
+        // step the road's thousands of neighbouring triangles, which Jitter2 only prunes slowly.
+        sim.DynamicTree.Filter = PairFilter.MayPair;
     }
 
     /// <summary>Acceleration of gravity in metres per second squared; default (0, −9.81, 0).</summary>
