@@ -46,7 +46,7 @@ internal static class BuildRun
             work.Add(ms);
             worst.Add(slowest);
             bytes.Add(allocated);
-            Console.WriteLine($"build {b + 1}: {frames} frames (menu frame {idle:F2} ms), own work {ms:F1} ms (physics steps {physics:F1} ms), slowest frame {slowest:F2} ms, allocated {allocated / 1e6:F2} MB, coins {creator.CoinsSpawned}");
+            Console.WriteLine($"build {b + 1}: {frames} frames (menu frame {idle:F2} ms), own work {ms:F1} ms (physics steps {physics:F1} ms), slowest frame {slowest:F2} ms, allocated {allocated / 1e6:F2} MB, coins {creator.CoinsSpawned}, physics shapes {host.World.Physics.ShapeCount}");
         }
         Console.WriteLine($"level {level}: build's own work median {PlayRun.Median(work):F1} ms, slowest frame median {PlayRun.Median(worst):F2} ms (worst {worst.Max():F2}), " +
             $"allocated median {PlayRun.Median(bytes) / 1e6:F2} MB, load {File.ReadAllText("/proc/loadavg").Trim()}");

@@ -68,6 +68,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Live colliders, triggers included.</summary>
     public int ColliderCount => colliders.Count;
 
+    /// <summary>Shapes the colliders hold in the broad phase (one per triangle of a mesh collider).</summary>
+    internal int ShapeCount => shapeOwners.Count;
+
     /// <summary>Releases the Jitter2 world; the owning <see cref="World"/> calls this when it is disposed.</summary>
     public void Dispose()
     {
