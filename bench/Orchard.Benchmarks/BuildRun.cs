@@ -32,6 +32,7 @@ internal static class BuildRun
         var creator = manager.levelCreator ?? throw new InvalidOperationException("The game has no level creator.");
         var definition = manager.FindDefinition(level) ?? throw new InvalidOperationException("No definition for level " + level);
         Measure(host, creator);
+        Console.WriteLine($"a further game build (templates, menu, HUD) in a fresh world: {GameBuildMs(level, seed):F1} ms");
         var work = new List<double>();
         var worst = new List<double>();
         var bytes = new List<double>();
@@ -46,11 +47,20 @@ internal static class BuildRun
             work.Add(ms);
             worst.Add(slowest);
             bytes.Add(allocated);
-            Console.WriteLine($"build {b + 1}: {frames} frames (menu frame {idle:F2} ms), own work {ms:F1} ms (physics steps {physics:F1} ms), slowest frame {slowest:F2} ms, allocated {allocated / 1e6:F2} MB, coins {creator.CoinsSpawned}");
+            Console.WriteLine($"build {b + 1}: {frames} frames (menu frame {idle:F2} ms), own work {ms:F1} ms (physics steps {physics:F1} ms), slowest frame {slowest:F2} ms, allocated {allocated / 1e6:F2} MB, coins {creator.CoinsSpawned}, physics shapes {host.World.Physics.ShapeCount}");
         }
         Console.WriteLine($"level {level}: build's own work median {PlayRun.Median(work):F1} ms, slowest frame median {PlayRun.Median(worst):F2} ms (worst {worst.Max():F2}), " +
             $"allocated median {PlayRun.Median(bytes) / 1e6:F2} MB, load {File.ReadAllText("/proc/loadavg").Trim()}");
         return 0;
+    }
+
+    // The game built once more, warm, as each new world builds it.
+    private static double GameBuildMs(int level, int seed)
+    {
+        using var host = new HeadlessHost(new World());
+        long t = Stopwatch.GetTimestamp();
+        GameSetup.Build(host.World, new GameSetupOptions { Level = level, Seed = seed });
+        return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
     // The median of the menu's frames after the build, which the loading screen's frames pay as well.

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Orchard.Engine.Physics;
@@ -22,6 +23,19 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
         if (!a.IsTrigger && !b.IsTrigger) return a.Host!.IsDynamic || b.Host!.IsDynamic;
         if (Overlap(shapeA, shapeB)) physics.RecordTriggerPair(a, b);
         return false;
+    }
+
+    /// <summary>
+    /// The tree's own test before a pair is kept at all: shapes of one body, or of two static
+    /// bodies, never form a pair. Static bodies never change their motion type here.
+    /// </summary>
+    public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        if (bodyA == bodyB) return false;
+        return bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static;
     }
 
     /// <summary>Exact overlap of two shapes at their bodies' current poses.</summary>

@@ -43,6 +43,9 @@ public sealed class PhysicsProfile
     /// <summary>Shapes in the broad phase, summed over the steps.</summary>
     public long Shapes { get; internal set; }
 
+    /// <summary>Pairs of shapes the broad phase holds as possibly touching after each step, summed over the steps.</summary>
+    public long PotentialPairs { get; internal set; }
+
     /// <summary>Rigid bodies made so far (one each time a <see cref="Rigidbody"/> goes live).</summary>
     public long BodiesMade { get; internal set; }
 }

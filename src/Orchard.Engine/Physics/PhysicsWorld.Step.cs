@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld
             else p.SleepingDynamicBodies++;
         }
         p.Shapes += shapeOwners.Count;
+        p.PotentialPairs += sim.DynamicTree.HashSetInfo.Count;
     }
 
     /// <summary>Wall time spent in the fixed steps so far, callbacks not counted (for profiling).</summary>

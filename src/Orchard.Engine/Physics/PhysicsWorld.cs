@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld : IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         sim.BroadPhaseFilter = new PairFilter(this);
+        // Two static bodies never touch; keeping their pairs out of the tree's pair set spares every
+        // step the road's thousands of neighbouring triangles, which Jitter2 only prunes slowly.
+        sim.DynamicTree.Filter = PairFilter.MayPair;
     }
 
     /// <summary>Acceleration of gravity in metres per second squared; default (0, −9.81, 0).</summary>
@@ -64,6 +67,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Live colliders, triggers included.</summary>
     public int ColliderCount => colliders.Count;
+
+    /// <summary>Shapes the colliders hold in the broad phase (one per triangle of a mesh collider).</summary>
+    internal int ShapeCount => shapeOwners.Count;
 
     /// <summary>Releases the Jitter2 world; the owning <see cref="World"/> calls this when it is disposed.</summary>
     public void Dispose()

@@ -19,14 +19,23 @@ internal static class RoadColliderMesh
 
     /// <summary>
     /// Fills <paramref name="top"/> and <paramref name="sides"/> from the road's shared vertex
-    /// array (eight vertices per path point), keeping only the path points the shape needs.
+    /// arrays (eight vertices per path point), keeping only the path points the shape needs. The
+    /// kept vertices bring their normals and texture coordinates, so the plank can cut the
+    /// colliders as it cuts the drawn road.
     /// </summary>
-    public static void Fill(Mesh top, Mesh sides, Vector3[] vertices, int points, bool closed, int[] topPattern, int[] sidePattern)
+    public static void Fill(Mesh top, Mesh sides, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int points, bool closed, int[] topPattern, int[] sidePattern)
     {
         var kept = KeptPoints(vertices, points);
         int count = kept.Count;
         var compact = new Vector3[8 * count];
-        for (int k = 0; k < count; k++) Array.Copy(vertices, 8 * kept[k], compact, 8 * k, 8);
+        var compactNormals = new Vector3[8 * count];
+        var compactUvs = new Vector2[8 * count];
+        for (int k = 0; k < count; k++)
+        {
+            Array.Copy(vertices, 8 * kept[k], compact, 8 * k, 8);
+            Array.Copy(normals, 8 * kept[k], compactNormals, 8 * k, 8);
+            Array.Copy(uvs, 8 * kept[k], compactUvs, 8 * k, 8);
+        }
         int quads = closed ? count : Math.Max(0, count - 1);
         var topTriangles = new int[6 * quads];
         var sideTriangles = new int[12 * quads];
@@ -37,8 +46,8 @@ internal static class RoadColliderMesh
             for (int j = 0; j < 6; j++) topTriangles[6 * k + j] = (v + topPattern[j]) % vertexCount;
             for (int j = 0; j < 12; j++) sideTriangles[12 * k + j] = (v + sidePattern[j]) % vertexCount;
         }
-        Set(top, compact, topTriangles);
-        Set(sides, compact, sideTriangles);
+        Set(top, compact, compactNormals, compactUvs, topTriangles);
+        Set(sides, compact, compactNormals, compactUvs, sideTriangles);
     }
 
     /// <summary>
@@ -82,10 +91,12 @@ internal static class RoadColliderMesh
         return Vector3.Distance(p, a + ab * t);
     }
 
-    private static void Set(Mesh target, Vector3[] vertices, int[] triangles)
+    private static void Set(Mesh target, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles)
     {
         target.Clear();
         target.Vertices = vertices;
+        target.Normals = normals;
+        target.Uv = uvs;
         target.Triangles = triangles;
         target.RecalculateBounds();
     }

@@ -171,7 +171,7 @@ public sealed class RoadMeshCreator : Component
         Fill(meshUnder, vertices, normals, uvs, under);
         colliderMesh ??= new Mesh { Name = "TrackMeshCollider" };
         colliderSideMesh ??= new Mesh { Name = "TrackMeshSideCollider" };
-        RoadColliderMesh.Fill(colliderMesh, colliderSideMesh, vertices, m, path.IsClosedLoop, topQuadPattern, sideQuadPattern);
+        RoadColliderMesh.Fill(colliderMesh, colliderSideMesh, vertices, normals, uvs, m, path.IsClosedLoop, topQuadPattern, sideQuadPattern);
         MarkGround(meshHolder, colliderMesh);
         MarkGround(meshSideHolder, colliderSideMesh);
         MarkGround(meshUnderHolder, null);

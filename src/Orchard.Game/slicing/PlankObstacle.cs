@@ -61,6 +61,9 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
 
     private float position;
 
+    // Each cut piece's coarse ground shape (the road's collider mesh, cut as the drawn mesh is), until its collider takes it.
+    private readonly Dictionary<SceneObject, Mesh> colliderShapes = [];
+
     /// <inheritdoc/>
     public float plankPos => position;
 
@@ -117,7 +120,11 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
         {
             part = CutPiece(piece, normal2, start2);
             yield return Wait.Seconds(Step);
-            if (part != null) World.Destroy(part);
+            if (part != null)
+            {
+                colliderShapes.Remove(part);
+                World.Destroy(part);
+            }
             yield return Wait.Seconds(Step);
         }
         FitCollider(a);
@@ -165,17 +172,46 @@ public sealed class PlankObstacle : Component, IPlankCut, IPlank
         part.Transform.SetParent(piece.Transform.Parent, keepWorldPose: true);
         ReplaceMesh(mesh, meshCutter.PositiveMesh, null);
         ReplaceMesh(partMesh, meshCutter.NegativeMesh, null);
+        CutColliderShape(piece, part, mesh);
         return part;
     }
 
-    // The object ends with exactly one mesh collider, of its current mesh.
+    // The piece's coarse collider shape is cut by the same plane, so both halves keep a few long
+    // triangles instead of taking the drawn mesh's many. Without one, or when it cannot be cut, both halves use their drawn meshes.
+    private void CutColliderShape(SceneObject piece, SceneObject part, Mesh drawn)
+    {
+        if (!colliderShapes.TryGetValue(piece, out var shape))
+        {
+            var collider = piece.GetComponents<MeshCollider>().FirstOrDefault(c => !c.IsDestroyed);
+            shape = collider?.SharedMesh;
+        }
+        colliderShapes.Remove(piece);
+        if (meshCutter == null || shape == null || shape == drawn) return;
+        try
+        {
+            if (!meshCutter.SliceMesh(shape, ref slicePlane, false)) return;
+        }
+        catch (MeshSliceException)
+        {
+            return;
+        }
+        var kept = new Mesh { Name = shape.Name };
+        var cutOff = new Mesh { Name = shape.Name + "Part" };
+        ReplaceMesh(kept, meshCutter.PositiveMesh, null);
+        ReplaceMesh(cutOff, meshCutter.NegativeMesh, null);
+        colliderShapes[piece] = kept;
+        colliderShapes[part] = cutOff;
+    }
+
+    // The object ends with exactly one mesh collider, of its cut coarse shape or else its current mesh.
     private void FitCollider(SceneObject piece)
     {
         var colliders = piece.GetComponents<MeshCollider>();
         var collider = colliders.FirstOrDefault(c => !c.IsDestroyed) ?? piece.AddComponent<MeshCollider>();
         foreach (var other in colliders)
             if (other != collider) World.Destroy(other);
-        var mesh = piece.GetComponent<MeshFilter>()?.SharedMesh;
+        var mesh = colliderShapes.GetValueOrDefault(piece) ?? piece.GetComponent<MeshFilter>()?.SharedMesh;
+        colliderShapes.Remove(piece);
         if (collider.SharedMesh != mesh) collider.SharedMesh = mesh;
     }
 }

@@ -63,8 +63,8 @@ public sealed class TemplateLibrary
             ? BuildTrees(species, TreeShapeCatalog.Load(resources)) : [];
     }
 
-    /// <summary>The game's pictures, painted once and shared by the HUD and the species.</summary>
-    public SpriteArt Art { get; } = new();
+    /// <summary>The game's pictures, painted once per process and shared by the HUD and the species.</summary>
+    public SpriteArt Art { get; } = SpriteArt.Shared;
 
     /// <summary>A loader that checks level files against these templates.</summary>
     public LevelLoader CreateLevelLoader(ResourceLoader resources) => new(resources, Tracks, EndPlatforms, Items, SideLanes);

@@ -23,6 +23,15 @@ public sealed class SpriteArt
 
     private readonly Sprite[] fruits;
 
+    private static readonly Lazy<SpriteArt> shared = new(() => new SpriteArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// The pictures painted once per process. Nothing writes to them after painting, so every game
+    /// built in this process, on any thread, draws from the same set instead of painting its own.
+    /// </summary>
+    public static SpriteArt Shared => shared.Value;
+
+    /// <summary>Paints every picture anew; games take <see cref="Shared"/>.</summary>
     public SpriteArt()
     {
         Sun = PaintSun();
