@@ -19,7 +19,7 @@ namespace Orchard.Benchmarks;
 /// allocation per frame, the process's CPU time per frame over all threads (the software
 /// rasterizer's workers included, so a busy machine moves it less than wall time) for the game and
 /// the direct drawing, the worst frames, and last the game's frame times. Run: xvfb-run -a.
-/// <c>--describe N</c> lists frame N's batches.
+/// <c>--describe N</c> lists frame N's batches; <c>--no-ui</c> plays without the UI overlay.
 /// </summary>
 internal static class PlayRun
 {
@@ -36,7 +36,8 @@ internal static class PlayRun
         world.Input.Source = new AutoplayFinger();
         var host = new DesktopHost(world, new DesktopOptions { Frames = maxFrames, Paced = false, Width = Width, Height = Height })
         {
-            Overlay = new UiPainter(),
+            // Without the overlay the frame's cost minus this run's is what the UI costs to raster.
+            Overlay = args.Contains("--no-ui") ? null : new UiPainter(),
         };
         var record = new Recorder(host, world);
         int describe = IntArg(args, "--describe", -1);
@@ -73,7 +74,7 @@ internal static class PlayRun
         private readonly List<double> overlay = new(Capacity), present = new(Capacity);
         private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity);
         private readonly List<long> allocated = new(Capacity);
-        private readonly List<int> casters = new(Capacity), draws = new(Capacity);
+        private readonly List<int> casters = new(Capacity), draws = new(Capacity), uiBatches = new(Capacity);
         private readonly List<VisibleDraw> visible = new(8192);
         private Material material;
         private bool hasMaterial;
@@ -106,6 +107,7 @@ internal static class PlayRun
                 transparent.Add(r.Transparent);
                 casters.Add(renderer.ShadowCasters);
                 draws.Add(renderer.DrawCalls);
+                uiBatches.Add((host.Overlay as UiPainter)?.Batches ?? 0);
                 direct.Add(DrawDirect(renderer));
                 cpuDirect.Add(ProcessClock.Milliseconds() - cpuNow);
             }
@@ -146,7 +148,8 @@ internal static class PlayRun
             Console.WriteLine("phase medians (p99) ms: " + string.Join(", ",
                 Phase("tick", tick), Phase("physics", physics), Phase("collect", collect), Phase("shadows", shadows),
                 Phase("opaque+sky", opaque), Phase("transparent", transparent), Phase("ui", overlay), Phase("end", present)));
-            Console.WriteLine($"draw calls median {Median(draws.Select(d => (double)d).ToList()):F0}, shadow casters median {Median(casters.Select(c => (double)c).ToList()):F0}");
+            Console.WriteLine($"draw calls median {Median(draws.Select(d => (double)d).ToList()):F0}, shadow casters median {Median(casters.Select(c => (double)c).ToList()):F0}, " +
+                $"UI batches median {Median(uiBatches.Select(b => (double)b).ToList()):F0}");
             // The first frames load the window, shaders and the level; steady state is after them.
             var steady = allocated.Skip(Math.Min(120, n / 2)).Select(b => (double)b).ToList();
             Console.WriteLine($"allocated per frame after frame 120: median {Median(steady):F0} B, p95 {Percentile(steady, 95):F0} B, " +

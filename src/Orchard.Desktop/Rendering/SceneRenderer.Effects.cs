@@ -11,13 +11,18 @@ public sealed partial class SceneRenderer
     private void DrawTransparent(World world, SceneView view)
     {
         var registry = world.Rendering.Renderers;
-        foreach (var ps in registry.ParticleSystems)
-            if (ps.ParticleCount > 0) transparent.Add(TransparentItem.ForEffect(view.Depth(ps.Transform.Position), ps));
-        foreach (var trail in registry.Trails)
-            if (trail.Points.Count > 0) transparent.Add(TransparentItem.ForEffect(view.Depth(trail.Transform.Position), trail));
-        foreach (var sprite in registry.Sprites) transparent.Add(TransparentItem.ForEffect(view.Depth(sprite.Transform.Position), sprite));
-        foreach (var label in registry.Labels)
-            if (label.Text.Length > 0) transparent.Add(TransparentItem.ForEffect(view.Depth(label.Transform.Position), label));
+        // Index loops: foreach over the registry's read-only lists would box an enumerator each frame.
+        var systems = registry.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].ParticleCount > 0) transparent.Add(TransparentItem.ForEffect(view.Depth(systems[i].Transform.Position), systems[i]));
+        var trails = registry.Trails;
+        for (int i = 0; i < trails.Count; i++)
+            if (trails[i].Points.Count > 0) transparent.Add(TransparentItem.ForEffect(view.Depth(trails[i].Transform.Position), trails[i]));
+        var sprites = registry.Sprites;
+        for (int i = 0; i < sprites.Count; i++) transparent.Add(TransparentItem.ForEffect(view.Depth(sprites[i].Transform.Position), sprites[i]));
+        var labels = registry.Labels;
+        for (int i = 0; i < labels.Count; i++)
+            if (labels[i].Text.Length > 0) transparent.Add(TransparentItem.ForEffect(view.Depth(labels[i].Transform.Position), labels[i]));
         if (transparent.Count == 0) return;
         transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
 

@@ -39,8 +39,10 @@ public sealed partial class SceneRenderer
         batches.Clear();
         transparent.Clear();
         casterCount = 0;
-        foreach (var renderer in settings.Renderers.Meshes)
+        var renderers = settings.Renderers.Meshes;
+        for (int m = 0; m < renderers.Count; m++)
         {
+            var renderer = renderers[m];
             var material = renderer.SharedMaterial;
             var mesh = renderer.DrawnMesh;
             if (material == null || mesh == null || mesh.IsDestroyed || mesh.VertexCount == 0) continue;

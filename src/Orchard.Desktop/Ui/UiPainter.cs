@@ -21,6 +21,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
 
     private readonly string? fontDirectory;
     private readonly SpriteTextures textures = new();
+    private UiAtlas? atlas;
     private readonly List<Vector2> triangles = [];
     private readonly List<UiDrawItem> items = [];
     // The line being drawn as null-terminated UTF-8 for raylib, kept so labels allocate nothing.
@@ -39,7 +40,11 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     public void Draw(World world)
     {
         fonts ??= new UiFonts(fontDirectory);
+        atlas ??= new UiAtlas();
         world.Ui.BuildDrawList(items);
+        Batches = 0;
+        lastTexture = uint.MaxValue;
+        screenSize = world.Screen.Size;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -50,7 +55,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             switch (item.Graphic)
             {
                 case Image image:
-                    DrawImage(image, item);
+                    DrawImage(image, item, atlas);
                     break;
                 case Label label:
                     DrawLabel(label, item, fonts);
@@ -83,16 +88,24 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         }
     }
 
+    /// <summary>Texture switches and clip changes of the last drawn frame: each starts a new GPU draw call.</summary>
+    public int Batches { get; private set; }
+
+    private uint lastTexture;
+    private Vector2 screenSize;
+
     void IOverlayPainter.Paint(World world, int width, int height) => Draw(world);
 
     public void Dispose()
     {
         textures.Dispose();
+        atlas?.Dispose();
+        atlas = null;
         fonts?.Dispose();
         fonts = null;
     }
 
-    private void DrawImage(Image image, UiDrawItem item)
+    private void DrawImage(Image image, UiDrawItem item, UiAtlas atlas)
     {
         var tint = ToRaylib(image.DrawColor(item.Alpha));
         if (tint.A == 0) return;
@@ -102,7 +115,26 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
 
         var rect = image.RectTransform.LocalRect;
         var matrix = image.RectTransform.CanvasMatrix;
-        uint textureId = image.Sprite == null ? Rlgl.GetTextureIdDefault() : textures.Get(image.Sprite).Id;
+        if (!OnScreen(rect, matrix, item.Canvas, screenSize)) return;
+
+        // Every sprite that fits shares the atlas, so a run of images stays one draw call.
+        (float U0, float V0, float U1, float V1) uv;
+        uint textureId;
+        if (image.Sprite == null)
+        {
+            uv = atlas.White;
+            textureId = atlas.TextureId;
+        }
+        else if (atlas.TryGet(image.Sprite, out uv))
+        {
+            textureId = atlas.TextureId;
+        }
+        else
+        {
+            uv = (0f, 0f, 1f, 1f);
+            textureId = textures.Get(image.Sprite).Id;
+        }
+        UseTexture(textureId);
 
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -110,21 +142,42 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         for (int i = 0; i < triangles.Count; i += 3)
         {
             // A triangle is a quad whose last corner repeats, which keeps one batch mode for all.
-            Vertex(triangles[i], rect, matrix, item.Canvas);
-            Vertex(triangles[i + 1], rect, matrix, item.Canvas);
-            Vertex(triangles[i + 2], rect, matrix, item.Canvas);
-            Vertex(triangles[i + 2], rect, matrix, item.Canvas);
+            Vertex(triangles[i], rect, matrix, item.Canvas, uv);
+            Vertex(triangles[i + 1], rect, matrix, item.Canvas, uv);
+            Vertex(triangles[i + 2], rect, matrix, item.Canvas, uv);
+            Vertex(triangles[i + 2], rect, matrix, item.Canvas, uv);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 uv, UiRect rect, Matrix4x4 matrix, Canvas canvas)
+    private void UseTexture(uint id)
+    {
+        if (id == lastTexture) return;
+        lastTexture = id;
+        Batches++;
+    }
+
+    // False when the rect's four corners all lie beyond one side of the screen.
+    private static bool OnScreen(UiRect rect, Matrix4x4 matrix, Canvas canvas, Vector2 screen)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var corner = new Vector2((i & 1) == 0 ? rect.Min.X : rect.Max.X, (i & 2) == 0 ? rect.Min.Y : rect.Max.Y);
+            var point = canvas.CanvasToScreen(Vector2.Transform(corner, matrix));
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+        return max.X > 0f && max.Y > 0f && min.X < screen.X && min.Y < screen.Y;
+    }
+
+    private static void Vertex(Vector2 uv, UiRect rect, Matrix4x4 matrix, Canvas canvas, (float U0, float V0, float U1, float V1) block)
     {
         var local = rect.Min + uv * rect.Size;
         var screen = canvas.CanvasToScreen(Vector2.Transform(local, matrix));
         // Sprite rows run top first, canvas v runs upward.
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.TexCoord2f(block.U0 + uv.X * (block.U1 - block.U0), block.V0 + (1f - uv.Y) * (block.V1 - block.V0));
         Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
@@ -148,6 +201,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         float outlinePixels = label.OutlineWidth * unitsToPixels;
 
         var font = label.Bold ? fonts.Bold : fonts.Regular;
+        UseTexture(font.Texture.Id);
         float spacing = fonts.Spacing(label.Bold, pixelSize);
         var all = label.Text.AsSpan();
         var rect = rt.LocalRect;
