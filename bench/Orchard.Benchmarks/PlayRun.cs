@@ -4,6 +4,7 @@ using Orchard.Desktop.Hosting;
 using Orchard.Desktop.Rendering;
 using Orchard.Desktop.Ui;
 using Orchard.Engine;
+using Orchard.Engine.Content;
 using Orchard.Game;
 using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
@@ -31,7 +32,10 @@ internal static class PlayRun
         int seed = IntArg(args, "--seed", 5);
         int maxFrames = IntArg(args, "--max-seconds", 240) * 60;
         using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
+        int density = IntArg(args, "--items", 1);
+        using var dense = density > 1 ? new DenseLevels(density) : null;
         using var world = new World();
+        if (dense != null) world.Resources = new ResourceLoader(dense.Root);
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
         world.Input.Source = new AutoplayFinger();
         var host = new DesktopHost(world, new DesktopOptions { Frames = maxFrames, Paced = false, Width = Width, Height = Height })
