@@ -46,8 +46,8 @@ internal static class RoadColliderMesh
             for (int j = 0; j < 6; j++) topTriangles[6 * k + j] = (v + topPattern[j]) % vertexCount;
             for (int j = 0; j < 12; j++) sideTriangles[12 * k + j] = (v + sidePattern[j]) % vertexCount;
         }
-        Set(top, compact, compactNormals, compactUvs, topTriangles);
-        Set(sides, compact, compactNormals, compactUvs, sideTriangles);
+        RoadMeshCreator.Fill(top, compact, compactNormals, compactUvs, topTriangles);
+        RoadMeshCreator.Fill(sides, compact, compactNormals, compactUvs, sideTriangles);
     }
 
     /// <summary>
@@ -89,15 +89,5 @@ internal static class RoadColliderMesh
         float length = ab.LengthSquared();
         float t = length < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / length, 0f, 1f);
         return Vector3.Distance(p, a + ab * t);
-    }
-
-    private static void Set(Mesh target, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles)
-    {
-        target.Clear();
-        target.Vertices = vertices;
-        target.Normals = normals;
-        target.Uv = uvs;
-        target.Triangles = triangles;
-        target.RecalculateBounds();
     }
 }

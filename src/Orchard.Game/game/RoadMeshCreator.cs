@@ -195,7 +195,8 @@ public sealed class RoadMeshCreator : Component
         return holder;
     }
 
-    private static void Fill(Mesh target, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles)
+    /// <summary>Replaces a mesh's arrays in place and fits its bounds, so colliders and renderers holding it see the new shape.</summary>
+    internal static void Fill(Mesh target, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles)
     {
         target.Clear();
         target.Vertices = vertices;
