@@ -59,7 +59,8 @@ public abstract class ZoneObstacle : Component
     /// <summary>Shows the sign that matches the runner's level against the species' good range.</summary>
     public void CheckForColor()
     {
-        var run = runView ?? RunView.Current;
+        // Kept once found: the check repeats four times a second for the zone's whole life.
+        var run = runView ??= RunView.Current;
         if (run == null || !run.GameStarted) return;
         var (min, max) = Range(run);
         if (Decide(Level(run), min, max, buffer, ref bufferMax) is not { } state || state == colorState) return;
