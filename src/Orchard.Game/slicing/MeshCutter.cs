@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Orchard.Engine.Rendering;
 
 namespace Orchard.Game.Slicing;
@@ -28,7 +29,10 @@ public sealed partial class MeshCutter
     private readonly Intersections intersect;
     private int[] codes = [];
     private byte[] sides = [];
-    private readonly int[] splitIndices = new int[9];
+    // Per split triangle: its first index in the source list and where its entries start in each half.
+    private int[] pending = new int[48];
+    private int pendingCount;
+    private int lonePositiveCount;
     private Vector3? firstVertex;
 
     /// <summary>A cutter whose buffers start with room for <paramref name="initialArraySize"/> vertices.</summary>
@@ -82,9 +86,18 @@ public sealed partial class MeshCutter
         return addedPairs.Count > 0;
     }
 
+    // The indices of eight source triangles, the block the whole-triangle pass reads at once.
+    private const int Block = 24;
+
+    // Free entries each half keeps ahead of the pass: a block written whole, or eight split triangles
+    // taking up to six entries each.
+    private const int Room = 48;
+
     // Every source triangle, in order: a whole one goes to its side through the vertex codes, written
-    // straight into the halves' index lists; only one whose corners lie on different sides goes to
-    // the splitter. While clipping, every triangle takes the general path.
+    // straight into the halves' index lists, eight at a time where a block lies on one side. One whose
+    // corners lie on both sides keeps its place in both lists and is split afterwards, in source order,
+    // so the halves come out as if each had been split where it was met. While clipping, every
+    // triangle takes the general path.
     private void SortTriangles(Vector3[] vertices, Vector2[] uvs, int[] triangles, ref Plane slice, float clippingUVY)
     {
         if (clippingUVY > -1f)
@@ -98,63 +111,115 @@ public sealed partial class MeshCutter
             return;
         }
         ReadOnlySpan<int> code = codes.AsSpan(0, vertices.Length);
-        var positiveList = PositiveMesh.triangles;
-        var negativeList = NegativeMesh.triangles;
-        var positive = OpenIndices(positiveList, 0, 6);
-        var negative = OpenIndices(negativeList, 0, 6);
-        int p = 0, q = 0;
         var source = triangles.AsSpan(0, triangles.Length - triangles.Length % 3);
+        var halves = new Halves(OpenIndices(PositiveMesh.triangles, 0, Room), OpenIndices(NegativeMesh.triangles, 0, Room));
+        pendingCount = 0;
+        lonePositiveCount = 0;
         int i = 0;
-        while (true)
+        for (; i + Block <= source.Length; i += Block)
         {
-            // Room for the most one triangle can add to a half (two, when split).
-            if (p + 6 > positive.Length) positive = OpenIndices(positiveList, p, 6);
-            if (q + 6 > negative.Length) negative = OpenIndices(negativeList, q, 6);
-            i = SortWhole(source, i, code, positive, ref p, negative, ref q);
-            if (i >= source.Length) break;
-            int s0 = source[i], s1 = source[i + 1], s2 = source[i + 2];
-            int a = code[s0], b = code[s1], c = code[s2];
-            // Stopped for room: open more and go on.
-            if ((a | b | c) >= 0 || (a & b & c) < 0) continue;
-            bool lonePositive = SplitTriangle(vertices, uvs, s0, s1, s2, a, b, c, ref slice);
-            splitIndices.AsSpan(0, 3).CopyTo(lonePositive ? positive.Slice(p) : negative.Slice(q));
-            splitIndices.AsSpan(3, 6).CopyTo(lonePositive ? negative.Slice(q) : positive.Slice(p));
-            p += lonePositive ? 3 : 6;
-            q += lonePositive ? 6 : 3;
-            i += 3;
+            OpenRoom(ref halves);
+            var from = source.Slice(i, Block);
+            if (!SortBlock(from, code, ref halves))
+                for (int j = 0; j < Block; j += 3) Sort(code[from[j]], code[from[j + 1]], code[from[j + 2]], i + j, ref halves);
         }
-        CollectionsMarshal.SetCount(positiveList, p);
-        CollectionsMarshal.SetCount(negativeList, q);
+        for (; i < source.Length; i += 3)
+        {
+            OpenRoom(ref halves);
+            Sort(code[source[i]], code[source[i + 1]], code[source[i + 2]], i, ref halves);
+        }
+        CollectionsMarshal.SetCount(PositiveMesh.triangles, halves.p);
+        CollectionsMarshal.SetCount(NegativeMesh.triangles, halves.q);
+        SplitPending(vertices, uvs, source, code, ref slice, halves.positive, halves.negative);
     }
 
-    // Writes whole triangles from index i on straight to their half, as long as both halves have
-    // room, until one with corners on both sides; returns where it stopped.
-    private static int SortWhole(ReadOnlySpan<int> source, int i, ReadOnlySpan<int> code, Span<int> positive, ref int positiveCount, Span<int> negative, ref int negativeCount)
+    // Eight triangles whose corners all lie in one run of source vertices on one side: their indices
+    // in that half are the source indices plus one offset. A side's codes count up by one per vertex
+    // of that side, so when the codes of the lowest and highest corner differ by as much as the
+    // corners do, every vertex between them is on that side. False, with nothing written, otherwise.
+    private static bool SortBlock(ReadOnlySpan<int> from, ReadOnlySpan<int> code, ref Halves halves)
     {
-        int p = positiveCount, q = negativeCount;
-        int end = Math.Min(source.Length, i + 3 * Math.Min((positive.Length - p) / 3, (negative.Length - q) / 3));
-        for (; i < end; i += 3)
+        var v0 = Vector256.Create(from);
+        var v1 = Vector256.Create(from.Slice(8));
+        var v2 = Vector256.Create(from.Slice(16));
+        int lo = Lowest(Vector256.Min(Vector256.Min(v0, v1), v2));
+        int hi = -Lowest(-Vector256.Max(Vector256.Max(v0, v1), v2));
+        if (lo < 0 || hi >= code.Length) return false;
+        int first = code[lo], last = code[hi];
+        if ((first ^ last) < 0) return false;
+        bool positive = first >= 0;
+        if (!positive)
         {
-            int a = code[source[i]], b = code[source[i + 1]], c = code[source[i + 2]];
-            if ((a | b | c) >= 0)
-            {
-                positive[p] = a;
-                positive[p + 1] = b;
-                positive[p + 2] = c;
-                p += 3;
-            }
-            else if ((a & b & c) < 0)
-            {
-                negative[q] = ~a;
-                negative[q + 1] = ~b;
-                negative[q + 2] = ~c;
-                q += 3;
-            }
-            else break;
+            first = ~first;
+            last = ~last;
         }
-        positiveCount = p;
-        negativeCount = q;
-        return i;
+        if (last - first != hi - lo) return false;
+        var offset = Vector256.Create(first - lo);
+        var to = positive ? halves.positive.Slice(halves.p, Block) : halves.negative.Slice(halves.q, Block);
+        (v0 + offset).CopyTo(to);
+        (v1 + offset).CopyTo(to.Slice(8));
+        (v2 + offset).CopyTo(to.Slice(16));
+        if (positive) halves.p += Block;
+        else halves.q += Block;
+        return true;
+    }
+
+    // The smallest lane.
+    private static int Lowest(Vector256<int> v)
+    {
+        var half = Vector128.Min(v.GetLower(), v.GetUpper());
+        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));
+        return half.ToScalar();
+    }
+
+    // One source triangle at index at, by its corners' codes: whole to its half, or its places kept
+    // for the split (the lone corner's half three entries, the other half six).
+    private void Sort(int a, int b, int c, int at, ref Halves halves)
+    {
+        if ((a | b | c) >= 0)
+        {
+            var to = halves.positive.Slice(halves.p, 3);
+            to[0] = a;
+            to[1] = b;
+            to[2] = c;
+            halves.p += 3;
+            return;
+        }
+        if ((a & b & c) < 0)
+        {
+            var to = halves.negative.Slice(halves.q, 3);
+            to[0] = ~a;
+            to[1] = ~b;
+            to[2] = ~c;
+            halves.q += 3;
+            return;
+        }
+        bool lonePositive = (a >= 0 ? 1 : 0) + (b >= 0 ? 1 : 0) + (c >= 0 ? 1 : 0) == 1;
+        if (pendingCount + 3 > pending.Length) Array.Resize(ref pending, pending.Length * 2);
+        pending[pendingCount] = at;
+        pending[pendingCount + 1] = halves.p;
+        pending[pendingCount + 2] = halves.q;
+        pendingCount += 3;
+        if (lonePositive) lonePositiveCount++;
+        halves.p += lonePositive ? 3 : 6;
+        halves.q += lonePositive ? 6 : 3;
+    }
+
+    // Opens more of a half's index list when fewer than Room entries are free.
+    private void OpenRoom(ref Halves halves)
+    {
+        if (halves.p + Room > halves.positive.Length) halves.positive = OpenIndices(PositiveMesh.triangles, halves.p, Room);
+        if (halves.q + Room > halves.negative.Length) halves.negative = OpenIndices(NegativeMesh.triangles, halves.q, Room);
+    }
+
+    // Both halves' index lists, opened for direct writes, and how much of each is used.
+    private ref struct Halves(Span<int> positive, Span<int> negative)
+    {
+        public Span<int> positive = positive;
+        public Span<int> negative = negative;
+        public int p;
+        public int q;
     }
 
     // The index list opened to its whole capacity, at least room past the used entries, for direct writes; used entries stay.

@@ -111,6 +111,45 @@ public class MeshCutterTests
         Assert.Empty(cutter.addedPairs);
     }
 
+    // Two strips of 40 triangles, one above y = 0 and one below, whose vertices are shuffled into
+    // one list: runs of one side interrupted by the other, and triangles whose corners span both.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(0)]
+    public void Whole_triangles_keep_their_corners_however_the_sides_interleave_in_the_vertex_list(int seed)
+    {
+        var points = new List<Vector3>();
+        for (int k = 0; k <= 20; k++)
+        {
+            points.Add(new(k, 1f, 0f));
+            points.Add(new(k, 2f, 0f));
+            points.Add(new(k, -1f, 0f));
+            points.Add(new(k, -2f, 0f));
+        }
+        // Seed 0 keeps the list in order, so whole blocks of triangles fall in one run of each side.
+        var order = Enumerable.Range(0, points.Count).ToArray();
+        if (seed != 0) new Random(seed).Shuffle(order);
+        var at = new int[order.Length];
+        for (int i = 0; i < order.Length; i++) at[order[i]] = i;
+        var source = new List<int>();
+        for (int band = 0; band < 4; band += 2)
+            for (int k = 0; k < 20; k++)
+            {
+                int a = at[4 * k + band], b = at[4 * k + band + 1], c = at[4 * k + 4 + band], d = at[4 * k + 4 + band + 1];
+                source.AddRange([a, c, b, b, c, d]);
+            }
+        var mesh = Make([.. order.Select(i => points[i])], [.. source]);
+        var cutter = new MeshCutter(256);
+        var plane = Horizontal(0f);
+        cutter.SliceMesh(mesh, ref plane, false);
+        foreach (var (half, positive) in new[] { (cutter.PositiveMesh, true), (cutter.NegativeMesh, false) })
+        {
+            var expected = source.Chunk(3).Where(t => mesh.Vertices[t[0]].Y > 0 == positive).SelectMany(t => t.Select(i => mesh.Vertices[i]));
+            Assert.Equal(expected, half.triangles.Select(i => half.vertices[i]));
+        }
+    }
+
     [Theory]
     [InlineData(0f, 1f, 0f, 0.1f)]
     [InlineData(0.3f, 1f, 0.2f, -0.25f)]
