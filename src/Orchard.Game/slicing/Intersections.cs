@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Rendering;
 
@@ -28,20 +30,24 @@ public sealed class Intersections
     /// with the texture coordinate interpolated there.
     /// </summary>
     /// <exception cref="MeshSliceException">The crossing is not strictly ahead of <paramref name="first"/>, or lies beyond <paramref name="second"/>.</exception>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public (Vector3 point, Vector2 uv) Intersect(Plane plane, Vector3 first, Vector3 second, Vector2 uv1, Vector2 uv2)
     {
         // One length for the direction and the fraction along the edge: Unit and Distance take the same one.
         var edge = second - first;
         float length = edge.Length();
         var direction = length > 1e-5f ? edge / length : Vector3.Zero;
-        if (!plane.Raycast(first, direction, out float enter))
-            throw new MeshSliceException("Line-Plane intersect in wrong direction");
-        if (enter > length) throw new MeshSliceException("Intersect outside of line");
+        if (!plane.Raycast(first, direction, out float enter)) Fail("Line-Plane intersect in wrong direction");
+        if (enter > length) Fail("Intersect outside of line");
         var point = first + direction * enter;
         float f = Math.Clamp(enter / length, 0f, 1f);
         var uv = new Vector2(uv1.X + (uv2.X - uv1.X) * f, uv1.Y + (uv2.Y - uv1.Y) * f);
         return (point, uv);
     }
+
+    // Kept out of line so the crossing itself can be inlined into the splitter.
+    [DoesNotReturn]
+    private static void Fail(string message) => throw new MeshSliceException(message);
 
     /// <summary>
     /// Puts the source triangle at <paramref name="startIdx"/> on its side, or splits it there: the

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Orchard.Game.Slicing;
@@ -33,6 +34,7 @@ public sealed partial class MeshCutter
     // corner's side gets one triangle, the other side two, all in the source winding, written to the
     // start of each half's kept entries. The cut runs from a (on the edge to the previous corner) to
     // b (on the edge to the next one); true when the lone corner is on the positive side.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool SplitTriangle(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector2> uvs, int s0, int s1, int s2, int c0, int c1, int c2, ref Plane slice,
         ref NewVertexWriter positiveHalf, ref NewVertexWriter negativeHalf, Span<int> positive, Span<int> negative, out Vector3 a, out Vector3 b)
     {

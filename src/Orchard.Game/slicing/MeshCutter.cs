@@ -86,15 +86,15 @@ public sealed partial class MeshCutter
         return addedPairs.Count > 0;
     }
 
-    // The indices of eight source triangles, the block the whole-triangle pass reads at once.
-    private const int Block = 24;
+    // The indices of sixteen source triangles, the block the whole-triangle pass reads at once.
+    private const int Block = 48;
 
-    // Free entries each half keeps ahead of the pass: a block written whole, or eight split triangles
+    // Free entries each half keeps ahead of the pass: a block written whole, or sixteen split triangles
     // taking up to six entries each.
-    private const int Room = 48;
+    private const int Room = 2 * Block;
 
     // Every source triangle, in order: a whole one goes to its side through the vertex codes, written
-    // straight into the halves' index lists, eight at a time where a block lies on one side. One whose
+    // straight into the halves' index lists, sixteen at a time where a block lies on one side. One whose
     // corners lie on both sides keeps its place in both lists and is split afterwards, in source order,
     // so the halves come out as if each had been split where it was met. While clipping, every
     // triangle takes the general path.
@@ -133,17 +133,21 @@ public sealed partial class MeshCutter
         SplitPending(vertices, uvs, source, code, ref slice, halves.positive, halves.negative);
     }
 
-    // Eight triangles whose corners all lie in one run of source vertices on one side: their indices
+    // Sixteen triangles whose corners all lie in one run of source vertices on one side: their indices
     // in that half are the source indices plus one offset. A side's codes count up by one per vertex
     // of that side, so when the codes of the lowest and highest corner differ by as much as the
     // corners do, every vertex between them is on that side. False, with nothing written, otherwise.
     private static bool SortBlock(ReadOnlySpan<int> from, ReadOnlySpan<int> code, ref Halves halves)
     {
-        var v0 = Vector256.Create(from);
-        var v1 = Vector256.Create(from.Slice(8));
-        var v2 = Vector256.Create(from.Slice(16));
-        int lo = Lowest(Vector256.Min(Vector256.Min(v0, v1), v2));
-        int hi = -Lowest(-Vector256.Max(Vector256.Max(v0, v1), v2));
+        var low = Vector256.Create(from);
+        var high = low;
+        for (int j = Vector256<int>.Count; j < Block; j += Vector256<int>.Count)
+        {
+            var v = Vector256.Create(from.Slice(j));
+            low = Vector256.Min(low, v);
+            high = Vector256.Max(high, v);
+        }
+        int lo = Lowest(low), hi = -Lowest(-high);
         if (lo < 0 || hi >= code.Length) return false;
         int first = code[lo], last = code[hi];
         if ((first ^ last) < 0) return false;
@@ -156,9 +160,7 @@ public sealed partial class MeshCutter
         if (last - first != hi - lo) return false;
         var offset = Vector256.Create(first - lo);
         var to = positive ? halves.positive.Slice(halves.p, Block) : halves.negative.Slice(halves.q, Block);
-        (v0 + offset).CopyTo(to);
-        (v1 + offset).CopyTo(to.Slice(8));
-        (v2 + offset).CopyTo(to.Slice(16));
+        for (int j = 0; j < Block; j += Vector256<int>.Count) (Vector256.Create(from.Slice(j)) + offset).CopyTo(to.Slice(j));
         if (positive) halves.p += Block;
         else halves.q += Block;
         return true;
