@@ -40,7 +40,8 @@ public sealed partial class MeshCutter
     {
         PositiveMesh = new TempMesh(initialArraySize);
         NegativeMesh = new TempMesh(initialArraySize);
-        addedPairs = new(initialArraySize);
+        // Two points per split triangle, a small share of the vertices: grown by the first cuts.
+        addedPairs = new();
         intersectPair = new Vector3[2];
         tempTriangle = new Vector3[3];
         intersect = new Intersections();
@@ -76,8 +77,8 @@ public sealed partial class MeshCutter
         if (!Intersections.BoundPlaneIntersect(mesh, ref slice)) return false;
 
         var triangles = mesh.Triangles;
-        PositiveMesh.BeginSlice(vertices.Length, triangles.Length);
-        NegativeMesh.BeginSlice(vertices.Length, triangles.Length);
+        PositiveMesh.BeginSlice(vertices.Length);
+        NegativeMesh.BeginSlice(vertices.Length);
         addedPairs.Clear();
 
         SortVertices(vertices, mesh.Normals, mesh.Uv, slice);

@@ -41,7 +41,8 @@ public sealed class TempMesh
         normals = new(vertexCapacity);
         uvs = new(vertexCapacity);
         triangles = new(vertexCapacity * 3);
-        vMapping = new(vertexCapacity);
+        // A slice's map reads the cutter's codes; own slots are only needed for vertices added by hand.
+        vMapping = new(1);
     }
 
     /// <summary>Empties every list and the map.</summary>
@@ -56,9 +57,10 @@ public sealed class TempMesh
         areaCounted = 0;
     }
 
-    // Empties the lists for a slice of a mesh of the given size, with room for its source vertices
-    // and triangles; the map is refilled by the slice itself.
-    internal void BeginSlice(int sourceVertices, int sourceIndices)
+    // Empties the lists for a slice of a mesh of the given size, with room for all its source
+    // vertices; the index list grows as the triangle pass needs (each half holds only its share),
+    // and the map is refilled by the slice itself.
+    internal void BeginSlice(int sourceVertices)
     {
         vertices.Clear();
         normals.Clear();
@@ -69,7 +71,6 @@ public sealed class TempMesh
         vertices.EnsureCapacity(sourceVertices);
         normals.EnsureCapacity(sourceVertices);
         uvs.EnsureCapacity(sourceVertices);
-        triangles.EnsureCapacity(sourceIndices);
     }
 
     /// <summary>Copies source vertex <paramref name="index"/> and remembers where it went.</summary>
