@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Orchard.Engine.Rendering;
@@ -138,6 +139,7 @@ public sealed partial class MeshCutter
     // in that half are the source indices plus one offset. A side's codes count up by one per vertex
     // of that side, so when the codes of the lowest and highest corner differ by as much as the
     // corners do, every vertex between them is on that side. False, with nothing written, otherwise.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SortBlock(ReadOnlySpan<int> from, ReadOnlySpan<int> code, ref Halves halves)
     {
         var low = Vector256.Create(from);
