@@ -15,6 +15,7 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return false;
+        Interlocked.Increment(ref physics.Profile.pairTests);
         var a = physics.ColliderOf(shapeA);
         var b = physics.ColliderOf(shapeB);
         if (a == null || b == null) return false;
