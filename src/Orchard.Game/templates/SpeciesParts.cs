@@ -41,6 +41,7 @@ public static class SpeciesParts
         return new LeafTemplate(species.treeName + "Leaf", shared, (root, material) =>
         {
             root.Transform.LocalScale = new Vector3(SproutScale);
+            root.Layer = Layers.Litter;
             var leaf = root.AddComponent<LeafScript>();
             leaf.groundMat = ground;
             leaf.maxUVY = MaxUVY;
