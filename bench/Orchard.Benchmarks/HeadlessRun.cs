@@ -11,12 +11,30 @@ namespace Orchard.Benchmarks;
 /// <summary>
 /// Plays one shipped level headless with the autoplay finger, 1/60 s frames, from the first
 /// build to the next level's menu, and reports simulated seconds per wall second, the physics
-/// share, and the allocation per frame. With --physics-threads it lets the physics use its
-/// worker threads; with --alloc-types it names the types the runtime sampled as allocated.
+/// share, and the allocation per frame; the wall time counts the game's setup in its world as well.
+/// The level is played --plays times (2 by default), each in
+/// a new world of the same process: the first pays the runtime's compiling of everything it runs
+/// (cold), the later ones show the game's own cost (warm). With --physics-threads it lets the
+/// physics use its worker threads; with --alloc-types it names the types the runtime sampled as
+/// allocated in the first play.
 /// </summary>
 internal static class HeadlessRun
 {
     public static int Run(string[] args)
+    {
+        int plays = Math.Max(1, PlayRun.IntArg(args, "--plays", 2));
+        var rates = new List<double>();
+        for (int play = 0; play < plays; play++)
+        {
+            Console.WriteLine(play == 0 ? "-- first play of the process (cold: the runtime compiles as it goes)" : $"-- play {play + 1} (warm)");
+            rates.Add(PlayOnce(args, sampleTypes: play == 0 && args.Contains("--alloc-types")));
+        }
+        Console.WriteLine($"simulated seconds per wall second: cold {rates[0]:F1}" + (plays > 1 ? $", warm {PlayRun.Median(rates.Skip(1).ToList()):F1}" : ""));
+        return 0;
+    }
+
+    // One play in a new world; returns its simulated seconds per wall second.
+    private static double PlayOnce(string[] args, bool sampleTypes)
     {
         int level = PlayRun.IntArg(args, "--level", 2);
         int seed = PlayRun.IntArg(args, "--seed", 5);
@@ -24,22 +42,27 @@ internal static class HeadlessRun
         // Sampling starts after the build's frames, so it names what steady play allocates.
         AllocationSampler? sampler = null;
         using var quiet = Log.Capture();
-        using var host = new HeadlessHost(new World());
-        var world = host.World;
-        var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
-        world.Physics.MultiThreaded = args.Contains("--physics-threads");
-        world.Input.Source = new AutoplayFinger();
         var perFrame = new List<double>(maxFrames);
         var bytes = new List<double>(maxFrames);
         var jit = new List<double>(maxFrames);
         var made = new List<long>(maxFrames);
         bool started = false;
         string? runProfile = null;
+        double runPhysics = 0;
         int startFrame = 0;
+        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         var wall = Stopwatch.StartNew();
+        var setupJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        using var host = new HeadlessHost(new World());
+        var world = host.World;
+        var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
+        world.Physics.MultiThreaded = args.Contains("--physics-threads");
+        world.Input.Source = new AutoplayFinger();
+        double setupMs = wall.Elapsed.TotalMilliseconds;
+        double setupJitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - setupJit).TotalMilliseconds;
         for (int frame = 0; frame < maxFrames; frame++)
         {
-            if (frame == 120 && args.Contains("--alloc-types")) sampler = new AllocationSampler();
+            if (frame == 120 && sampleTypes) sampler = new AllocationSampler();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long bodiesBefore = world.Physics.Profile.BodiesMade;
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -51,22 +74,30 @@ internal static class HeadlessRun
             made.Add(world.Physics.Profile.BodiesMade - bodiesBefore);
             if (!started && manager.gameStarted) startFrame = frame;
             started |= manager.gameStarted;
-            if (runProfile == null && manager.playerScript is { reachedEnd: true }) runProfile = Describe(world.Physics.Profile, "the run to the end checkers");
+            if (runProfile == null && manager.playerScript is { reachedEnd: true })
+            {
+                runPhysics = world.Physics.StepTime.TotalMilliseconds;
+                runProfile = Describe(world.Physics.Profile, "the run to the end checkers");
+            }
             if (started && manager.currentLevel != level) break;
         }
         wall.Stop();
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
         int n = perFrame.Count;
         double physics = world.Physics.StepTime.TotalMilliseconds;
+        double jitMs = setupJitMs + jit.Sum();
         Console.WriteLine($"level {level}: {n} frames ({n / 60f:F1} s simulated) in {wall.Elapsed.TotalSeconds:F2} s wall, " +
             $"load {File.ReadAllText("/proc/loadavg").Trim()}{(started && manager.currentLevel != level ? "" : ", level NOT finished")}");
-        Console.WriteLine($"physics {physics:F0} ms ({physics / wall.Elapsed.TotalMilliseconds:P0}), the rest {wall.Elapsed.TotalMilliseconds - physics:F0} ms; " +
+        Console.WriteLine($"game setup {setupMs:F0} ms; frames: the build until the run starts {perFrame.Take(startFrame).Sum():F0} ms, the run and the end {perFrame.Skip(startFrame).Sum():F0} ms; " +
+            $"physics {physics:F0} ms ({physics / wall.Elapsed.TotalMilliseconds:P0}), the rest {wall.Elapsed.TotalMilliseconds - physics:F0} ms; " +
             $"frame p50 {PlayRun.Median(perFrame):F3} p99 {PlayRun.Percentile(perFrame, 99):F3} worst {perFrame.Max():F1} ms");
         var steady = bytes.Skip(Math.Min(120, n / 2)).ToList();
         Console.WriteLine($"allocated per frame after frame 120: median {PlayRun.Median(steady):F0} B, p95 {PlayRun.Percentile(steady, 95):F0} B, " +
             $"frames over 256 B {steady.Count(b => b > 256)} of {steady.Count}, total {bytes.Sum() / 1e6:F1} MB");
         var playJit = jit.Skip(Math.Min(120, n / 2)).ToList();
         Console.WriteLine($"compiling during play after frame 120: {playJit.Sum():F0} ms in all, worst frame {playJit.DefaultIfEmpty().Max():F1} ms; " +
-            $"the whole level: {jit.Sum():F0} ms, so the game outside physics and compiling took {wall.Elapsed.TotalMilliseconds - physics - jit.Sum():F0} ms");
+            $"setup and the whole level: {jitMs:F0} ms (inside physics steps or not), so the rest outside physics took at least {wall.Elapsed.TotalMilliseconds - physics - jitMs:F0} ms");
+        Console.WriteLine($"physics in the run {runPhysics:F0} ms, in the end {physics - runPhysics:F0} ms");
         Console.WriteLine(runProfile ?? "physics: the runner never reached the end");
         Console.WriteLine(Describe(world.Physics.Profile, "the whole level"));
         // Counted from the run's start: the level build makes its own bodies in its frames.
@@ -77,8 +108,11 @@ internal static class HeadlessRun
         Console.WriteLine("worst frames: " + string.Join(", ", Enumerable.Range(0, n).OrderByDescending(i => perFrame[i]).Take(6).Select(i => $"{i}: {perFrame[i]:F1} ms")));
         sampler?.Report();
         sampler?.Dispose();
-        Console.WriteLine($"simulated seconds per wall second {n / 60.0 / wall.Elapsed.TotalSeconds:F1}");
-        return 0;
+        double rate = n / 60.0 / wall.Elapsed.TotalSeconds;
+        Console.WriteLine($"without the game's setup (the level's own build and play): {n / 60.0 / (wall.Elapsed.TotalSeconds - setupMs / 1000):F1} simulated seconds per wall second");
+        Console.WriteLine($"process CPU time {cpuMs:F0} ms (every thread: steadier than wall time on a busy machine), simulated seconds per CPU second {n / 60.0 / (cpuMs / 1000):F1}");
+        Console.WriteLine($"simulated seconds per wall second {rate:F1}");
+        return rate;
     }
 
     // Where the physics steps' time went, per step, and the bodies they carried on average.
@@ -88,6 +122,6 @@ internal static class HeadlessRun
         return $"physics per step over {part} ({p.Steps} steps), ms: sync {p.SyncMs / steps:F3}, broad phase {p.BroadPhaseMs / steps:F3}, " +
             $"narrow phase {p.NarrowPhaseMs / steps:F3}, solver {p.SolveMs / steps:F3}, other {p.OtherSimulationMs / steps:F3}, after {p.AfterMs / steps:F3}; " +
             $"bodies: dynamic awake {p.AwakeDynamicBodies / steps:F0}, asleep {p.SleepingDynamicBodies / steps:F0}, kinematic {p.KinematicBodies / steps:F0}, " +
-            $"static {p.StaticBodies / steps:F0}, shapes {p.Shapes / steps:F0}; bodies made {p.BodiesMade}";
+            $"static {p.StaticBodies / steps:F0}, shapes {p.Shapes / steps:F0}; pairs tested {p.PairTests / steps:F0}, contacts {p.Contacts / steps:F0}; bodies made {p.BodiesMade}";
     }
 }

@@ -15,15 +15,24 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return false;
+        Interlocked.Increment(ref physics.Profile.pairTests);
         var a = physics.ColliderOf(shapeA);
         var b = physics.ColliderOf(shapeB);
         if (a == null || b == null) return false;
+        bool solid = !a.IsTrigger && !b.IsTrigger;
+        // Two solid colliders touch only when one of them is moved by the simulation; asked first,
+        // since the gardener's kinematic bones and the truck's resting fruit make most such pairs.
+        if (solid && a.Host is not { IsDynamic: true } && b.Host is not { IsDynamic: true }) return false;
         if (!physics.MayTouch(a, b)) return false;
-        // Two solid colliders touch only when one of them is moved by the simulation.
-        if (!a.IsTrigger && !b.IsTrigger) return a.Host!.IsDynamic || b.Host!.IsDynamic;
+        if (solid) return true;
+        // The broad phase hands over pairs whose grown boxes meet; shapes whose own boxes are apart cannot overlap.
+        if (Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox)) return false;
         if (Overlap(shapeA, shapeB)) physics.RecordTriggerPair(a, b);
         return false;
     }
+
+    private static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z;
 
     /// <summary>
     /// The tree's own test before a pair is kept at all: shapes of one body, or of two static

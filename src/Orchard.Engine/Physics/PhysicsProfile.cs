@@ -46,6 +46,14 @@ public sealed class PhysicsProfile
     /// <summary>Pairs of shapes the broad phase holds as possibly touching after each step, summed over the steps.</summary>
     public long PotentialPairs { get; internal set; }
 
+    /// <summary>Pairs of shapes the narrow phase was asked about (each pair counts once per step it is visited), summed over the steps.</summary>
+    public long PairTests => pairTests;
+
+    /// <summary>Contacts the solver worked on after each step, summed over the steps.</summary>
+    public long Contacts { get; internal set; }
+
+    internal long pairTests;
+
     /// <summary>Rigid bodies made so far (one each time a <see cref="Rigidbody"/> goes live).</summary>
     public long BodiesMade { get; internal set; }
 }

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld
         rb.Body = link;
         InsertByDepth(link);
         UpdateDamping(rb);
+        UpdateSleep(rb);
 
         // Colliders below that belonged to a farther body (or were static) now belong to this one.
         foreach (var collider in rb.SceneObject.GetComponentsInChildren<Collider>())
@@ -95,6 +96,13 @@ public sealed partial class PhysicsWorld
     {
         float step = world.Time.FixedDeltaTime;
         rb.Body!.Body.Damping = (PerStep(rb.Drag, step), PerStep(rb.AngularDrag, step));
+    }
+
+    internal static void UpdateSleep(Rigidbody rb)
+    {
+        var body = rb.Body!.Body;
+        body.DeactivationTime = TimeSpan.FromSeconds(rb.SleepDelay);
+        body.DeactivationThreshold = (angular: rb.SleepSpin, linear: rb.SleepSpeed);
     }
 
     /// <summary>Gives a dynamic body the rigid body's mass with inertia from its solid shapes.</summary>

@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld
             else p.SleepingDynamicBodies++;
         }
         p.Shapes += shapeOwners.Count;
+        p.Contacts += sim.RawData.ActiveContacts.Length;
         p.PotentialPairs += sim.DynamicTree.HashSetInfo.Count;
     }
 

@@ -16,6 +16,11 @@ public sealed partial class Rigidbody : Component
     private float drag;
     private float angularDrag = 0.05f;
     private bool useGravity = true;
+    private float sleepDelay = 1f;
+    private float sleepSpeed = DefaultSleepThreshold;
+    private float sleepSpin = DefaultSleepThreshold;
+    // Jitter2's own threshold for both speeds.
+    private const float DefaultSleepThreshold = 0.31622777f;
     private CollisionDetectionMode collisionDetection = CollisionDetectionMode.Discrete;
 
     /// <summary>Driven by its transform instead of by forces; may be switched at run time (velocities reset to zero).</summary>
@@ -61,6 +66,31 @@ public sealed partial class Rigidbody : Component
     {
         get => useGravity;
         set { useGravity = value; if (Body != null) Body.Body.AffectedByGravity = value; }
+    }
+
+    /// <summary>
+    /// Seconds a dynamic body must stay below <see cref="SleepSpeed"/> and <see cref="SleepSpin"/>
+    /// before the simulation puts it to rest; default 1. A resting body costs nothing until
+    /// something touches or pushes it, so things that only fall and lie (litter) rest sooner.
+    /// </summary>
+    public float SleepDelay
+    {
+        get => sleepDelay;
+        set { sleepDelay = Math.Max(0f, value); if (Body != null) PhysicsWorld.UpdateSleep(this); }
+    }
+
+    /// <summary>Speed in world units per second below which the body counts as still; default about 0.316.</summary>
+    public float SleepSpeed
+    {
+        get => sleepSpeed;
+        set { sleepSpeed = Math.Max(0f, value); if (Body != null) PhysicsWorld.UpdateSleep(this); }
+    }
+
+    /// <summary>Spin in radians per second below which the body counts as still; default about 0.316.</summary>
+    public float SleepSpin
+    {
+        get => sleepSpin;
+        set { sleepSpin = Math.Max(0f, value); if (Body != null) PhysicsWorld.UpdateSleep(this); }
     }
 
     /// <summary>Highest spin in radians per second a dynamic body may reach; default 7.</summary>

@@ -29,4 +29,7 @@ public static class Layers
 
     /// <summary>The runner's pot and sensor, so the gardener's own bodies never knock them.</summary>
     public const int Runner = 14;
+
+    /// <summary>Leaves, on the tree and fallen; they pass through each other, so fallen ones lie as a flat litter.</summary>
+    public const int Litter = 15;
 }

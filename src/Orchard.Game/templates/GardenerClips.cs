@@ -24,6 +24,14 @@ public static class GardenerClips
     private const string LegL = HumanBones.UpperLegLeft, KneeL = HumanBones.LowerLegLeft, FootL = HumanBones.FootLeft;
     private const string LegR = HumanBones.UpperLegRight, KneeR = HumanBones.LowerLegRight, FootR = HumanBones.FootRight;
 
+    // The key tables below are built once per process by one long initialiser, the largest single
+    // method the runtime compiles in a first level: optimising it cost about 30 ms of compiling for
+    // code that runs once, so it is compiled plainly.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoOptimization)]
+    static GardenerClips()
+    {
+    }
+
     /// <summary>Adds every state with its clip to <paramref name="animator"/>.</summary>
     public static void AddStates(Animator animator)
     {

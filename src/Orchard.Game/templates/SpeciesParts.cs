@@ -19,6 +19,12 @@ public static class SpeciesParts
     // Placeholders of failed placements sit at the game manager unseen.
     private const float SproutScale = 0.01f;
 
+    // Fallen leaves and fruit come to rest after 0.2 s below 0.5 units and 1.5 radians per second
+    // instead of the physics' default second below about 0.3: the yard's litter then lies still
+    // at once, and a resting body costs nothing while dozens of others still fall. Falling they
+    // pass those speeds within a few steps, so none rests in the air.
+    private const float LitterSleepDelay = 0.2f, LitterSleepSpeed = 0.5f, LitterSleepSpin = 1.5f;
+
     private static readonly Color Stalk = new(0.36f, 0.24f, 0.12f);
     private static readonly Color FruitLeaf = new(0.28f, 0.6f, 0.2f);
     private static readonly Mesh FruitLeafBlade = FruitMeshes.LeafBlade();
@@ -35,6 +41,7 @@ public static class SpeciesParts
         return new LeafTemplate(species.treeName + "Leaf", shared, (root, material) =>
         {
             root.Transform.LocalScale = new Vector3(SproutScale);
+            root.Layer = Layers.Litter;
             var leaf = root.AddComponent<LeafScript>();
             leaf.groundMat = ground;
             leaf.maxUVY = MaxUVY;
@@ -47,6 +54,7 @@ public static class SpeciesParts
             var body = root.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.Enabled = false;
+            (body.SleepDelay, body.SleepSpeed, body.SleepSpin) = (LitterSleepDelay, LitterSleepSpeed, LitterSleepSpin);
             Part(root.Transform, "Blade", blade, material, Vector3.Zero, Quaternion.Identity).CastShadows = false;
         });
     }
@@ -84,6 +92,7 @@ public static class SpeciesParts
             var fruitBody = fruitObject.AddComponent<Rigidbody>();
             fruitBody.IsKinematic = true;
             fruitBody.Enabled = false;
+            (fruitBody.SleepDelay, fruitBody.SleepSpeed, fruitBody.SleepSpin) = (LitterSleepDelay, LitterSleepSpeed, LitterSleepSpin);
             var trail = fruitObject.AddComponent<TrailRenderer>();
             trail.Emitting = false;
             trail.Time = 0.3f;

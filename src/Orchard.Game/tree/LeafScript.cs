@@ -130,12 +130,12 @@ public sealed class LeafScript : Component
         var body = GetComponent<Rigidbody>();
         if (body == null) return;
         body.IsKinematic = true;
-        // It never moves again: without its body the box lies there like scenery, which costs
-        // nothing while others rest on it, where a kinematic body stays awake among them.
+        // It never moves again, and nothing needs to touch it: leaves and fruit falling later land
+        // on the yard beneath this thin litter instead of being tested against hundreds of
+        // resting boxes every step while the shaken tree empties.
         body.Enabled = false;
-        // Lying on the yard it is part of the yard's litter: a leaf that lands on it stays too,
-        // instead of sliding about on the heap as long as anything near it moves.
-        SceneObject.Tag = Tags.EndGround;
+        var box = GetComponent<BoxCollider>();
+        if (box != null) box.Enabled = false;
     }
 
     /// <summary>Ends a failed placement: its count is freed and the leaf goes.</summary>

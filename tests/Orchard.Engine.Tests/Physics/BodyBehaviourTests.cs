@@ -172,6 +172,34 @@ public class BodyBehaviourTests
         Assert.True(rb.Sleeping);
     }
 
+    // A leaf-like body under drag, dropped from rest: with the short rest settings it lies still
+    // soon after landing, and never rests in the air, though it starts there without speed.
+    [Theory]
+    [InlineData(1f, 0.316f, 0.316f, 2f)]
+    [InlineData(0.2f, 0.5f, 1.5f, 2f)]
+    [InlineData(0.2f, 0.5f, 1.5f, 5f)]
+    public void Body_rests_after_its_sleep_delay_below_its_sleep_speeds_and_never_in_the_air(float delay, float speed, float spin, float drag)
+    {
+        using var scene = new PhysicsScene();
+        scene.MeshFloor();
+        var (leaf, rb, _) = scene.Body<BoxCollider>("Leaf", new Vector3(0f, 2f, 0f), setup: c => c.Size = new Vector3(0.2f, 0.05f, 0.5f));
+        (rb.SleepDelay, rb.SleepSpeed, rb.SleepSpin, rb.Drag) = (delay, speed, spin, drag);
+        int landed = -1, rested = -1;
+        for (int step = 0; step < 400 && rested < 0; step++)
+        {
+            scene.Run(1);
+            if (landed < 0 && leaf.Transform.Position.Y < 0.1f) landed = step;
+            if (rb.Sleeping) rested = step;
+        }
+        Assert.True(landed >= 0, "the body never reached the floor");
+        Assert.True(rested > landed, $"the body rested at step {rested}, in the air (it landed at step {landed})");
+        // Resting takes the delay plus the settling after the landing; the default second is far longer.
+        float seconds = (rested - landed) * PhysicsScene.Step;
+        Assert.InRange(seconds, delay, delay + 0.5f);
+        scene.Run(10);
+        Assert.True(rb.Sleeping);
+    }
+
     // New scenery rests from the start, so it must still reach bodies that are already asleep.
     [Theory]
     [InlineData(false)]
