@@ -45,6 +45,7 @@ internal sealed class UiFonts : IDisposable
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
+                if (!OutlineAtlas.Rebuild(ref font)) Log.Warning($"Font {file} has no coverage glyphs; its text is drawn without outlines.");
                 // Mipmaps keep small text smooth when the atlas is scaled far down.
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
