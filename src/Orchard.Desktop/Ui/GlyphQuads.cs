@@ -23,10 +23,14 @@ internal static class GlyphQuads
         return width * scale + Math.Max(0, letters - 1) * spacing;
     }
 
-    /// <summary>The line on the screen: its top-left at <paramref name="corner"/>, running along <paramref name="across"/>, lines below along <paramref name="down"/> (unit vectors).</summary>
-    public static unsafe void Screen(Font font, ReadOnlySpan<char> line, Vector2 corner, Vector2 across, Vector2 down, float scale, float spacing)
+    /// <summary>
+    /// The line on the screen: its top-left at <paramref name="corner"/>, running along
+    /// <paramref name="across"/>, lines below along <paramref name="down"/> (unit vectors). Returns the
+    /// screen pixels its quads cover.
+    /// </summary>
+    public static unsafe float Screen(Font font, ReadOnlySpan<char> line, Vector2 corner, Vector2 across, Vector2 down, float scale, float spacing)
     {
-        float x = 0f;
+        float x = 0f, area = 0f;
         float pad = font.GlyphPadding;
         foreach (var rune in line.EnumerateRunes())
         {
@@ -38,6 +42,7 @@ internal static class GlyphQuads
                 var topLeft = corner + across * (x + (glyph.OffsetX - pad) * scale) + down * ((glyph.OffsetY - pad) * scale);
                 var right = across * ((rec.Width + 2f * pad) * scale);
                 var below = down * ((rec.Height + 2f * pad) * scale);
+                area += (rec.Width + 2f * pad) * (rec.Height + 2f * pad) * scale * scale;
                 Uv(font, rec, out float u0, out float v0, out float u1, out float v1);
                 Rlgl.TexCoord2f(u0, v0);
                 Rlgl.Vertex2f(topLeft.X, topLeft.Y);
@@ -50,6 +55,7 @@ internal static class GlyphQuads
             }
             x += Advance(font, index) * scale + spacing;
         }
+        return area;
     }
 
     /// <summary>Advance of glyph <paramref name="index"/> in atlas pixels (its width when the font gives none).</summary>

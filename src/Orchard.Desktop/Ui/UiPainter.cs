@@ -20,6 +20,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     private readonly SpriteTextures textures = new();
     private UiAtlas? atlas;
     private readonly List<Vector2> triangles = [];
+    private readonly Dictionary<Orchard.Engine.Rendering.Sprite, (int Version, List<UiRect> Rects)> shown = [];
     private readonly List<UiDrawItem> items = [];
     private UiFonts? fonts;
     private TextShader? text;
@@ -41,6 +42,8 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         text ??= new TextShader();
         world.Ui.BuildDrawList(items);
         Batches = 0;
+        ImagePixels = 0;
+        LabelPixels = 0;
         lastTexture = uint.MaxValue;
         screenSize = world.Screen.Size;
 
@@ -90,6 +93,12 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     /// <summary>Texture switches and clip changes of the last drawn frame: each starts a new GPU draw call.</summary>
     public int Batches { get; private set; }
 
+    /// <summary>Screen pixels covered by the last frame's image triangles, each counted as often as it is drawn over.</summary>
+    public long ImagePixels { get; private set; }
+
+    /// <summary>Screen pixels covered by the last frame's glyph quads.</summary>
+    public long LabelPixels { get; private set; }
+
     private uint lastTexture;
     private Vector2 screenSize;
 
@@ -111,7 +120,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         var tint = ToRaylib(image.DrawColor(item.Alpha));
         if (tint.A == 0) return;
         triangles.Clear();
-        FillGeometry.Build(image, triangles);
+        FillGeometry.Build(image, triangles, image.Sprite == null ? null : Shown(image.Sprite));
         if (triangles.Count == 0) return;
 
         var rect = image.RectTransform.LocalRect;
@@ -143,6 +152,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i < triangles.Count; i += 3)
         {
+            ImagePixels += (long)Area(triangles[i], triangles[i + 1], triangles[i + 2], rect, matrix, item.Canvas);
             // A triangle is a quad whose last corner repeats, which keeps one batch mode for all.
             Vertex(triangles[i], rect, matrix, item.Canvas, uv);
             Vertex(triangles[i + 1], rect, matrix, item.Canvas, uv);
@@ -152,6 +162,13 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         Rlgl.End();
     }
 
+    private static float Area(Vector2 a, Vector2 b, Vector2 c, UiRect rect, Matrix4x4 matrix, Canvas canvas)
+    {
+        Vector2 S(Vector2 uv) => canvas.CanvasToScreen(Vector2.Transform(rect.Min + uv * rect.Size, matrix));
+        var (p, q, r) = (S(a), S(b), S(c));
+        return MathF.Abs((q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X)) * 0.5f;
+    }
+
     // Labels draw with the text shader, images with raylib's own; a switch flushes the batch.
     private void UseTextShader(bool on)
     {
@@ -159,6 +176,17 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         textMode = on;
         if (on) Raylib.BeginShaderMode(text!.Shader);
         else Raylib.EndShaderMode();
+    }
+
+    // The sprite's visible parts, found again only when its pixels change.
+    private List<UiRect> Shown(Orchard.Engine.Rendering.Sprite sprite)
+    {
+        if (shown.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version) return entry.Rects;
+        var rects = entry.Rects ?? [];
+        rects.Clear();
+        SpriteCoverage.Build(sprite, rects);
+        shown[sprite] = (sprite.Version, rects);
+        return rects;
     }
 
     private void UseTexture(uint id)
@@ -247,7 +275,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
                 _ => rect.Center.X - width * 0.5f,
             };
             var corner = item.Canvas.CanvasToScreen(Vector2.Transform(new Vector2(left, top - i * lineHeight), matrix));
-            GlyphQuads.Screen(font, line, corner, across, down, scale, spacing);
+            LabelPixels += (long)GlyphQuads.Screen(font, line, corner, across, down, scale, spacing);
         }
         Rlgl.End();
     }
