@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orchard.Desktop.Ui;
 
 /// <summary>
@@ -16,6 +18,7 @@ internal static class DistanceField
     /// of the shape its pixels of at least half coverage make: 0 on the shape, about half a pixel just
     /// beside it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] ToEdge(ReadOnlySpan<byte> coverage, int width, int height)
     {
         var squared = new double[width * height];
@@ -46,6 +49,7 @@ internal static class DistanceField
     }
 
     // One dimension: result[q] = min over p of (q - p)^2 + f[p].
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Transform(ReadOnlySpan<double> f, double[] result, int[] hull, double[] bounds)
     {
         int n = f.Length;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Ui;
@@ -14,6 +15,29 @@ internal static class OutlineAtlas
     public const int Reach = 12;
 
     private const int Width = 1024;
+
+    /// <summary>Writes one glyph's cell: its distance field in grey and its coverage in alpha.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe void Fill(Image image, (int X, int Y) cell, byte[] pixels)
+    {
+        if (image.Width <= 0 || image.Height <= 0) return;
+        int w = image.Width + 2 * Reach, h = image.Height + 2 * Reach;
+        var coverage = new byte[w * h];
+        // Coverage is the only byte of a grey image and the second of a grey-alpha one.
+        int step = BytesPerPixel(image.Format);
+        var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * step);
+        for (int row = 0; row < image.Height; row++)
+        for (int col = 0; col < image.Width; col++)
+            coverage[(row + Reach) * w + Reach + col] = source[(row * image.Width + col) * step + step - 1];
+        var distance = DistanceField.ToEdge(coverage, w, h);
+        for (int row = 0; row < h; row++)
+        for (int col = 0; col < w; col++)
+        {
+            int at = ((cell.Y + row) * Width + cell.X + col) * 2;
+            pixels[at] = (byte)(Math.Min(distance[row * w + col] / Reach, 1f) * 255f + 0.5f);
+            pixels[at + 1] = coverage[row * w + col];
+        }
+    }
 
     private static int BytesPerPixel(PixelFormat format) => format switch
     {
@@ -52,28 +76,13 @@ internal static class OutlineAtlas
         // Grey then alpha per pixel; empty atlas space is far from every glyph.
         var pixels = new byte[Width * height * 2];
         for (int i = 0; i < pixels.Length; i += 2) pixels[i] = 255;
+        // Glyphs fill their own cells, so they are laid out side by side on the pool's threads.
+        var images = new Image[count];
+        for (int i = 0; i < count; i++) images[i] = font.Glyphs[i].Image;
+        Parallel.For(0, count, i => Fill(images[i], cells[i], pixels));
         for (int i = 0; i < count; i++)
-        {
-            var image = font.Glyphs[i].Image;
-            if (image.Width <= 0 || image.Height <= 0) continue;
-            int w = image.Width + 2 * Reach, h = image.Height + 2 * Reach;
-            var coverage = new byte[w * h];
-            // Coverage is the only byte of a grey image and the second of a grey-alpha one.
-            int step = BytesPerPixel(image.Format);
-            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * step);
-            for (int row = 0; row < image.Height; row++)
-            for (int col = 0; col < image.Width; col++)
-                coverage[(row + Reach) * w + Reach + col] = source[(row * image.Width + col) * step + step - 1];
-            var distance = DistanceField.ToEdge(coverage, w, h);
-            for (int row = 0; row < h; row++)
-            for (int col = 0; col < w; col++)
-            {
-                int at = ((cells[i].Y + row) * Width + cells[i].X + col) * 2;
-                pixels[at] = (byte)MathF.Round(Math.Clamp(distance[row * w + col] / Reach, 0f, 1f) * 255f);
-                pixels[at + 1] = coverage[row * w + col];
-            }
-            font.Recs[i] = new Rectangle(cells[i].X + Reach, cells[i].Y + Reach, image.Width, image.Height);
-        }
+            if (images[i].Width > 0 && images[i].Height > 0)
+                font.Recs[i] = new Rectangle(cells[i].X + Reach, cells[i].Y + Reach, images[i].Width, images[i].Height);
 
         Texture2D texture;
         fixed (byte* data = pixels)
