@@ -64,7 +64,7 @@ public sealed partial class SceneRenderer
                     var origin = position + right * (gx * sx) + up * (gy * sy);
                     var across = right * (gw * sx);
                     var down = up * (-gh * sy);
-                    GlyphQuads.Uv(f, rec, out float u0, out float v0, out float u1, out float v1);
+                    GlyphQuads.Uv(f, rec, pad, out float u0, out float v0, out float u1, out float v1);
                     Glyph(origin, origin + down, origin + down + across, origin + across, u0, v0, u1, v1);
                 }
                 x += GlyphQuads.Advance(f, index);

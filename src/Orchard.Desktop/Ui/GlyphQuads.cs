@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Orchard.Desktop.Ui;
 
 /// <summary>
-/// One line of text as textured quads between Rlgl.Begin(Quads) and End, each glyph's quad with the
-/// font's padding around it (where the text shader draws the ring). Letters advance by their
+/// One line of text as textured quads between Rlgl.Begin(Quads) and End, each glyph's quad with a
+/// margin of atlas pixels around it (where the text shader draws the ring), at most the font's padding. Letters advance by their
 /// advance width times the scale plus the spacing; a space or tab draws nothing.
 /// </summary>
 internal static class GlyphQuads
@@ -26,12 +26,12 @@ internal static class GlyphQuads
     /// <summary>
     /// The line on the screen: its top-left at <paramref name="corner"/>, running along
     /// <paramref name="across"/>, lines below along <paramref name="down"/> (unit vectors). Returns the
-    /// screen pixels its quads cover.
+    /// screen pixels its quads cover. <paramref name="margin"/> is in atlas pixels.
     /// </summary>
-    public static unsafe float Screen(Font font, ReadOnlySpan<char> line, Vector2 corner, Vector2 across, Vector2 down, float scale, float spacing)
+    public static unsafe float Screen(Font font, ReadOnlySpan<char> line, Vector2 corner, Vector2 across, Vector2 down, float scale, float spacing, float margin)
     {
         float x = 0f, area = 0f;
-        float pad = font.GlyphPadding;
+        float pad = Math.Min(margin, font.GlyphPadding);
         foreach (var rune in line.EnumerateRunes())
         {
             int index = Raylib.GetGlyphIndex(font, rune.Value);
@@ -43,7 +43,7 @@ internal static class GlyphQuads
                 var right = across * ((rec.Width + 2f * pad) * scale);
                 var below = down * ((rec.Height + 2f * pad) * scale);
                 area += (rec.Width + 2f * pad) * (rec.Height + 2f * pad) * scale * scale;
-                Uv(font, rec, out float u0, out float v0, out float u1, out float v1);
+                Uv(font, rec, pad, out float u0, out float v0, out float u1, out float v1);
                 Rlgl.TexCoord2f(u0, v0);
                 Rlgl.Vertex2f(topLeft.X, topLeft.Y);
                 Rlgl.TexCoord2f(u0, v1);
@@ -62,10 +62,9 @@ internal static class GlyphQuads
     public static unsafe float Advance(Font font, int index) =>
         font.Glyphs[index].AdvanceX != 0 ? font.Glyphs[index].AdvanceX : font.Recs[index].Width;
 
-    /// <summary>Texture coordinates of a glyph's rect grown by the font's padding.</summary>
-    public static void Uv(Font font, Rectangle rec, out float u0, out float v0, out float u1, out float v1)
+    /// <summary>Texture coordinates of a glyph's rect grown by <paramref name="pad"/> atlas pixels.</summary>
+    public static void Uv(Font font, Rectangle rec, float pad, out float u0, out float v0, out float u1, out float v1)
     {
-        float pad = font.GlyphPadding;
         u0 = (rec.X - pad) / font.Texture.Width;
         v0 = (rec.Y - pad) / font.Texture.Height;
         u1 = (rec.X + rec.Width + pad) / font.Texture.Width;

@@ -6,7 +6,9 @@ namespace Orchard.Desktop.Ui;
 
 /// <summary>
 /// The regular and bold DejaVu faces from content/fonts, or raylib's built-in font when a file cannot be
-/// loaded. Every font the desktop draws with, in the UI and in the world, is loaded here.
+/// loaded. Every font the desktop draws with, in the UI and in the world, is loaded here; the DejaVu
+/// atlases are laid out again by <see cref="OutlineAtlas"/> so their outlined text draws in one pass
+/// (the built-in font draws without outlines).
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {

@@ -246,6 +246,8 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         UseTexture(font.Texture.Id);
         UseTextShader(true);
         if (text!.Ring(outline, ring)) Batches++;
+        // Quads reach only as far as the ring and its smoothed edge, plus what filtering reads (atlas pixels).
+        float margin = ring + 2f / scale + 1f;
         float spacing = fonts.Spacing(label.Bold, pixelSize);
         var all = label.Text.AsSpan();
         var rect = rt.LocalRect;
@@ -275,7 +277,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
                 _ => rect.Center.X - width * 0.5f,
             };
             var corner = item.Canvas.CanvasToScreen(Vector2.Transform(new Vector2(left, top - i * lineHeight), matrix));
-            LabelPixels += (long)GlyphQuads.Screen(font, line, corner, across, down, scale, spacing);
+            LabelPixels += (long)GlyphQuads.Screen(font, line, corner, across, down, scale, spacing, margin);
         }
         Rlgl.End();
     }
