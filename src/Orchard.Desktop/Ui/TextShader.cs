@@ -5,9 +5,9 @@ namespace Orchard.Desktop.Ui;
 
 /// <summary>
 /// Draws text from an <see cref="OutlineAtlas"/> font: each glyph quad paints its glyph in the vertex
-/// colour over a ring in the outline colour, in one pass. The ring's colour and width travel in the
-/// vertex normal (set with <see cref="Ring"/> before the quads), so labels with different rings still
-/// share one batch. Create it once the window is open.
+/// colour over a ring in the outline colour, in one pass. The ring's colour and width are uniforms
+/// (see <see cref="Ring"/>), so a label whose ring differs from the one before starts a new draw call;
+/// most labels share one of two rings. Create it once the window is open.
 /// </summary>
 internal sealed class TextShader : IDisposable
 {
