@@ -51,7 +51,7 @@ public sealed partial class SceneRenderer
             float y = top - line * f.BaseSize;
             foreach (var rune in text.EnumerateRunes())
             {
-                int index = Raylib.GetGlyphIndex(f, rune.Value);
+                int index = GlyphQuads.Index(f, rune.Value);
                 var glyph = f.Glyphs[index];
                 var rec = f.Recs[index];
                 float pad = f.GlyphPadding;

@@ -17,7 +17,7 @@ internal static class GlyphQuads
         int letters = 0;
         foreach (var rune in line.EnumerateRunes())
         {
-            width += Advance(font, Raylib.GetGlyphIndex(font, rune.Value));
+            width += Advance(font, Index(font, rune.Value));
             letters++;
         }
         return width * scale + Math.Max(0, letters - 1) * spacing;
@@ -34,7 +34,7 @@ internal static class GlyphQuads
         float pad = Math.Min(margin, font.GlyphPadding);
         foreach (var rune in line.EnumerateRunes())
         {
-            int index = Raylib.GetGlyphIndex(font, rune.Value);
+            int index = Index(font, rune.Value);
             if (rune.Value != ' ' && rune.Value != '\t')
             {
                 var glyph = font.Glyphs[index];
@@ -56,6 +56,17 @@ internal static class GlyphQuads
             x += Advance(font, index) * scale + spacing;
         }
         return area;
+    }
+
+    /// <summary>
+    /// Index of <paramref name="codepoint"/>'s glyph. The fonts list printable ASCII first and in order,
+    /// so those are found at once (checked against the glyph's own codepoint); others are searched for.
+    /// </summary>
+    public static unsafe int Index(Font font, int codepoint)
+    {
+        int at = codepoint - ' ';
+        if (at >= 0 && at < font.GlyphCount && font.Glyphs[at].Value == codepoint) return at;
+        return Raylib.GetGlyphIndex(font, codepoint);
     }
 
     /// <summary>Advance of glyph <paramref name="index"/> in atlas pixels (its width when the font gives none).</summary>
