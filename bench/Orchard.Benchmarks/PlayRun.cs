@@ -78,7 +78,7 @@ internal static class PlayRun
         private readonly List<double> overlay = new(Capacity), present = new(Capacity);
         private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity);
         private readonly List<long> allocated = new(Capacity);
-        private readonly List<int> casters = new(Capacity), draws = new(Capacity), uiBatches = new(Capacity);
+        private readonly List<int> casters = new(Capacity), draws = new(Capacity), uiBatches = new(Capacity), uiImagePixels = new(Capacity), uiLabelPixels = new(Capacity);
         private readonly List<VisibleDraw> visible = new(8192);
         private Material material;
         private bool hasMaterial;
@@ -112,6 +112,8 @@ internal static class PlayRun
                 casters.Add(renderer.ShadowCasters);
                 draws.Add(renderer.DrawCalls);
                 uiBatches.Add((host.Overlay as UiPainter)?.Batches ?? 0);
+                uiImagePixels.Add((int)((host.Overlay as UiPainter)?.ImagePixels ?? 0));
+                uiLabelPixels.Add((int)((host.Overlay as UiPainter)?.LabelPixels ?? 0));
                 direct.Add(DrawDirect(renderer));
                 cpuDirect.Add(ProcessClock.Milliseconds() - cpuNow);
             }
@@ -154,6 +156,8 @@ internal static class PlayRun
                 Phase("opaque+sky", opaque), Phase("transparent", transparent), Phase("ui", overlay), Phase("end", present)));
             Console.WriteLine($"draw calls median {Median(draws.Select(d => (double)d).ToList()):F0}, shadow casters median {Median(casters.Select(c => (double)c).ToList()):F0}, " +
                 $"UI batches median {Median(uiBatches.Select(b => (double)b).ToList()):F0}");
+            Console.WriteLine($"UI pixels covered per frame median: images {Median(uiImagePixels.Select(b => (double)b).ToList()):F0}, " +
+                $"glyph quads {Median(uiLabelPixels.Select(b => (double)b).ToList()):F0}");
             // The first frames load the window, shaders and the level; steady state is after them.
             var steady = allocated.Skip(Math.Min(120, n / 2)).Select(b => (double)b).ToList();
             Console.WriteLine($"allocated per frame after frame 120: median {Median(steady):F0} B, p95 {Percentile(steady, 95):F0} B, " +

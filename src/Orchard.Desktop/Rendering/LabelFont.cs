@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Orchard.Desktop.Rendering;
 
-/// <summary>The font of world labels: the shipped DejaVu Sans when present, raylib's built-in font otherwise.</summary>
+/// <summary>
+/// The font of world labels (the shipped DejaVu Sans when present, raylib's built-in font otherwise)
+/// and the shader that draws its glyphs with their ring. Create it once the window is open.
+/// </summary>
 internal sealed class LabelFont : IDisposable
 {
     private readonly bool owned;
@@ -13,8 +16,11 @@ internal sealed class LabelFont : IDisposable
 
     public Font Font { get; }
 
+    public TextShader Text { get; } = new();
+
     public void Dispose()
     {
+        Text.Dispose();
         if (owned) Raylib.UnloadFont(Font);
     }
 }

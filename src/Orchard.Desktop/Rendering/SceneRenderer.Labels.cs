@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Desktop.Ui;
 using Orchard.Engine.Rendering;
 using Raylib_cs;
 
@@ -21,26 +22,14 @@ public sealed partial class SceneRenderer
         var all = label.Text.AsSpan();
         float top = (all.Count('\n') + 1) * f.BaseSize * 0.5f;
         Rlgl.DisableBackfaceCulling();
+        // Glyphs and their ring in one pass; the ring's width is a share of the line height.
+        Raylib.BeginShaderMode(font.Text.Shader);
+        font.Text.Ring(ToRay(label.Outline), label.OutlineWidth * f.BaseSize);
         Rlgl.SetTexture(f.Texture.Id);
-        if (label.Outline.A > 0)
-        {
-            // The ring neither writes depth nor hides the glyphs drawn over it in the same plane.
-            float ring = label.OutlineWidth * label.FontSize;
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < 8; i++)
-            {
-                float a = i * MathF.PI / 4f;
-                var offset = (right * MathF.Cos(a) * scale.X + up * MathF.Sin(a) * scale.Y) * ring;
-                DrawGlyphs(label, all, f, t.Position + offset, right, up, sx, sy, top, ToRay(label.Outline));
-            }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-            // Flushing the batch drops its texture; the glyphs need the font again.
-            Rlgl.SetTexture(f.Texture.Id);
-        }
         DrawGlyphs(label, all, f, t.Position, right, up, sx, sy, top, ToRay(label.Color));
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -52,7 +41,7 @@ public sealed partial class SceneRenderer
         foreach (var range in all.Split('\n'))
         {
             var text = all[range];
-            float width = MeasureLine(f, text);
+            float width = GlyphQuads.Measure(f, text, 1f, 0f);
             float x = label.Alignment switch
             {
                 LabelAlignment.Left => 0f,
@@ -62,7 +51,7 @@ public sealed partial class SceneRenderer
             float y = top - line * f.BaseSize;
             foreach (var rune in text.EnumerateRunes())
             {
-                int index = Raylib.GetGlyphIndex(f, rune.Value);
+                int index = GlyphQuads.Index(f, rune.Value);
                 var glyph = f.Glyphs[index];
                 var rec = f.Recs[index];
                 float pad = f.GlyphPadding;
@@ -75,26 +64,14 @@ public sealed partial class SceneRenderer
                     var origin = position + right * (gx * sx) + up * (gy * sy);
                     var across = right * (gw * sx);
                     var down = up * (-gh * sy);
-                    float u0 = (rec.X - pad) / f.Texture.Width, v0 = (rec.Y - pad) / f.Texture.Height;
-                    float u1 = (rec.X + rec.Width + pad) / f.Texture.Width, v1 = (rec.Y + rec.Height + pad) / f.Texture.Height;
+                    GlyphQuads.Uv(f, rec, pad, out float u0, out float v0, out float u1, out float v1);
                     Glyph(origin, origin + down, origin + down + across, origin + across, u0, v0, u1, v1);
                 }
-                x += glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+                x += GlyphQuads.Advance(f, index);
             }
             line++;
         }
         Rlgl.End();
-    }
-
-    private static unsafe float MeasureLine(Font f, ReadOnlySpan<char> text)
-    {
-        float width = 0f;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int index = Raylib.GetGlyphIndex(f, rune.Value);
-            width += f.Glyphs[index].AdvanceX != 0 ? f.Glyphs[index].AdvanceX : f.Recs[index].Width;
-        }
-        return width;
     }
 
     private static void Glyph(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, float u0, float v0, float u1, float v1)

@@ -12,12 +12,16 @@ internal static class FillGeometry
     // Corner angles of the unit square seen from its centre, in degrees counter-clockwise from +x.
     private static readonly float[] CornerAngles = [45f, 135f, 225f, 315f];
 
-    /// <summary>Appends the triangles (three points each) that cover the drawn part of <paramref name="image"/>.</summary>
-    public static void Build(Image image, List<Vector2> triangles)
+    /// <summary>
+    /// Appends the triangles (three points each) that cover the drawn part of <paramref name="image"/>;
+    /// given <paramref name="shown"/> (the sprite's visible parts, see <see cref="SpriteCoverage"/>), a
+    /// whole or straight-filled image covers only those.
+    /// </summary>
+    public static void Build(Image image, List<Vector2> triangles, IReadOnlyList<UiRect>? shown = null)
     {
         if (image.Type == ImageType.Simple)
         {
-            AddRect(triangles, Vector2.Zero, Vector2.One);
+            AddShown(triangles, new UiRect(Vector2.Zero, Vector2.One), shown);
             return;
         }
         float f = image.FillAmount;
@@ -25,16 +29,28 @@ internal static class FillGeometry
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
-                if (image.FillOrigin == 0) AddRect(triangles, Vector2.Zero, new Vector2(f, 1f));
-                else AddRect(triangles, new Vector2(1f - f, 0f), Vector2.One);
+                AddShown(triangles, image.FillOrigin == 0 ? new UiRect(Vector2.Zero, new Vector2(f, 1f)) : new UiRect(new Vector2(1f - f, 0f), new Vector2(f, 1f)), shown);
                 break;
             case FillMethod.Vertical:
-                if (image.FillOrigin == 0) AddRect(triangles, Vector2.Zero, new Vector2(1f, f));
-                else AddRect(triangles, new Vector2(0f, 1f - f), Vector2.One);
+                AddShown(triangles, image.FillOrigin == 0 ? new UiRect(Vector2.Zero, new Vector2(1f, f)) : new UiRect(new Vector2(0f, 1f - f), new Vector2(1f, f)), shown);
                 break;
             default:
                 AddRadial(triangles, image.FillOrigin, f, image.FillClockwise);
                 break;
+        }
+    }
+
+    private static void AddShown(List<Vector2> triangles, UiRect area, IReadOnlyList<UiRect>? shown)
+    {
+        if (shown == null)
+        {
+            AddRect(triangles, area.Min, area.Max);
+            return;
+        }
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var part = shown[i].Intersect(area);
+            if (part.Width > 0f && part.Height > 0f) AddRect(triangles, part.Min, part.Max);
         }
     }
 

@@ -6,7 +6,9 @@ namespace Orchard.Desktop.Ui;
 
 /// <summary>
 /// The regular and bold DejaVu faces from content/fonts, or raylib's built-in font when a file cannot be
-/// loaded. Every font the desktop draws with, in the UI and in the world, is loaded here.
+/// loaded. Every font the desktop draws with, in the UI and in the world, is loaded here; the DejaVu
+/// atlases are laid out again by <see cref="OutlineAtlas"/> so their outlined text draws in one pass
+/// (the built-in font draws without outlines).
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -45,6 +47,7 @@ internal sealed class UiFonts : IDisposable
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
+                if (!OutlineAtlas.Rebuild(ref font)) Log.Warning($"Font {file} has no coverage glyphs; its text is drawn without outlines.");
                 // Mipmaps keep small text smooth when the atlas is scaled far down.
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

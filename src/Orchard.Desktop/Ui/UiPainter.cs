@@ -16,17 +16,15 @@ namespace Orchard.Desktop.Ui;
 /// </summary>
 public sealed class UiPainter : IOverlayPainter, IDisposable
 {
-    // Eight offsets of unit length: the text drawn at each, under the glyphs, makes the outline ring.
-    private static readonly Vector2[] OutlineRing = [.. Enumerable.Range(0, 8).Select(i => new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f)))];
-
     private readonly string? fontDirectory;
     private readonly SpriteTextures textures = new();
     private UiAtlas? atlas;
     private readonly List<Vector2> triangles = [];
+    private readonly Dictionary<Orchard.Engine.Rendering.Sprite, (int Version, List<UiRect> Rects)> shown = [];
     private readonly List<UiDrawItem> items = [];
-    // The line being drawn as null-terminated UTF-8 for raylib, kept so labels allocate nothing.
-    private byte[] utf8 = new byte[256];
     private UiFonts? fonts;
+    private TextShader? text;
+    private bool textMode;
     private UiRect? activeClip;
     private Canvas? clipCanvas;
 
@@ -41,8 +39,11 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     {
         fonts ??= new UiFonts(fontDirectory);
         atlas ??= new UiAtlas();
+        text ??= new TextShader();
         world.Ui.BuildDrawList(items);
         Batches = 0;
+        ImagePixels = 0;
+        LabelPixels = 0;
         lastTexture = uint.MaxValue;
         screenSize = world.Screen.Size;
 
@@ -63,6 +64,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             }
         }
         SetClip(null, null);
+        UseTextShader(false);
         DrawFocus(world.Ui.FocusedButton);
         items.Clear();
         Rlgl.DrawRenderBatchActive();
@@ -91,6 +93,12 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     /// <summary>Texture switches and clip changes of the last drawn frame: each starts a new GPU draw call.</summary>
     public int Batches { get; private set; }
 
+    /// <summary>Screen pixels covered by the last frame's image triangles, each counted as often as it is drawn over.</summary>
+    public long ImagePixels { get; private set; }
+
+    /// <summary>Screen pixels covered by the last frame's glyph quads.</summary>
+    public long LabelPixels { get; private set; }
+
     private uint lastTexture;
     private Vector2 screenSize;
 
@@ -101,6 +109,8 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         textures.Dispose();
         atlas?.Dispose();
         atlas = null;
+        text?.Dispose();
+        text = null;
         fonts?.Dispose();
         fonts = null;
     }
@@ -110,7 +120,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         var tint = ToRaylib(image.DrawColor(item.Alpha));
         if (tint.A == 0) return;
         triangles.Clear();
-        FillGeometry.Build(image, triangles);
+        FillGeometry.Build(image, triangles, image.Sprite == null ? null : Shown(image.Sprite));
         if (triangles.Count == 0) return;
 
         var rect = image.RectTransform.LocalRect;
@@ -135,12 +145,14 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             textureId = textures.Get(image.Sprite).Id;
         }
         UseTexture(textureId);
+        UseTextShader(false);
 
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i < triangles.Count; i += 3)
         {
+            ImagePixels += (long)Area(triangles[i], triangles[i + 1], triangles[i + 2], rect, matrix, item.Canvas);
             // A triangle is a quad whose last corner repeats, which keeps one batch mode for all.
             Vertex(triangles[i], rect, matrix, item.Canvas, uv);
             Vertex(triangles[i + 1], rect, matrix, item.Canvas, uv);
@@ -148,6 +160,33 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             Vertex(triangles[i + 2], rect, matrix, item.Canvas, uv);
         }
         Rlgl.End();
+    }
+
+    private static float Area(Vector2 a, Vector2 b, Vector2 c, UiRect rect, Matrix4x4 matrix, Canvas canvas)
+    {
+        Vector2 S(Vector2 uv) => canvas.CanvasToScreen(Vector2.Transform(rect.Min + uv * rect.Size, matrix));
+        var (p, q, r) = (S(a), S(b), S(c));
+        return MathF.Abs((q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X)) * 0.5f;
+    }
+
+    // Labels draw with the text shader, images with raylib's own; a switch flushes the batch.
+    private void UseTextShader(bool on)
+    {
+        if (on == textMode) return;
+        textMode = on;
+        if (on) Raylib.BeginShaderMode(text!.Shader);
+        else Raylib.EndShaderMode();
+    }
+
+    // The sprite's visible parts, found again only when its pixels change.
+    private List<UiRect> Shown(Orchard.Engine.Rendering.Sprite sprite)
+    {
+        if (shown.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version) return entry.Rects;
+        var rects = entry.Rects ?? [];
+        rects.Clear();
+        SpriteCoverage.Build(sprite, rects);
+        shown[sprite] = (sprite.Version, rects);
+        return rects;
     }
 
     private void UseTexture(uint id)
@@ -195,13 +234,20 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         float unitsToPixels = item.Canvas.ScaleFactor * axisY.Length();
         float pixelSize = label.FontSize * unitsToPixels;
         if (pixelSize < 1f) return;
-        float rotation = -MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
-
-        var outline = ToRaylib(label.Outline with { A = label.Outline.A * item.Alpha });
-        float outlinePixels = label.OutlineWidth * unitsToPixels;
+        // Screen rows run down, so the canvas's counter-clockwise turn is a negative screen angle.
+        float angle = -MathF.Atan2(axisX.Y, axisX.X);
+        var across = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var down = new Vector2(-across.Y, across.X);
 
         var font = label.Bold ? fonts.Bold : fonts.Regular;
+        float scale = pixelSize / font.BaseSize;
+        var outline = ToRaylib(label.Outline with { A = label.Outline.A * item.Alpha });
+        float ring = outline.A > 0 ? label.OutlineWidth * unitsToPixels / scale : 0f;
         UseTexture(font.Texture.Id);
+        UseTextShader(true);
+        if (text!.Ring(outline, ring)) Batches++;
+        // Quads reach only as far as the ring and its smoothed edge, plus what filtering reads (atlas pixels).
+        float margin = ring + 2f / scale + 1f;
         float spacing = fonts.Spacing(label.Bold, pixelSize);
         var all = label.Text.AsSpan();
         var rect = rt.LocalRect;
@@ -214,39 +260,26 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             _ => rect.Center.Y + total * 0.5f,
         };
 
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         int i = -1;
         foreach (var range in all.Split('\n'))
         {
             i++;
             var line = all[range];
             if (line.Length == 0) continue;
-            fixed (byte* bytes = Utf8(line))
+            float width = GlyphQuads.Measure(font, line, scale, spacing) / unitsToPixels;
+            float left = label.Alignment switch
             {
-                float width = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing).X / unitsToPixels;
-                float left = label.Alignment switch
-                {
-                    TextAlignment.TopLeft or TextAlignment.MiddleLeft or TextAlignment.BottomLeft => rect.Min.X,
-                    TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => rect.Max.X - width,
-                    _ => rect.Center.X - width * 0.5f,
-                };
-                var corner = item.Canvas.CanvasToScreen(Vector2.Transform(new Vector2(left, top - i * lineHeight), matrix));
-                if (outline.A > 0)
-                {
-                    foreach (var ring in OutlineRing)
-                        Raylib.DrawTextPro(font, (sbyte*)bytes, corner + ring * outlinePixels, Vector2.Zero, rotation, pixelSize, spacing, outline);
-                }
-                Raylib.DrawTextPro(font, (sbyte*)bytes, corner, Vector2.Zero, rotation, pixelSize, spacing, tint);
-            }
+                TextAlignment.TopLeft or TextAlignment.MiddleLeft or TextAlignment.BottomLeft => rect.Min.X,
+                TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => rect.Max.X - width,
+                _ => rect.Center.X - width * 0.5f,
+            };
+            var corner = item.Canvas.CanvasToScreen(Vector2.Transform(new Vector2(left, top - i * lineHeight), matrix));
+            LabelPixels += (long)GlyphQuads.Screen(font, line, corner, across, down, scale, spacing, margin);
         }
-    }
-
-    /// <summary>The line as null-terminated UTF-8 in the kept buffer.</summary>
-    private byte[] Utf8(ReadOnlySpan<char> line)
-    {
-        int most = System.Text.Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
-        if (utf8.Length < most) utf8 = new byte[Math.Max(most, utf8.Length * 2)];
-        utf8[System.Text.Encoding.UTF8.GetBytes(line, utf8)] = 0;
-        return utf8;
+        Rlgl.End();
     }
 
     private void SetClip(UiRect? clip, Canvas? canvas)
