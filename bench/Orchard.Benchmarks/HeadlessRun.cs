@@ -40,6 +40,7 @@ internal static class HeadlessRun
         for (int frame = 0; frame < maxFrames; frame++)
         {
             if (frame == 120 && args.Contains("--alloc-types")) sampler = new AllocationSampler();
+            if (frame == 120 && args.Contains("--alloc-parts")) world.AllocationProbe = new Orchard.Engine.Diagnostics.AllocationProbe();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long bodiesBefore = world.Physics.Profile.BodiesMade;
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -77,6 +78,7 @@ internal static class HeadlessRun
         Console.WriteLine("worst frames: " + string.Join(", ", Enumerable.Range(0, n).OrderByDescending(i => perFrame[i]).Take(6).Select(i => $"{i}: {perFrame[i]:F1} ms")));
         sampler?.Report();
         sampler?.Dispose();
+        if (world.AllocationProbe != null) AllocationSampler.ReportParts(world.AllocationProbe, n - 120);
         Console.WriteLine($"simulated seconds per wall second {n / 60.0 / wall.Elapsed.TotalSeconds:F1}");
         return 0;
     }

@@ -1,0 +1,35 @@
+namespace Orchard.Engine.Diagnostics;
+
+/// <summary>
+/// Adds up the bytes this thread allocates in each part of a frame and in each component class's
+/// calls, while a world carries one (<see cref="World.AllocationProbe"/>). The allocation
+/// benchmarks name the game's allocators with it; a world without one pays a null check.
+/// Parts nest: a component's Update is counted under its class and under the frame's update phase.
+/// </summary>
+internal sealed class AllocationProbe
+{
+    // Sized up front so that a new key seldom regrows the table inside a measured call.
+    private readonly Dictionary<(string Part, Type? Type), (long Bytes, int Calls, int Allocating, long Most)> totals = new(4096);
+
+    /// <summary>The thread's allocated-bytes counter, to pass back to <see cref="Add"/>.</summary>
+    public static long Mark() => GC.GetAllocatedBytesForCurrentThread();
+
+    /// <summary>Counts what was allocated since <paramref name="mark"/> under a part and a class; returns a new mark.</summary>
+    public long Add(string part, Type? type, long mark)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        var key = (part, type);
+        long used = now - mark;
+        var (bytes, calls, allocating, most) = totals.GetValueOrDefault(key);
+        totals[key] = (bytes + used, calls + 1, allocating + (used > 0 ? 1 : 0), Math.Max(most, used));
+        return GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Every part and class that allocated, most bytes first: the calls, those that allocated, and the most one call did.</summary>
+    public IEnumerable<(string Part, Type? Type, long Bytes, int Calls, int Allocating, long Most)> Totals() =>
+        totals.Where(p => p.Value.Bytes > 0).OrderByDescending(p => p.Value.Bytes)
+            .Select(p => (p.Key.Part, p.Key.Type, p.Value.Bytes, p.Value.Calls, p.Value.Allocating, p.Value.Most));
+
+    /// <summary>Forgets what was counted so far (the build's frames, before steady play).</summary>
+    public void Clear() => totals.Clear();
+}
