@@ -35,7 +35,7 @@ internal static class HeadlessRun
         var made = new List<long>(maxFrames);
         bool started = false;
         string? runProfile = null;
-        int startFrame = 0;
+        int startFrame = 0, endFrame = 0;
         var wall = Stopwatch.StartNew();
         for (int frame = 0; frame < maxFrames; frame++)
         {
@@ -52,6 +52,7 @@ internal static class HeadlessRun
             made.Add(world.Physics.Profile.BodiesMade - bodiesBefore);
             if (!started && manager.gameStarted) startFrame = frame;
             started |= manager.gameStarted;
+            if (runProfile == null && manager.playerScript is { reachedEnd: true }) endFrame = frame;
             if (runProfile == null && manager.playerScript is { reachedEnd: true }) runProfile = Describe(world.Physics.Profile, "the run to the end checkers");
             if (started && manager.currentLevel != level) break;
         }
@@ -78,7 +79,11 @@ internal static class HeadlessRun
         Console.WriteLine("worst frames: " + string.Join(", ", Enumerable.Range(0, n).OrderByDescending(i => perFrame[i]).Take(6).Select(i => $"{i}: {perFrame[i]:F1} ms")));
         sampler?.Report();
         sampler?.Dispose();
-        if (world.AllocationProbe != null) AllocationSampler.ReportParts(world.AllocationProbe, n - 120);
+        if (world.AllocationProbe != null)
+        {
+            Console.WriteLine($"the run started in frame {startFrame} and reached the end checkers in frame {endFrame}");
+            AllocationSampler.ReportParts(world.AllocationProbe, n - 120);
+        }
         Console.WriteLine($"simulated seconds per wall second {n / 60.0 / wall.Elapsed.TotalSeconds:F1}");
         return 0;
     }

@@ -163,6 +163,7 @@ public sealed partial class World : IDisposable
         Clock += deltaTime;
         Time.FrameTime = (float)Clock;
 
+        if (AllocationProbe != null) AllocationProbe.Frame = Time.FrameCount;
         long mark = AllocationProbe == null ? 0 : Diagnostics.AllocationProbe.Mark();
         SampleInput();
         DispatchUiInput();

@@ -9,7 +9,13 @@ namespace Orchard.Engine.Diagnostics;
 internal sealed class AllocationProbe
 {
     // Sized up front so that a new key seldom regrows the table inside a measured call.
-    private readonly Dictionary<(string Part, Type? Type), (long Bytes, int Calls, int Allocating, long Most)> totals = new(4096);
+    private readonly Dictionary<(string Part, Type? Type), (long Bytes, int Calls, int Allocating, long Most, int MostFrame)> totals = new(4096);
+
+    /// <summary>Every call that allocated, in order, to find what allocated in a given frame.</summary>
+    public List<(int Frame, string Part, Type? Type, long Bytes)> Calls { get; } = new(1 << 18);
+
+    /// <summary>The frame being counted (the world's frame count), to name where each part allocated most.</summary>
+    public int Frame { get; set; }
 
     /// <summary>The thread's allocated-bytes counter, to pass back to <see cref="Add"/>.</summary>
     public static long Mark() => GC.GetAllocatedBytesForCurrentThread();
@@ -20,15 +26,16 @@ internal sealed class AllocationProbe
         long now = GC.GetAllocatedBytesForCurrentThread();
         var key = (part, type);
         long used = now - mark;
-        var (bytes, calls, allocating, most) = totals.GetValueOrDefault(key);
-        totals[key] = (bytes + used, calls + 1, allocating + (used > 0 ? 1 : 0), Math.Max(most, used));
+        var (bytes, calls, allocating, most, mostFrame) = totals.GetValueOrDefault(key);
+        if (used > 0 && Calls.Count < Calls.Capacity) Calls.Add((Frame, part, type, used));
+        totals[key] = (bytes + used, calls + 1, allocating + (used > 0 ? 1 : 0), Math.Max(most, used), used > most ? Frame : mostFrame);
         return GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Every part and class that allocated, most bytes first: the calls, those that allocated, and the most one call did.</summary>
-    public IEnumerable<(string Part, Type? Type, long Bytes, int Calls, int Allocating, long Most)> Totals() =>
+    /// <summary>Every part and class that allocated, most bytes first: the calls, those that allocated, and the most one call did, in which frame.</summary>
+    public IEnumerable<(string Part, Type? Type, long Bytes, int Calls, int Allocating, long Most, int MostFrame)> Totals() =>
         totals.Where(p => p.Value.Bytes > 0).OrderByDescending(p => p.Value.Bytes)
-            .Select(p => (p.Key.Part, p.Key.Type, p.Value.Bytes, p.Value.Calls, p.Value.Allocating, p.Value.Most));
+            .Select(p => (p.Key.Part, p.Key.Type, p.Value.Bytes, p.Value.Calls, p.Value.Allocating, p.Value.Most, p.Value.MostFrame));
 
     /// <summary>Forgets what was counted so far (the build's frames, before steady play).</summary>
     public void Clear() => totals.Clear();

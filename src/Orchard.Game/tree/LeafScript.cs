@@ -42,6 +42,11 @@ public sealed class LeafScript : Component
     private Vector3 poolScale;
     private MeshRenderer[] renderers = [];
     private Material?[] poolMaterials = [];
+    // Growing in after sprouting, evenly from the sprout scale to the full one; it starts in the
+    // frame after the sprout, as a tween would, and stops when the leaf leaves the tree.
+    private Vector3 growFrom, growTo;
+    private double growTime, grown;
+    private int growFromFrame = int.MaxValue;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -84,7 +89,11 @@ public sealed class LeafScript : Component
         myUVY = mesh.Uv[index].Y;
         ogRot = Transform.EulerAngles;
         float f = random.Range(0.9f, 1.1f);
-        Transform.TweenScale(spawner.growScale * f, random.Range(1f, 2f)).SetEase(Ease.Linear);
+        growFrom = Transform.LocalScale;
+        growTo = spawner.growScale * f;
+        growTime = random.Range(1f, 2f);
+        grown = 0;
+        growFromFrame = World.Time.FrameCount + 1;
     }
 
     /// <inheritdoc />
@@ -96,7 +105,16 @@ public sealed class LeafScript : Component
             if (Transform.Position.Y <= -10f) Recycle();
             return;
         }
+        if (World.Time.FrameCount >= growFromFrame) GrowIn();
         if (myUVY >= GrowthRate()) FallOff();
+    }
+
+    private void GrowIn()
+    {
+        grown += World.Time.DeltaTime;
+        bool done = grown >= growTime - 1e-5;
+        Transform.LocalScale = done ? growTo : Vector3.Lerp(growFrom, growTo, (float)(grown / growTime));
+        if (done) growFromFrame = int.MaxValue;
     }
 
     /// <summary>The leaf drops off the tree, tumbling and pushed along the run.</summary>
@@ -176,6 +194,7 @@ public sealed class LeafScript : Component
         CancelInvoke();
         alive = false;
         loosening = false;
+        growFromFrame = int.MaxValue;
         myVertIndex = -1;
         myUVY = 0f;
         // The box goes first, so taking the body away leaves no collider behind to rehome.
@@ -208,6 +227,7 @@ public sealed class LeafScript : Component
     private bool Loosen()
     {
         World.Tweens.Kill(Transform);
+        growFromFrame = int.MaxValue;
         alive = false;
         looseForce = Vector3.Zero;
         if (GetComponent<Rigidbody>() == null) return false;
