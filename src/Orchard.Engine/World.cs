@@ -194,8 +194,11 @@ public sealed partial class World : IDisposable
         Probe("frame: removing destroyed objects", ref mark);
     }
 
-    /// <summary>When set, counts this thread's allocations by part of the frame and by component class.</summary>
-    internal Diagnostics.AllocationProbe? AllocationProbe { get; set; }
+    /// <summary>
+    /// When set, counts the allocations of this world's frames by part of the frame (fixed steps, the
+    /// physics step, updates ...) and by the component class whose call allocated; null by default.
+    /// </summary>
+    public Diagnostics.AllocationProbe? AllocationProbe { get; set; }
 
     /// <summary>Counts what the frame allocated since <paramref name="mark"/> under <paramref name="part"/>.</summary>
     internal void Probe(string part, ref long mark, Type? type = null)
@@ -235,7 +238,7 @@ public sealed partial class World : IDisposable
                 Lifecycle.RunFixedUpdate();
                 Probe("step: fixed update", ref mark);
                 StepPhysics(Time.FixedDeltaTime);
-                Probe("step: physics", ref mark);
+                Probe(Diagnostics.AllocationProbe.PhysicsStep, ref mark);
                 StepCanvasPhysics();
                 Probe("step: canvas physics", ref mark);
             }

@@ -3,10 +3,10 @@ namespace Orchard.Engine.Diagnostics;
 /// <summary>
 /// Adds up the bytes this thread allocates in each part of a frame and in each component class's
 /// calls, while a world carries one (<see cref="World.AllocationProbe"/>). The allocation
-/// benchmarks name the game's allocators with it; a world without one pays a null check.
+/// benchmarks and tests name the game's allocators with it; a world without one pays a null check.
 /// Parts nest: a component's Update is counted under its class and under the frame's update phase.
 /// </summary>
-internal sealed class AllocationProbe
+public sealed class AllocationProbe
 {
     // Sized up front so that a new key seldom regrows the table inside a measured call.
     private readonly Dictionary<(string Part, Type? Type), (long Bytes, int Calls, int Allocating, long Most, int MostFrame)> totals = new(4096);
@@ -38,5 +38,12 @@ internal sealed class AllocationProbe
             .Select(p => (p.Key.Part, p.Key.Type, p.Value.Bytes, p.Value.Calls, p.Value.Allocating, p.Value.Most, p.Value.MostFrame));
 
     /// <summary>Forgets what was counted so far (the build's frames, before steady play).</summary>
-    public void Clear() => totals.Clear();
+    public void Clear()
+    {
+        totals.Clear();
+        Calls.Clear();
+    }
+
+    /// <summary>The part that counts each fixed step's physics: the simulation, its bookkeeping and the contact and trigger callbacks it runs.</summary>
+    public const string PhysicsStep = "step: physics";
 }

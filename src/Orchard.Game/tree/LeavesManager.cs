@@ -130,6 +130,27 @@ public sealed class LeavesManager : Component
             if (leaf == null) return;
             Recycle(leaf);
         }
+        if (prepared >= pooledLeaves) Rehearse();
+    }
+
+    // Every spare is hung on the tree, then under the game manager, shown, and put back in the same
+    // frame: the lists a full tree and its fallen leaves fill (the tree's and the game manager's
+    // children, the updated and drawn components) then have their room before the run fills them.
+    private void Rehearse()
+    {
+        vertIndices.EnsureCapacity(maxLeaves);
+        var fallen = GameManager.instance?.Transform;
+        foreach (var leaf in spare)
+        {
+            leaf.Transform.SetParent(Transform, keepWorldPose: false);
+            leaf.SceneObject.SetActive(true);
+        }
+        foreach (var leaf in spare) leaf.Transform.SetParent(fallen, keepWorldPose: false);
+        foreach (var leaf in spare)
+        {
+            leaf.Transform.SetParent(spareHolder!.Transform, keepWorldPose: false);
+            leaf.SceneObject.SetActive(false);
+        }
     }
 
     private const int PreparedPerFrame = 20;
