@@ -7,6 +7,10 @@ namespace Orchard.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // Kept for adding and removing bodies and building shapes, so those allocate no lists of their own.
+    private readonly List<Collider> keptColliders = [];
+    private readonly List<RigidBodyShape> keptShapes = [];
+
     internal void AddCollider(Collider collider)
     {
         if (disposed || collider.Host != null) return;
@@ -44,8 +48,11 @@ public sealed partial class PhysicsWorld
         UpdateDamping(rb);
 
         // Colliders below that belonged to a farther body (or were static) now belong to this one.
-        foreach (var collider in rb.SceneObject.GetComponentsInChildren<Collider>())
+        var below = keptColliders;
+        rb.SceneObject.CollectInChildren(below, includeInactive: false);
+        foreach (var collider in below)
             if (collider.Host != null && collider.Host != link && FindOwner(collider) == rb) Reattach(collider, link);
+        below.Clear();
         UpdateMass(rb);
         ConnectJoints();
     }
@@ -56,12 +63,15 @@ public sealed partial class PhysicsWorld
         if (disposed || link == null) return;
         DisconnectJoints(rb);
         rb.Body = null;
-        foreach (var collider in link.Colliders.ToArray())
+        var hosted = keptColliders;
+        hosted.AddRange(link.Colliders);
+        foreach (var collider in hosted)
         {
             // A collider going down with the body is removed now rather than parked as static first.
             if (collider.IsDestroyed) RemoveCollider(collider);
             else Reattach(collider, FindOwner(collider)?.Body);
         }
+        hosted.Clear();
         sim.Remove(link.Body);
         bodies.Remove(link);
         rb.PendingForce = Vector3.Zero;
@@ -208,7 +218,8 @@ public sealed partial class PhysicsWorld
     {
         var host = collider.Host!;
         var toBody = ToBody(collider, host);
-        var built = new List<RigidBodyShape>();
+        var built = keptShapes;
+        built.Clear();
         collider.BuildShapes(built, toBody, host.IsDynamic);
         collider.BuiltToBody = toBody;
         collider.GeometryDirty = false;
@@ -218,6 +229,7 @@ public sealed partial class PhysicsWorld
             collider.Shapes.Add(shape);
         }
         if (built.Count > 0) host.Body.AddShapes(built, MassInertiaUpdateMode.Preserve);
+        built.Clear();
         if (host.IsStatic) host.Body.SetActivationState(false);
     }
 

@@ -50,15 +50,20 @@ public sealed partial class PhysicsWorld
     private void DropArbitersOf(Collider collider)
     {
         if (liveArbiters.Count == 0) return;
-        var ids = new HashSet<ulong>();
+        var ids = goneShapeIds;
+        var gone = goneArbiters;
         foreach (var shape in collider.Shapes) ids.Add(shape.ShapeId);
-        List<ArbiterKey>? gone = null;
         foreach (var (key, _) in liveArbiters)
-            if (ids.Contains(key.Key1) || ids.Contains(key.Key2)) (gone ??= []).Add(key);
-        if (gone == null) return;
+            if (ids.Contains(key.Key1) || ids.Contains(key.Key2)) gone.Add(key);
         foreach (var key in gone)
             if (liveArbiters.Remove(key, out long pair)) Untouch(pair);
+        ids.Clear();
+        gone.Clear();
     }
+
+    // Kept for DropArbitersOf, so a collider that goes away allocates nothing there.
+    private readonly HashSet<ulong> goneShapeIds = [];
+    private readonly List<ArbiterKey> goneArbiters = [];
 
     private void Untouch(long pair)
     {
