@@ -38,8 +38,8 @@ public sealed partial class PhysicsWorld
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = WantsCcd(rb);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.BeginCollide += OnBeginCollide;
-        body.EndCollide += OnEndCollide;
+        body.BeginCollide += beginCollide ??= OnBeginCollide;
+        body.EndCollide += endCollide ??= OnEndCollide;
         var link = new PhysicsBody(body, rb, transform) { Depth = DepthOf(transform) };
         link.Remember(transform.Position, transform.Rotation);
         body.Tag = link;
@@ -182,8 +182,8 @@ public sealed partial class PhysicsWorld
             host = new PhysicsBody(body, null, transform) { Depth = DepthOf(transform) };
             host.Remember(transform.Position, transform.Rotation);
             body.Tag = host;
-            body.BeginCollide += OnBeginCollide;
-            body.EndCollide += OnEndCollide;
+            body.BeginCollide += beginCollide ??= OnBeginCollide;
+            body.EndCollide += endCollide ??= OnEndCollide;
             InsertByDepth(host);
         }
         collider.Host = host;

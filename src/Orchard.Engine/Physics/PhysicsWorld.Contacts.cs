@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private readonly List<long> partedPairs = [];
     private long stepCount;
 
+    // Made once: a method group handed to each new body's events would make a new delegate each time.
+    private Action<Arbiter>? beginCollide, endCollide;
+
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
