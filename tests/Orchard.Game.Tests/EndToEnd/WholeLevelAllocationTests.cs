@@ -4,9 +4,6 @@ using Orchard.Engine.Scene;
 using Orchard.Game.Endgame;
 using Orchard.Game.GameFlow;
 using Orchard.Game.Player;
-using Orchard.Game.Player.Autoplay;
-using Orchard.Game.Templates;
-using Orchard.Game.Tests.GameFlow;
 using Orchard.Game.Tree;
 
 namespace Orchard.Game.Tests.EndToEnd;
@@ -82,14 +79,8 @@ public class WholeLevelAllocationTests
     [InlineData(13)]
     public void After_the_warm_up_no_frame_of_a_whole_level_allocates_outside_the_known_allocators(int level)
     {
-        using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = level });
-        game.World.Input.Source = new AutoplayFinger();
-        game.WaitForBuild();
+        using var game = AllocationTests.RunningGame(level);
         var gm = game.Manager;
-        Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the run.");
-        // The warm-up is the build, the menu and the run's first 3 seconds: first calls fill the
-        // runtime's and the engine's caches once (class tables, method lookups, pools).
-        game.Host.RunSeconds(3f);
         var probe = new AllocationProbe();
         game.World.AllocationProbe = probe;
         var frames = new Dictionary<int, long>();
