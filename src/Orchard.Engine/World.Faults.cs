@@ -41,7 +41,7 @@ public sealed partial class World
         {
             ContainFault(e, component, what, switchOff: true);
         }
-        Probe(what, ref mark, component.GetType());
+        if (AllocationProbe != null) Probe(what, ref mark, component.GetType());
     }
 
     /// <summary>As <see cref="Guard(Component, string, Action{Component})"/> with an argument, so the call needs no closure.</summary>
@@ -56,7 +56,7 @@ public sealed partial class World
         {
             ContainFault(e, component, what, switchOff: true);
         }
-        Probe(what, ref mark, component.GetType());
+        if (AllocationProbe != null) Probe(what, ref mark, component.GetType());
     }
 
     /// <summary>Logs a fault of something that is no component (a tween's callback) once per kind and message.</summary>
