@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     // Kept for adding and removing bodies and building shapes, so those allocate no lists of their own.
     private readonly List<Collider> keptColliders = [];
     private readonly List<RigidBodyShape> keptShapes = [];
+    private const int FewShapes = 8;
 
     internal void AddCollider(Collider collider)
     {
@@ -228,7 +229,10 @@ public sealed partial class PhysicsWorld
             shapeOwners[shape.ShapeId] = collider;
             collider.Shapes.Add(shape);
         }
-        if (built.Count > 0) host.Body.AddShapes(built, MassInertiaUpdateMode.Preserve);
+        // A few at a time (a box, a sphere, a hull) go one by one, which allocates nothing; a
+        // triangle mesh's thousands go in one call, which Jitter2 handles faster.
+        if (built.Count > FewShapes) host.Body.AddShapes(built, MassInertiaUpdateMode.Preserve);
+        else foreach (var shape in built) host.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         built.Clear();
         if (host.IsStatic) host.Body.SetActivationState(false);
     }
@@ -237,7 +241,10 @@ public sealed partial class PhysicsWorld
     {
         if (collider.Shapes.Count == 0) return;
         DropArbitersOf(collider);
-        collider.Host!.Body.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        // A few go one by one: handing Jitter2 a list allocates a set of them on each removal.
+        var body = collider.Host!.Body;
+        if (collider.Shapes.Count > FewShapes) body.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        else foreach (var shape in collider.Shapes) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         foreach (var shape in collider.Shapes) shapeOwners.Remove(shape.ShapeId);
         collider.Shapes.Clear();
     }
