@@ -20,6 +20,14 @@ internal sealed class AllocationSampler : EventListener
         lock (byType) byType[type] = byType.GetValueOrDefault(type) + 1;
     }
 
+    /// <summary>Prints the parts of the frame and the component classes that allocated, most first.</summary>
+    public static void ReportParts(Orchard.Engine.Diagnostics.AllocationProbe probe, int frames)
+    {
+        Console.WriteLine($"allocated by part over {frames} frames (parts nest: a class's calls are inside a frame part):");
+        foreach (var (part, type, bytes, calls, allocating, most, frame) in probe.Totals().Take(60))
+            Console.WriteLine($"  {bytes / 1024.0,9:F1} KB {calls,7} calls, {allocating,6} allocating, most {most,7} B (frame {frame,5})  {part} {type?.Name}");
+    }
+
     public void Report()
     {
         lock (byType)

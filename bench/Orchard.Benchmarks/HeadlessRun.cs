@@ -49,7 +49,7 @@ internal static class HeadlessRun
         bool started = false;
         string? runProfile = null;
         double runPhysics = 0;
-        int startFrame = 0;
+        int startFrame = 0, endFrame = 0;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         var setupJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -63,6 +63,7 @@ internal static class HeadlessRun
         for (int frame = 0; frame < maxFrames; frame++)
         {
             if (frame == 120 && sampleTypes) sampler = new AllocationSampler();
+            if (frame == 120 && args.Contains("--alloc-parts")) world.AllocationProbe = new Orchard.Engine.Diagnostics.AllocationProbe();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long bodiesBefore = world.Physics.Profile.BodiesMade;
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -76,6 +77,7 @@ internal static class HeadlessRun
             started |= manager.gameStarted;
             if (runProfile == null && manager.playerScript is { reachedEnd: true })
             {
+                endFrame = frame;
                 runPhysics = world.Physics.StepTime.TotalMilliseconds;
                 runProfile = Describe(world.Physics.Profile, "the run to the end checkers");
             }
@@ -108,6 +110,11 @@ internal static class HeadlessRun
         Console.WriteLine("worst frames: " + string.Join(", ", Enumerable.Range(0, n).OrderByDescending(i => perFrame[i]).Take(6).Select(i => $"{i}: {perFrame[i]:F1} ms")));
         sampler?.Report();
         sampler?.Dispose();
+        if (world.AllocationProbe != null)
+        {
+            Console.WriteLine($"the run started in frame {startFrame} and reached the end checkers in frame {endFrame}");
+            AllocationSampler.ReportParts(world.AllocationProbe, n - 120);
+        }
         double rate = n / 60.0 / wall.Elapsed.TotalSeconds;
         Console.WriteLine($"without the game's setup (the level's own build and play): {n / 60.0 / (wall.Elapsed.TotalSeconds - setupMs / 1000):F1} simulated seconds per wall second");
         Console.WriteLine($"process CPU time {cpuMs:F0} ms (every thread: steadier than wall time on a busy machine), simulated seconds per CPU second {n / 60.0 / (cpuMs / 1000):F1}");

@@ -43,11 +43,15 @@ internal static class PlayRun
             // Without the overlay the frame's cost minus this run's is what the UI costs to raster.
             Overlay = args.Contains("--no-ui") ? null : new UiPainter(),
         };
+        // Splits the drawing's allocation into the UI painter's and the 3D renderer's.
+        var countedUi = args.Contains("--alloc-parts") && host.Overlay != null ? new CountedOverlay(host.Overlay) : null;
+        if (countedUi != null) host.Overlay = countedUi;
         var record = new Recorder(host, world);
         int describe = IntArg(args, "--describe", -1);
         host.FrameEnded = renderer =>
         {
             if (host.FramesRun == describe) renderer.DescribeFrame(Console.Out);
+            if (host.FramesRun == 120 && args.Contains("--alloc-parts")) world.AllocationProbe = new Orchard.Engine.Diagnostics.AllocationProbe();
             record.AfterFrame(renderer);
         };
         bool started = false;
@@ -59,6 +63,8 @@ internal static class PlayRun
         if (host.Run() != 0) return 1;
         if (!started || manager.currentLevel == level) Console.WriteLine($"warning: the level did not end within {maxFrames} frames");
         sampler?.Report();
+        if (world.AllocationProbe != null) AllocationSampler.ReportParts(world.AllocationProbe, host.FramesRun - 120);
+        if (countedUi != null) Console.WriteLine($"the UI painter within the drawing: {countedUi.Bytes / 1024.0:F1} KB in {countedUi.AllocatingFrames} frames, most {countedUi.Most} B");
         record.Report(level);
         return 0;
     }

@@ -32,6 +32,7 @@ public sealed partial class World
     /// </summary>
     internal void Guard(Component component, string what, Action<Component> call)
     {
+        long mark = AllocationProbe == null ? 0 : Diagnostics.AllocationProbe.Mark();
         try
         {
             call(component);
@@ -40,11 +41,13 @@ public sealed partial class World
         {
             ContainFault(e, component, what, switchOff: true);
         }
+        if (AllocationProbe != null) Probe(what, ref mark, component.GetType());
     }
 
     /// <summary>As <see cref="Guard(Component, string, Action{Component})"/> with an argument, so the call needs no closure.</summary>
     internal void Guard<T>(Component component, string what, Action<Component, T> call, T argument)
     {
+        long mark = AllocationProbe == null ? 0 : Diagnostics.AllocationProbe.Mark();
         try
         {
             call(component, argument);
@@ -53,6 +56,7 @@ public sealed partial class World
         {
             ContainFault(e, component, what, switchOff: true);
         }
+        if (AllocationProbe != null) Probe(what, ref mark, component.GetType());
     }
 
     /// <summary>Logs a fault of something that is no component (a tween's callback) once per kind and message.</summary>

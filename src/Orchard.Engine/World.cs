@@ -11,9 +11,13 @@ namespace Orchard.Engine;
 public sealed partial class World : IDisposable
 {
     private readonly List<SceneObject> roots = [];
-    private readonly List<SceneObject> destroyQueue = [];
+    private List<SceneObject> destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
-    private readonly List<Component> pendingComponentRemovals = [];
+    private List<Component> pendingComponentRemovals = [];
+    // The other halves of the removal queues, and lists for walking children that may change.
+    private List<Component> componentsBeingRemoved = [];
+    private List<SceneObject> destroyBatch = [];
+    private readonly Stack<List<Transform>> spareChildLists = new();
     private int nextInstanceId = 1;
     private bool disposed;
 
@@ -64,6 +68,19 @@ public sealed partial class World : IDisposable
     /// <paramref name="parent"/> when given. Awake and OnEnable of its components run before this returns.
     /// </summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        long mark = AllocationProbe == null ? 0 : Diagnostics.AllocationProbe.Mark();
+        try
+        {
+            return InstantiateAt(template, position, rotation, parent);
+        }
+        finally
+        {
+            if (AllocationProbe != null) Probe(template.Name, ref mark, typeof(Template));
+        }
+    }
+
+    private SceneObject InstantiateAt(Template template, Vector3 position, Quaternion rotation, Transform? parent)
     {
         using var scope = new Scope(this);
         Lifecycle.BeginBuild();
@@ -146,24 +163,47 @@ public sealed partial class World : IDisposable
         Clock += deltaTime;
         Time.FrameTime = (float)Clock;
 
+        if (AllocationProbe != null) AllocationProbe.Frame = Time.FrameCount;
+        long mark = AllocationProbe == null ? 0 : Diagnostics.AllocationProbe.Mark();
         SampleInput();
         DispatchUiInput();
+        Probe("frame: input", ref mark);
         RunFixedSteps(deltaTime);
+        Probe("frame: fixed steps", ref mark);
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
+        Probe("frame: start and update", ref mark);
 
         Scheduler.RunDue();
         RunDelayedDestroys();
         Routines.Resume();
+        Probe("frame: scheduled calls and routines", ref mark);
 
         AdvanceTweens(deltaTime);
+        Probe("frame: tweens", ref mark);
         AdvanceAnimators(deltaTime);
+        Probe("frame: animators", ref mark);
         Lifecycle.RunLateUpdate();
         LayOutUi();
+        Probe("frame: late update and UI layout", ref mark);
 
         draw?.Invoke();
+        Probe("frame: drawing", ref mark);
         RemoveDestroyed();
+        Probe("frame: removing destroyed objects", ref mark);
+    }
+
+    /// <summary>
+    /// When set, counts the allocations of this world's frames by part of the frame (fixed steps, the
+    /// physics step, updates ...) and by the component class whose call allocated; null by default.
+    /// </summary>
+    public Diagnostics.AllocationProbe? AllocationProbe { get; set; }
+
+    /// <summary>Counts what the frame allocated since <paramref name="mark"/> under <paramref name="part"/>.</summary>
+    internal void Probe(string part, ref long mark, Type? type = null)
+    {
+        if (AllocationProbe != null) mark = AllocationProbe.Add(part, type, mark);
     }
 
     /// <summary>Releases the physics world and stops being the current world; the world must not be ticked afterwards.</summary>
@@ -194,9 +234,13 @@ public sealed partial class World : IDisposable
             try
             {
                 Lifecycle.RunPendingStarts();
+                long mark = AllocationProbe == null ? 0 : Diagnostics.AllocationProbe.Mark();
                 Lifecycle.RunFixedUpdate();
+                Probe("step: fixed update", ref mark);
                 StepPhysics(Time.FixedDeltaTime);
+                Probe(Diagnostics.AllocationProbe.PhysicsStep, ref mark);
                 StepCanvasPhysics();
+                Probe("step: canvas physics", ref mark);
             }
             finally
             {
@@ -241,32 +285,40 @@ public sealed partial class World : IDisposable
 
     private void RemoveDestroyed()
     {
+        // Callbacks may queue more while a batch is finished: they go to the other list.
         if (pendingComponentRemovals.Count > 0)
         {
-            var components = pendingComponentRemovals.ToArray();
-            pendingComponentRemovals.Clear();
+            var components = pendingComponentRemovals;
+            (pendingComponentRemovals, componentsBeingRemoved) = (componentsBeingRemoved, components);
             foreach (var c in components)
             {
                 Lifecycle.Finish(c);
                 c.SceneObject.RemoveComponent(c);
             }
+            components.Clear();
         }
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
+            var batch = destroyQueue;
+            (destroyQueue, destroyBatch) = (destroyBatch, batch);
             foreach (var obj in batch)
             {
                 if (obj.IsRemoved) continue;
                 FinishObject(obj);
                 obj.Transform.DetachForDestroy();
             }
+            batch.Clear();
         }
     }
 
     private void FinishObject(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) FinishObject(child.SceneObject);
+        // OnDisable and OnDestroy may move children, so the children of this moment are walked.
+        var children = spareChildLists.Count > 0 ? spareChildLists.Pop() : [];
+        foreach (var child in obj.Transform.Children) children.Add(child);
+        foreach (var child in children) FinishObject(child.SceneObject);
+        children.Clear();
+        spareChildLists.Push(children);
         foreach (var c in obj.Components) Lifecycle.Finish(c);
         obj.IsRemoved = true;
         ObjectCount--;

@@ -46,9 +46,43 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
             bounds = Bounds.FromMinMax(min, max);
         }
+        // A mesh that fits one part goes up as it is: a mesh re-uploaded every frame (baked blend
+        // shapes) then builds no vertex map and no index lists each time.
+        if (vertices.Length <= MaxPartVertices)
+            return new GpuMesh(mesh.Name, triangles.Length < 3 || vertices.Length == 0 ? [] : [UploadWhole(mesh)], bounds);
         var parts = new List<RayMesh>();
         foreach (var (map, tris) in Split(vertices.Length, triangles)) parts.Add(UploadPart(mesh, map, tris));
         return new GpuMesh(mesh.Name, [.. parts], bounds);
+    }
+
+    private static RayMesh UploadWhole(EngineMesh mesh)
+    {
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var uv = mesh.Uv;
+        var triangles = mesh.Triangles;
+        int indexCount = triangles.Length - triangles.Length % 3;
+        var m = new RayMesh { VertexCount = v.Length, TriangleCount = indexCount / 3 };
+        m.Vertices = Raylib.New<float>((uint)(v.Length * 3));
+        m.Normals = Raylib.New<float>((uint)(v.Length * 3));
+        m.TexCoords = Raylib.New<float>((uint)(v.Length * 2));
+        m.Indices = Raylib.New<ushort>((uint)indexCount);
+        for (int i = 0; i < v.Length; i++) Write(ref m, i, v[i], i < n.Length ? n[i] : Vector3.UnitY, i < uv.Length ? uv[i] : Vector2.Zero);
+        for (int i = 0; i < indexCount; i++) m.Indices[i] = (ushort)triangles[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static void Write(ref RayMesh m, int i, Vector3 p, Vector3 normal, Vector2 t)
+    {
+        m.Vertices[i * 3] = p.X;
+        m.Vertices[i * 3 + 1] = p.Y;
+        m.Vertices[i * 3 + 2] = p.Z;
+        m.Normals[i * 3] = normal.X;
+        m.Normals[i * 3 + 1] = normal.Y;
+        m.Normals[i * 3 + 2] = normal.Z;
+        m.TexCoords[i * 2] = t.X;
+        m.TexCoords[i * 2 + 1] = t.Y;
     }
 
     /// <summary>Groups triangles into parts, each with its own vertex list (old indices) and remapped triangles.</summary>
@@ -102,17 +136,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         for (int i = 0; i < map.Count; i++)
         {
             int o = map[i];
-            var p = v[o];
-            var normal = o < n.Length ? n[o] : Vector3.UnitY;
-            var t = o < uv.Length ? uv[o] : Vector2.Zero;
-            m.Vertices[i * 3] = p.X;
-            m.Vertices[i * 3 + 1] = p.Y;
-            m.Vertices[i * 3 + 2] = p.Z;
-            m.Normals[i * 3] = normal.X;
-            m.Normals[i * 3 + 1] = normal.Y;
-            m.Normals[i * 3 + 2] = normal.Z;
-            m.TexCoords[i * 2] = t.X;
-            m.TexCoords[i * 2 + 1] = t.Y;
+            Write(ref m, i, v[o], o < n.Length ? n[o] : Vector3.UnitY, o < uv.Length ? uv[o] : Vector2.Zero);
         }
         for (int i = 0; i < tris.Count; i++) m.Indices[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);

@@ -8,7 +8,10 @@ namespace Orchard.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    private readonly Dictionary<(GpuMesh, MaterialKey), Batch> batches = [];
+    private Dictionary<(GpuMesh, MaterialKey), Batch> batches = [];
+    // Last frame's batches: a key seen again takes its own batch back, whose lists already have
+    // the room it needs, so that collecting allocates nothing once the view has been seen.
+    private Dictionary<(GpuMesh, MaterialKey), Batch> lastBatches = [];
     private readonly List<Batch> activeBatches = [];
     private readonly Stack<Batch> spareBatches = new();
     private readonly List<TransparentItem> transparent = [];
@@ -33,9 +36,9 @@ public sealed partial class SceneRenderer
         {
             b.Visible.Clear();
             b.Casters.Clear();
-            spareBatches.Push(b);
         }
         activeBatches.Clear();
+        (batches, lastBatches) = (lastBatches, batches);
         batches.Clear();
         transparent.Clear();
         casterCount = 0;
@@ -62,7 +65,7 @@ public sealed partial class SceneRenderer
             var key = (gpu, MaterialKey.Of(material, kind));
             if (!batches.TryGetValue(key, out var batch))
             {
-                batch = spareBatches.Count > 0 ? spareBatches.Pop() : new Batch();
+                if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch();
                 batch.Mesh = gpu;
                 batch.Material = material;
                 batch.Kind = kind;
@@ -82,6 +85,20 @@ public sealed partial class SceneRenderer
                 casterCount++;
             }
         }
+        foreach (var left in lastBatches.Values) spareBatches.Push(left);
+        lastBatches.Clear();
+    }
+
+    // A key new this frame takes a batch no key of last frame took back, or the last frame's leftovers.
+    private Batch TakeSpareBatch()
+    {
+        if (spareBatches.Count > 0) return spareBatches.Pop();
+        foreach (var (key, left) in lastBatches)
+        {
+            lastBatches.Remove(key);
+            return left;
+        }
+        return new Batch();
     }
 
     /// <summary>

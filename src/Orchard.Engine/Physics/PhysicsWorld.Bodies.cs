@@ -7,6 +7,11 @@ namespace Orchard.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // Kept for adding and removing bodies and building shapes, so those allocate no lists of their own.
+    private readonly List<Collider> keptColliders = [];
+    private readonly List<RigidBodyShape> keptShapes = [];
+    private const int FewShapes = 8;
+
     internal void AddCollider(Collider collider)
     {
         if (disposed || collider.Host != null) return;
@@ -34,8 +39,8 @@ public sealed partial class PhysicsWorld
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = WantsCcd(rb);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.BeginCollide += OnBeginCollide;
-        body.EndCollide += OnEndCollide;
+        body.BeginCollide += beginCollide ??= OnBeginCollide;
+        body.EndCollide += endCollide ??= OnEndCollide;
         var link = new PhysicsBody(body, rb, transform) { Depth = DepthOf(transform) };
         link.Remember(transform.Position, transform.Rotation);
         body.Tag = link;
@@ -45,8 +50,11 @@ public sealed partial class PhysicsWorld
         UpdateSleep(rb);
 
         // Colliders below that belonged to a farther body (or were static) now belong to this one.
-        foreach (var collider in rb.SceneObject.GetComponentsInChildren<Collider>())
+        var below = keptColliders;
+        rb.SceneObject.CollectInChildren(below, includeInactive: false);
+        foreach (var collider in below)
             if (collider.Host != null && collider.Host != link && FindOwner(collider) == rb) Reattach(collider, link);
+        below.Clear();
         UpdateMass(rb);
         ConnectJoints();
     }
@@ -57,12 +65,15 @@ public sealed partial class PhysicsWorld
         if (disposed || link == null) return;
         DisconnectJoints(rb);
         rb.Body = null;
-        foreach (var collider in link.Colliders.ToArray())
+        var hosted = keptColliders;
+        hosted.AddRange(link.Colliders);
+        foreach (var collider in hosted)
         {
             // A collider going down with the body is removed now rather than parked as static first.
             if (collider.IsDestroyed) RemoveCollider(collider);
             else Reattach(collider, FindOwner(collider)?.Body);
         }
+        hosted.Clear();
         sim.Remove(link.Body);
         bodies.Remove(link);
         rb.PendingForce = Vector3.Zero;
@@ -180,8 +191,8 @@ public sealed partial class PhysicsWorld
             host = new PhysicsBody(body, null, transform) { Depth = DepthOf(transform) };
             host.Remember(transform.Position, transform.Rotation);
             body.Tag = host;
-            body.BeginCollide += OnBeginCollide;
-            body.EndCollide += OnEndCollide;
+            body.BeginCollide += beginCollide ??= OnBeginCollide;
+            body.EndCollide += endCollide ??= OnEndCollide;
             InsertByDepth(host);
         }
         collider.Host = host;
@@ -216,7 +227,8 @@ public sealed partial class PhysicsWorld
     {
         var host = collider.Host!;
         var toBody = ToBody(collider, host);
-        var built = new List<RigidBodyShape>();
+        var built = keptShapes;
+        built.Clear();
         collider.BuildShapes(built, toBody, host.IsDynamic);
         collider.BuiltToBody = toBody;
         collider.GeometryDirty = false;
@@ -225,7 +237,11 @@ public sealed partial class PhysicsWorld
             shapeOwners[shape.ShapeId] = collider;
             collider.Shapes.Add(shape);
         }
-        if (built.Count > 0) host.Body.AddShapes(built, MassInertiaUpdateMode.Preserve);
+        // A few at a time (a box, a sphere, a hull) go one by one, which allocates nothing; a
+        // triangle mesh's thousands go in one call, which Jitter2 handles faster.
+        if (built.Count > FewShapes) host.Body.AddShapes(built, MassInertiaUpdateMode.Preserve);
+        else foreach (var shape in built) host.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        built.Clear();
         if (host.IsStatic) host.Body.SetActivationState(false);
     }
 
@@ -233,7 +249,10 @@ public sealed partial class PhysicsWorld
     {
         if (collider.Shapes.Count == 0) return;
         DropArbitersOf(collider);
-        collider.Host!.Body.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        // A few go one by one: handing Jitter2 a list allocates a set of them on each removal.
+        var body = collider.Host!.Body;
+        if (collider.Shapes.Count > FewShapes) body.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        else foreach (var shape in collider.Shapes) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         foreach (var shape in collider.Shapes) shapeOwners.Remove(shape.ShapeId);
         collider.Shapes.Clear();
     }

@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerEvent Event, int Index)> sortedTriggers = [];
     private readonly List<(ContactEvent Event, int Index)> sortedContacts = [];
     private readonly List<Component> receivers = [];
+    // The one contact record, filled for each side that has receivers.
+    private Collision? contactRecord;
 
     private void QueueTrigger(Collider a, Collider b, bool enter) => triggerEvents.Add(new TriggerEvent(a, b, enter, PairKey(a, b)));
 
@@ -70,13 +72,14 @@ public sealed partial class PhysicsWorld
         receivers.Clear();
     }
 
-    // One collision record serves every receiver on the side; none is made for a side without receivers.
+    // The kept collision record serves every receiver on the side.
     private void DeliverContact(Collider self, Collider other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal)
     {
         FindReceivers(self);
         if (receivers.Count > 0)
         {
-            var collision = new Collision(other, point, normal);
+            var collision = contactRecord ??= new Collision(other, point, normal);
+            collision.Set(other, point, normal);
             foreach (var c in receivers) world.Guard(c, "OnCollisionEnter", static (r, hit) => r.OnCollisionEnter(hit), collision);
         }
         receivers.Clear();

@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private readonly List<long> partedPairs = [];
     private long stepCount;
 
+    // Made once: a method group handed to each new body's events would make a new delegate each time.
+    private Action<Arbiter>? beginCollide, endCollide;
+
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
@@ -50,15 +53,20 @@ public sealed partial class PhysicsWorld
     private void DropArbitersOf(Collider collider)
     {
         if (liveArbiters.Count == 0) return;
-        var ids = new HashSet<ulong>();
+        var ids = goneShapeIds;
+        var gone = goneArbiters;
         foreach (var shape in collider.Shapes) ids.Add(shape.ShapeId);
-        List<ArbiterKey>? gone = null;
         foreach (var (key, _) in liveArbiters)
-            if (ids.Contains(key.Key1) || ids.Contains(key.Key2)) (gone ??= []).Add(key);
-        if (gone == null) return;
+            if (ids.Contains(key.Key1) || ids.Contains(key.Key2)) gone.Add(key);
         foreach (var key in gone)
             if (liveArbiters.Remove(key, out long pair)) Untouch(pair);
+        ids.Clear();
+        gone.Clear();
     }
+
+    // Kept for DropArbitersOf, so a collider that goes away allocates nothing there.
+    private readonly HashSet<ulong> goneShapeIds = [];
+    private readonly List<ArbiterKey> goneArbiters = [];
 
     private void Untouch(long pair)
     {

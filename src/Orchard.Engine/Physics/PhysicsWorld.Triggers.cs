@@ -46,15 +46,19 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider going away ends its overlaps; the leaves are reported after the next step.</summary>
     private void EndPairsOf(Collider collider)
     {
-        List<long>? ended = null;
+        var ended = endedPairs;
         foreach (var (key, pair) in insidePairs)
         {
             if (pair.A != collider && pair.B != collider) continue;
-            (ended ??= []).Add(key);
+            ended.Add(key);
             QueueTrigger(pair.A, pair.B, enter: false);
         }
-        if (ended != null) foreach (var key in ended) insidePairs.Remove(key);
+        foreach (var key in ended) insidePairs.Remove(key);
+        ended.Clear();
     }
+
+    // Kept for EndPairsOf, so a collider that goes away allocates nothing there.
+    private readonly List<long> endedPairs = [];
 
     private static long PairKey(Collider a, Collider b)
     {

@@ -8,6 +8,17 @@ public sealed partial class ParticleSystem
     private const float Gravity = 9.81f;
 
     private Particle[] particles = [];
+
+    // Room for the most particles one cycle keeps alive at once (its rate over a lifetime and its
+    // bursts), made when the system starts playing rather than grown frame by frame while it plays.
+    private void ReserveForPeak()
+    {
+        int bursts = 0;
+        foreach (var burst in Bursts) bursts += Math.Max(0, burst.Count);
+        double peak = Math.Max(0f, RateOverTime) * Math.Max(0f, StartLifetime.Max) + bursts + 1;
+        int room = (int)Math.Min(Math.Max(MaxParticles, 1), Math.Ceiling(peak));
+        if (particles.Length < room) Array.Resize(ref particles, room);
+    }
     private int count;
     private Random? random;
     private float cycleTime;

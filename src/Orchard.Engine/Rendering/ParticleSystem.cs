@@ -94,6 +94,7 @@ public sealed partial class ParticleSystem : Component
     {
         if (IsEmitting) return;
         random = new Random(RandomSeed);
+        ReserveForPeak();
         IsPlaying = true;
         cycleEnded = false;
         cycleTime = 0f;

@@ -58,8 +58,12 @@ public sealed class TrailRenderer : Component
         if (points.Count == 0 || (points[^1].Position - here).Length() >= MinVertexDistance) points.Add(new TrailPoint(here, now));
     }
 
-    /// <summary>Joins the drawn renderers.</summary>
-    protected internal override void OnEnable() => World.Rendering.Renderers.Add(this);
+    /// <summary>Joins the drawn renderers, with room for a whole trail's points at 60 frames a second.</summary>
+    protected internal override void OnEnable()
+    {
+        points.EnsureCapacity(Math.Clamp((int)MathF.Ceiling(Time * 60f) + 1, 4, 600));
+        World.Rendering.Renderers.Add(this);
+    }
 
     /// <summary>Leaves the drawn renderers.</summary>
     protected internal override void OnDisable() => World.Rendering.Renderers.Remove(this);

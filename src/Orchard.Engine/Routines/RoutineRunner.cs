@@ -32,7 +32,8 @@ internal sealed class RoutineRunner(World world)
     {
         var list = owner.ActiveRoutines;
         if (list == null) return;
-        foreach (var r in list.ToArray()) End(r);
+        // Ending one takes it off the list.
+        for (int i = list.Count - 1; i >= 0; i--) End(list[i]);
     }
 
     /// <summary>One routine pass: every sequence whose wait is over runs to its next wait.</summary>
@@ -44,9 +45,11 @@ internal sealed class RoutineRunner(World world)
             var r = running[i];
             if (r.IsDone || !IsReady(r)) continue;
             r.Waiting = null;
+            long mark = world.AllocationProbe == null ? 0 : Diagnostics.AllocationProbe.Mark();
             try
             {
                 if (!r.Advance(world)) End(r);
+                world.Probe("a timed sequence", ref mark, r.Owner.GetType());
             }
             catch (Exception e) when (!world.RethrowFaults)
             {

@@ -9,6 +9,8 @@ internal sealed class Scheduler(World world)
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
     private readonly List<Entry> entries = [];
+    // Ended entries are kept for the next call, so scheduling during play allocates nothing.
+    private readonly Stack<Entry> spare = new();
     private long sequence;
 
     public int Count => entries.Count;
@@ -17,16 +19,45 @@ internal sealed class Scheduler(World world)
     {
         var method = Find(owner.GetType(), methodName)
             ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless method '{methodName}' to call.", nameof(methodName));
-        entries.Add(new Entry(owner, methodName, method, world.Clock + Math.Max(0f, delay), repeat, sequence++));
+        var entry = spare.Count > 0 ? spare.Pop() : new Entry();
+        entry.Set(owner, methodName, method, world.Clock + Math.Max(0f, delay), repeat, sequence++);
+        entries.Add(entry);
     }
 
-    public void Cancel(Component owner, string methodName) =>
-        entries.RemoveAll(e => e.Owner == owner && e.Name == methodName);
+    public void Cancel(Component owner, string methodName) => RemoveWhere(owner, methodName);
 
-    public void CancelAll(Component owner) => entries.RemoveAll(e => e.Owner == owner);
+    public void CancelAll(Component owner) => RemoveWhere(owner, null);
 
-    public bool IsPending(Component owner, string? methodName) =>
-        entries.Exists(e => e.Owner == owner && (methodName == null || e.Name == methodName));
+    public bool IsPending(Component owner, string? methodName)
+    {
+        foreach (var e in entries)
+            if (e.Owner == owner && (methodName == null || e.Name == methodName)) return true;
+        return false;
+    }
+
+    // Keeps the order of the entries that stay; the removed ones go back to the spares.
+    private void RemoveWhere(Component owner, string? methodName)
+    {
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Owner == owner && (methodName == null || e.Name == methodName)) Release(e);
+            else entries[kept++] = e;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
+    }
+
+    private void Remove(Entry entry)
+    {
+        if (entries.Remove(entry)) Release(entry);
+    }
+
+    private void Release(Entry entry)
+    {
+        entry.Clear();
+        spare.Push(entry);
+    }
 
     /// <summary>Runs every call that is due, earliest first; calls scheduled meanwhile wait for the next pass.</summary>
     public void RunDue()
@@ -41,26 +72,31 @@ internal sealed class Scheduler(World world)
                 if (e.Sequence < last && e.Due <= now && (next == null || e.Due < next.Due || (e.Due == next.Due && e.Sequence < next.Sequence)))
                     next = e;
             if (next == null) return;
-            if (next.Owner.IsDestroyed)
+            if (next.Owner!.IsDestroyed)
             {
-                entries.Remove(next);
+                Remove(next);
                 continue;
             }
+            // The entry may go back to the spares (and serve a new call) while the call runs.
+            var (owner, name, method) = (next.Owner, next.Name, next.Method!);
             if (next.Repeat > 0f)
             {
                 next.Due += next.Repeat;
                 next.Sequence = sequence++;
             }
-            else entries.Remove(next);
+            else Remove(next);
+            long seq = next.Sequence;
+            long mark = world.AllocationProbe == null ? 0 : Diagnostics.AllocationProbe.Mark();
             try
             {
-                next.Method.Invoke(next.Owner, BindingFlags.DoNotWrapExceptions, null, null, null);
+                method.Invoke(owner, BindingFlags.DoNotWrapExceptions, null, null, null);
+                world.Probe(name, ref mark, owner.GetType());
             }
             catch (Exception e) when (!world.RethrowFaults)
             {
                 // A failing repeated call is not repeated.
-                entries.Remove(next);
-                world.ContainFault(e, next.Owner, $"The scheduled call {next.Name}", switchOff: false);
+                if (next.Owner == owner && next.Sequence == seq) Remove(next);
+                world.ContainFault(e, owner, $"The scheduled call {name}", switchOff: false);
             }
         }
     }
@@ -75,13 +111,19 @@ internal sealed class Scheduler(World world)
         return null;
     });
 
-    private sealed class Entry(Component owner, string name, MethodInfo method, double due, float repeat, long seq)
+    private sealed class Entry
     {
-        public Component Owner { get; } = owner;
-        public string Name { get; } = name;
-        public MethodInfo Method { get; } = method;
-        public double Due { get; set; } = due;
-        public float Repeat { get; } = repeat;
-        public long Sequence { get; set; } = seq;
+        public Component? Owner { get; private set; }
+        public string Name { get; private set; } = "";
+        public MethodInfo? Method { get; private set; }
+        public double Due { get; set; }
+        public float Repeat { get; private set; }
+        public long Sequence { get; set; }
+
+        public void Set(Component owner, string name, MethodInfo method, double due, float repeat, long seq) =>
+            (Owner, Name, Method, Due, Repeat, Sequence) = (owner, name, method, due, repeat, seq);
+
+        // A spare entry holds on to no component.
+        public void Clear() => (Owner, Method) = (null, null);
     }
 }

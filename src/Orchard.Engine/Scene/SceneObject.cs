@@ -165,7 +165,8 @@ public sealed class SceneObject
         World.Lifecycle.OnActivityChanged(this, now);
     }
 
-    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    /// <summary>Adds every component of type T on this object and its descendants to <paramref name="result"/>, depth first.</summary>
+    internal void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in components)

@@ -24,4 +24,10 @@ public sealed class LeafSpawnerValues
     [DesignRange(0.1, 2)] public float bladeWidth = 0.45f;
     /// <summary>Where along its length the blade is widest, 0.15..0.85; default 0.45 (a diamond).</summary>
     [DesignRange(0.15, 0.85)] public float bladeWidest = 0.45f;
+    /// <summary>
+    /// Spare leaves made before the run, 20 a frame in the menu, so that sprouting during the run
+    /// builds nothing; 0..2000, default 640. A whole level sprouts 900 to 1,100 leaves, but the
+    /// most ever in use at once (on the tree, falling, and lying in the end yard) is about 580.
+    /// </summary>
+    [DesignRange(0, 2000)] public int pooledLeaves = 640;
 }

@@ -36,6 +36,27 @@ public sealed class LeafScript : Component
     private float looseDrag;
     private Vector3 looseTorque;
     private Vector3 looseForce;
+    // As the template built it, so a leaf taken back by its spawner can sprout again.
+    private string poolTag = "";
+    private int poolLayer;
+    private Vector3 poolScale;
+    private MeshRenderer[] renderers = [];
+    private Material?[] poolMaterials = [];
+    // Growing in after sprouting, evenly from the sprout scale to the full one; it starts in the
+    // frame after the sprout, as a tween would, and stops when the leaf leaves the tree.
+    private Vector3 growFrom, growTo;
+    private double growTime, grown;
+    private int growFromFrame = int.MaxValue;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        poolTag = SceneObject.Tag;
+        poolLayer = SceneObject.Layer;
+        poolScale = Transform.LocalScale;
+        renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+        poolMaterials = Array.ConvertAll(renderers, r => r.SharedMaterial);
+    }
 
     /// <summary>Places the leaf on a free revealed vertex and grows it in; a failed placement counts for 2 seconds.</summary>
     public void Sprout()
@@ -68,7 +89,11 @@ public sealed class LeafScript : Component
         myUVY = mesh.Uv[index].Y;
         ogRot = Transform.EulerAngles;
         float f = random.Range(0.9f, 1.1f);
-        Transform.TweenScale(spawner.growScale * f, random.Range(1f, 2f)).SetEase(Ease.Linear);
+        growFrom = Transform.LocalScale;
+        growTo = spawner.growScale * f;
+        growTime = random.Range(1f, 2f);
+        grown = 0;
+        growFromFrame = World.Time.FrameCount + 1;
     }
 
     /// <inheritdoc />
@@ -77,10 +102,19 @@ public sealed class LeafScript : Component
         if (!alive)
         {
             if (loosening) Release();
-            if (Transform.Position.Y <= -10f) World.Destroy(SceneObject);
+            if (Transform.Position.Y <= -10f) Recycle();
             return;
         }
+        if (World.Time.FrameCount >= growFromFrame) GrowIn();
         if (myUVY >= GrowthRate()) FallOff();
+    }
+
+    private void GrowIn()
+    {
+        grown += World.Time.DeltaTime;
+        bool done = grown >= growTime - 1e-5;
+        Transform.LocalScale = done ? growTo : Vector3.Lerp(growFrom, growTo, (float)(grown / growTime));
+        if (done) growFromFrame = int.MaxValue;
     }
 
     /// <summary>The leaf drops off the tree, tumbling and pushed along the run.</summary>
@@ -142,13 +176,48 @@ public sealed class LeafScript : Component
     public void RemoveFake()
     {
         leavesManager?.DropLeaf(myVertIndex);
-        World.Destroy(SceneObject);
+        Recycle();
+    }
+
+    /// <summary>The leaf is gone from the player's view: its spawner keeps it for the next sprout.</summary>
+    public void Recycle()
+    {
+        if (leavesManager == null) World.Destroy(SceneObject);
+        else leavesManager.Recycle(this);
+    }
+
+    /// <summary>Puts the leaf back as the template built it, switched off, under <paramref name="parent"/>.</summary>
+    internal void ResetForPool(Transform? parent)
+    {
+        World.Tweens.Kill(Transform);
+        World.Tweens.Kill(SceneObject.InstanceId);
+        CancelInvoke();
+        alive = false;
+        loosening = false;
+        growFromFrame = int.MaxValue;
+        myVertIndex = -1;
+        myUVY = 0f;
+        // The box goes first, so taking the body away leaves no collider behind to rehome.
+        var box = GetComponent<BoxCollider>();
+        if (box != null) box.Enabled = false;
+        var body = GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Enabled = false;
+            body.IsKinematic = true;
+        }
+        SceneObject.Tag = poolTag;
+        SceneObject.Layer = poolLayer;
+        for (int i = 0; i < renderers.Length; i++) renderers[i].SharedMaterial = poolMaterials[i];
+        Transform.SetParent(parent, keepWorldPose: false);
+        Transform.LocalScale = poolScale;
+        SceneObject.SetActive(false);
     }
 
     /// <inheritdoc />
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Tag == Tags.Ground) World.Destroy(SceneObject, 3f);
+        if (collision.Tag == Tags.Ground) Invoke(nameof(Recycle), 3f);
         else if (collision.Tag == Tags.EndGround) Invoke(nameof(BecomeKinematic), 1f);
     }
 
@@ -158,6 +227,7 @@ public sealed class LeafScript : Component
     private bool Loosen()
     {
         World.Tweens.Kill(Transform);
+        growFromFrame = int.MaxValue;
         alive = false;
         looseForce = Vector3.Zero;
         if (GetComponent<Rigidbody>() == null) return false;
@@ -197,6 +267,6 @@ public sealed class LeafScript : Component
     private void PaintGround()
     {
         if (groundMat == null) return;
-        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.SharedMaterial = groundMat;
+        foreach (var renderer in renderers) renderer.SharedMaterial = groundMat;
     }
 }

@@ -37,7 +37,15 @@ public sealed class LeavesManager : Component
     /// <summary>Most fallen leaves that get their body in one frame; the rest fall in the next frames.</summary>
     public int maxLoosenedPerFrame = 20;
 
+    /// <summary>Spare leaves made before the run, so that sprouting during play builds nothing.</summary>
+    public int pooledLeaves;
+
     private LoosenBudget? loosenBudget;
+    // Leaves made ahead and leaves that fell out of sight, switched off until they sprout again.
+    private readonly Stack<LeafScript> spare = new();
+    // Holds the spare leaves apart from the leaves on the tree and the fallen ones.
+    private SceneObject? spareHolder;
+    private int prepared;
 
     /// <summary>This tree's budget of falling leaf bodies per frame.</summary>
     public LoosenBudget LoosenBudget => loosenBudget ??= new LoosenBudget(maxLoosenedPerFrame);
@@ -63,16 +71,89 @@ public sealed class LeavesManager : Component
         if (index >= 0) vertIndices.Remove(index);
     }
 
-    /// <summary>Makes one leaf under the game manager and sprouts it on the tree.</summary>
+    /// <summary>Sprouts one leaf on the tree: a spare one when there is one, else a new one under the game manager.</summary>
     public void SpawnLeaf()
     {
-        if (leafTemplate == null) return;
-        var leafObject = World.Instantiate(leafTemplate, GameManager.instance?.Transform);
-        var leaf = leafObject.GetComponent<LeafScript>();
+        var leaf = TakeSpare() ?? MakeLeaf();
         if (leaf == null) return;
-        leaf.leavesManager = this;
+        // A spare starts where a new leaf would: under the game manager at the template's pose.
+        leaf.Transform.SetParent(GameManager.instance?.Transform, keepWorldPose: false);
+        leaf.SceneObject.SetActive(true);
         leaf.Sprout();
     }
+
+    /// <summary>A leaf that left the player's view is switched off and kept for the next sprout.</summary>
+    public void Recycle(LeafScript leaf)
+    {
+        if (leaf.IsDestroyed) return;
+        if (IsDestroyed)
+        {
+            World.Destroy(leaf.SceneObject);
+            return;
+        }
+        spareHolder ??= World.CreateObject("SpareLeaves", Transform);
+        leaf.ResetForPool(spareHolder.Transform);
+        spare.Push(leaf);
+    }
+
+    private LeafScript? TakeSpare()
+    {
+        while (spare.Count > 0)
+        {
+            var leaf = spare.Pop();
+            if (!leaf.IsDestroyed) return leaf;
+        }
+        return null;
+    }
+
+    private LeafScript? MakeLeaf()
+    {
+        if (leafTemplate == null) return null;
+        var leafObject = World.Instantiate(leafTemplate, GameManager.instance?.Transform);
+        var leaf = leafObject.GetComponent<LeafScript>();
+        if (leaf == null)
+        {
+            World.Destroy(leafObject);
+            return null;
+        }
+        leaf.leavesManager = this;
+        return leaf;
+    }
+
+    // Before the run a few spare leaves are made each frame, so the level's build frames stay short.
+    private void PrepareSpares()
+    {
+        if (prepared >= pooledLeaves || GameManager.instance is not { gameStarted: false }) return;
+        for (int i = 0; i < PreparedPerFrame && prepared < pooledLeaves; i++, prepared++)
+        {
+            var leaf = MakeLeaf();
+            if (leaf == null) return;
+            Recycle(leaf);
+        }
+        if (prepared >= pooledLeaves) Rehearse();
+    }
+
+    // Every spare is hung on the tree, then under the game manager, shown, and put back in the same
+    // frame: the lists a full tree and its fallen leaves fill (the tree's and the game manager's
+    // children, the updated and drawn components) then have their room before the run fills them.
+    private void Rehearse()
+    {
+        vertIndices.EnsureCapacity(maxLeaves);
+        var fallen = GameManager.instance?.Transform;
+        foreach (var leaf in spare)
+        {
+            leaf.Transform.SetParent(Transform, keepWorldPose: false);
+            leaf.SceneObject.SetActive(true);
+        }
+        foreach (var leaf in spare) leaf.Transform.SetParent(fallen, keepWorldPose: false);
+        foreach (var leaf in spare)
+        {
+            leaf.Transform.SetParent(spareHolder!.Transform, keepWorldPose: false);
+            leaf.SceneObject.SetActive(false);
+        }
+    }
+
+    private const int PreparedPerFrame = 20;
 
     /// <summary>Pauses spawning.</summary>
     public void StopLeavesSpawning() => stopSpawning = true;
@@ -84,6 +165,7 @@ public sealed class LeavesManager : Component
     protected override void Update()
     {
         var player = GameManager.instance?.playerScript;
+        PrepareSpares();
         if (player == null || player.isDead || stopSpawning) return;
         float rate = player.treeGrowthRate;
         bool leafy = rate > minLeavesGrowthRate / 10000f;

@@ -11,12 +11,8 @@ public class AllocationTests
     [InlineData(13)]
     public void Steady_autoplayed_running_allocates_nothing_in_most_frames(int level)
     {
-        using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = level });
-        game.World.Input.Source = new AutoplayFinger();
-        game.WaitForBuild();
+        using var game = RunningGame(level);
         var gm = game.Manager;
-        Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the run.");
-        game.Host.RunSeconds(3f);
         var perFrame = new List<long>();
         for (int frame = 0; frame < 20 * 60 && !gm.playerScript!.reachedEnd; frame++)
         {
@@ -31,5 +27,29 @@ public class AllocationTests
         // growth label a few hundred bytes; what is left comes with leaves, fruit and contacts.
         long median = perFrame[perFrame.Count / 2];
         Assert.True(median == 0, $"median {median} B a frame; 90th percentile {perFrame[perFrame.Count * 9 / 10]} B");
+    }
+
+    /// <summary>
+    /// A shipped level played by the autoplay finger, past its warm-up: the build, the menu and the
+    /// run's first 3 seconds, in which first calls fill the runtime's and the engine's caches once
+    /// (class tables, method lookups, pools).
+    /// </summary>
+    internal static GameFixture RunningGame(int level)
+    {
+        var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = level });
+        try
+        {
+            game.World.Input.Source = new AutoplayFinger();
+            game.WaitForBuild();
+            var gm = game.Manager;
+            Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the run.");
+            game.Host.RunSeconds(3f);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 }

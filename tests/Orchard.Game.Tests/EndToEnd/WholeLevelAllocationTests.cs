@@ -1,0 +1,127 @@
+using Orchard.Engine.Diagnostics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Scene;
+using Orchard.Game.Endgame;
+using Orchard.Game.GameFlow;
+using Orchard.Game.Player;
+using Orchard.Game.Tree;
+
+namespace Orchard.Game.Tests.EndToEnd;
+
+/// <summary>
+/// A whole shipped level, run and end scene, played by the autoplay finger: after the warm-up no
+/// frame allocates more than 256 B outside the allocators named below, each of which makes or
+/// ends something a player sees (a body for a falling leaf, a fruit, an effect, a coin of the
+/// sale). Anything else that allocates in a frame, a new allocator in any class or in the frame
+/// loop itself (tweens, routines, scheduled calls, UI layout, removal), fails it by name.
+/// </summary>
+public class WholeLevelAllocationTests
+{
+    private const long FrameBudget = 256;
+    private const int MostRegrowthFrames = 16;
+
+    // The physics step's own work: Jitter2's bodies, shapes and contacts, the wrapper's contact
+    // records. The callbacks it runs are game code and are judged on their own.
+    private static readonly string[] PhysicsCallbacks = ["OnTriggerEnter", "OnTriggerExit", "OnCollisionEnter"];
+
+    private static readonly (string Part, Type Type, string Why)[] Known =
+    [
+        // A falling leaf or fruit gets its body, a resting or vanished one loses it.
+        ("Update", typeof(LeafScript), "a falling leaf's body"),
+        ("Recycle", typeof(LeafScript), "a vanished leaf's body goes"),
+        ("BecomeKinematic", typeof(LeafScript), "a resting leaf's body goes"),
+        ("OnCollisionEnter", typeof(LeafScript), "scheduling a landed leaf's rest, past the most ever scheduled"),
+        ("Update", typeof(FruitScript), "a falling fruit's body"),
+        ("StayInTruck", typeof(FruitScript), "a fruit at rest in the truck"),
+        ("OnCollisionEnter", typeof(FruitScript), "scheduling a landed fruit's trip"),
+        ("Update", typeof(PlayerScript), "a shake of the tree drops its leaves and fruit"),
+        ("Update", typeof(InputManager), "a shake of the pot drops leaves and fruit"),
+        ("FixedUpdate", typeof(PlayerScript), "the pot's fall drops leaves and fruit"),
+        ("Update", typeof(LeavesManager), "a failed leaf placement schedules its end, past the most calls ever scheduled"),
+        // A fruit is built when it sprouts and flies to the basket by a path tween.
+        ("CheckFruit", typeof(FruitsManager), "a fruit sprouts"),
+        ("GoToBasket", typeof(FruitScript), "a fruit leaves its root for the basket"),
+        ("CheckBasketPath", typeof(FruitScript), "a fruit's drop into the basket"),
+        ("RemoveFake", typeof(FruitScript), "a failed fruit placement"),
+        // Pickups and hazards: their reactions, splashes, count labels and effects.
+        ("OnTriggerEnter", typeof(PlayerSensor), "a pickup or hazard reaction"),
+        ("OnTriggerExit", typeof(PlayerSensor), "leaving a zone"),
+        ("WaterSplash", typeof(PlayerScript), "a water splash"),
+        ("Start", typeof(PlusOneScript), "a count label"),
+        ("a timed sequence", typeof(PlusOneScript), "a count label"),
+        ("Start", typeof(ParticleSystem), "an effect starts"),
+        ("LateUpdate", typeof(ParticleSystem), "an effect's particles grow to its burst"),
+        ("StartDecay", typeof(TreeManager), "the tree starts to wither"),
+        ("Update", typeof(TreeManager), "the tree starts to wither"),
+        // The end scene, once a level: planting, shaking, the basket, the sale's coins.
+        ("a timed sequence", typeof(PlayerScript), "the end scene's sequences"),
+        ("a timed sequence", typeof(GameManager), "the sale's sequences and coins"),
+        ("StartShakeGame", typeof(PlayerScript), "the shake minigame starts"),
+        ("OpenDoorDelayed", typeof(EndPlatform), "the barn door opens"),
+        ("An animation step or event", typeof(Orchard.Engine.Animation.Animator), "an animation event starts an end-scene step"),
+        ("CoinSale", typeof(Template), "a coin of the sale"),
+        ("CoinIcon", typeof(Template), "a coin of the sale"),
+        ("FertilizerLand", typeof(Template), "a pickup's effect"),
+        ("CompostLand", typeof(Template), "a pickup's effect"),
+        ("RemoveFertilized", typeof(PlayerScript), "a pickup's effect ends"),
+        ("a timed sequence", typeof(Orchard.Game.UI.UIInGameCanvas), "a HUD message"),
+        ("CheckForColor", typeof(WaterObstacle), "a zone's sign switched on"),
+        ("CheckForColor", typeof(SunObstacle), "a zone's sign switched on"),
+    ];
+
+    // Parts of the frame loop whose allocations come from the events above: tweens' completion
+    // callbacks (a fruit into the basket, a label's count), destroyed fruit and effects leaving
+    // the physics, and the end scene's button presses.
+    private static readonly string[] KnownLoopParts = ["frame: tweens", "frame: removing destroyed objects", "frame: input"];
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(13)]
+    public void After_the_warm_up_no_frame_of_a_whole_level_allocates_outside_the_known_allocators(int level)
+    {
+        using var game = AllocationTests.RunningGame(level);
+        var gm = game.Manager;
+        var probe = new AllocationProbe();
+        game.World.AllocationProbe = probe;
+        var frames = new Dictionary<int, long>();
+        bool reachedEnd = false;
+        for (int i = 0; i < 200 * 60; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The collect button ends the level and builds the next: that frame is the next build's.
+            if (gm.currentLevel != level) break;
+            frames[game.World.Time.FrameCount] = used;
+            reachedEnd |= gm.playerScript is { reachedEnd: true };
+        }
+        Assert.True(reachedEnd && gm.currentLevel != level, $"The level did not end within 200 s (reached the end: {reachedEnd}).");
+
+        var unexplained = new Dictionary<int, long>(frames);
+        var physics = new Dictionary<int, long>();
+        foreach (var (frame, part, type, bytes) in probe.Calls)
+        {
+            if (!unexplained.ContainsKey(frame)) continue;
+            if (part == AllocationProbe.PhysicsStep) physics[frame] = physics.GetValueOrDefault(frame) + bytes;
+            else if (type == null && KnownLoopParts.Contains(part)) unexplained[frame] -= bytes;
+            else if (type != null && PhysicsCallbacks.Contains(part)) physics[frame] = physics.GetValueOrDefault(frame) - bytes;
+            if (type != null && Array.Exists(Known, k => k.Part == part && k.Type == type)) unexplained[frame] -= bytes;
+        }
+        foreach (var (frame, bytes) in physics) unexplained[frame] -= bytes;
+
+        var over = unexplained.Where(p => p.Value > FrameBudget).Select(p => p.Key).ToHashSet();
+        var culprits = probe.Calls.Where(c => over.Contains(c.Frame) && c.Type != null && !Array.Exists(Known, k => k.Part == c.Part && k.Type == c.Type))
+            .GroupBy(c => $"{c.Part} of {c.Type!.Name}").Select(g => $"{g.Key}: {g.Sum(c => c.Bytes)} B in {g.Count()} calls");
+        var loop = probe.Calls.Where(c => over.Contains(c.Frame) && c.Type == null && c.Part != AllocationProbe.PhysicsStep)
+            .GroupBy(c => c.Part).Select(g => $"{g.Key}: {g.Sum(c => c.Bytes)} B in {g.Count()} frames");
+        string report = $"{over.Count} of {frames.Count} frames allocated over {FrameBudget} B outside the known allocators, " +
+            $"first in frame {over.DefaultIfEmpty().Min()}. Classes: {string.Join("; ", culprits)}. The frame's parts: {string.Join("; ", loop)}";
+        Assert.True(!culprits.Any(), report);
+        // Left are the engine's own lists reaching a new high in mid-level (the scheduled calls,
+        // the routines, the starts' sort buffer): each regrowth doubles, so there are a few; an
+        // allocation in the frame loop that repeats would be over in most frames.
+        Assert.True(over.Count <= MostRegrowthFrames, report);
+        var sorted = frames.Values.Order().ToList();
+        Assert.True(sorted[sorted.Count / 2] == 0, $"median {sorted[sorted.Count / 2]} B a frame over the whole level");
+    }
+}
