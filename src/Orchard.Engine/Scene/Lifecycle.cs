@@ -99,7 +99,9 @@ internal sealed class Lifecycle(World world)
             c.Started = true;
             world.Guard(c, "Start", static x => x.Start());
         }
-        pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+        // One switched off before its start leaves too: going live again puts it back, and spare
+        // objects kept switched off would otherwise be sorted again every frame.
+        pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed || !c.Live);
     }
 
     public void RunFixedUpdate() => Run(fixedUpdaters, "FixedUpdate", static c => c.FixedUpdate());

@@ -129,6 +129,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_switched_off_before_its_first_frame_starts_once_when_switched_on_again()
+    {
+        using var host = new HeadlessHost();
+        var spare = host.World.CreateObject("spare");
+        spare.AddComponent(new Recorder(journal, "s"));
+        spare.SetActive(false);
+        host.Step(3);
+        Assert.Empty(Steps("Start"));
+
+        spare.SetActive(true);
+        spare.SetActive(false);
+        spare.SetActive(true);
+        host.Step(2);
+        Assert.Single(Steps("Start"));
+        Assert.Equal(2, Steps("Update").Count);
+    }
+
+    [Fact]
     public void Components_on_inactive_objects_wake_when_first_activated()
     {
         using var host = new HeadlessHost();
