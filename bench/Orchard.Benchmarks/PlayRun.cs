@@ -34,6 +34,8 @@ internal static class PlayRun
         using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
         int density = IntArg(args, "--items", 1);
         using var dense = density > 1 ? new DenseLevels(density) : null;
+        // As the game does: its code compiles on background threads from before the build.
+        CodeWarmup.Start();
         using var world = new World();
         if (dense != null) world.Resources = new ResourceLoader(dense.Root);
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
@@ -73,10 +75,12 @@ internal static class PlayRun
     private sealed class Recorder(DesktopHost host, World world)
     {
         private const int Capacity = 60 * 600;
+        private const int WorstShown = 12;
         private readonly List<double> frame = new(Capacity), direct = new(Capacity), tick = new(Capacity), physics = new(Capacity);
         private readonly List<double> collect = new(Capacity), shadows = new(Capacity), opaque = new(Capacity), transparent = new(Capacity);
         private readonly List<double> overlay = new(Capacity), present = new(Capacity);
-        private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity);
+        private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity), jit = new(Capacity);
+        private readonly List<int> jitted = new(Capacity);
         private readonly List<long> allocated = new(Capacity);
         private readonly List<int> casters = new(Capacity), draws = new(Capacity), uiBatches = new(Capacity);
         private readonly List<VisibleDraw> visible = new(8192);
@@ -86,6 +90,8 @@ internal static class PlayRun
         private long allocStart = GC.GetAllocatedBytesForCurrentThread();
         private TimeSpan physicsBefore;
         private double cpuStart = ProcessClock.Milliseconds();
+        private TimeSpan jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        private long jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
 
         public void AfterFrame(SceneRenderer renderer)
         {
@@ -95,6 +101,8 @@ internal static class PlayRun
             if (frame.Count < Capacity)
             {
                 cpu.Add(cpuNow - cpuStart);
+                jit.Add((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds);
+                jitted.Add((int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jittedStart));
                 frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
                 allocated.Add(bytes - allocStart);
                 var h = host.LastFrame;
@@ -116,6 +124,8 @@ internal static class PlayRun
                 cpuDirect.Add(ProcessClock.Milliseconds() - cpuNow);
             }
             cpuStart = ProcessClock.Milliseconds();
+            jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             frameStart = Stopwatch.GetTimestamp();
             allocStart = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -167,9 +177,11 @@ internal static class PlayRun
                 Console.WriteLine($"process CPU per frame, all threads: game median {Median(cpu):F2} ms (p99 {Percentile(cpu, 99):F2}), direct median {Median(cpuDirect):F2} ms; " +
                     $"game / direct median {Median(cpuRatios):F2}x");
             }
-            Console.WriteLine("worst frames (frame: total = tick [physics] + collect + shadows + opaque + transparent + ui + end):");
-            foreach (int i in Enumerable.Range(0, n).OrderByDescending(i => frame[i]).Take(5))
-                Console.WriteLine($"  {i}: {frame[i]:F1} = {tick[i]:F1} [{physics[i]:F1}] + {collect[i]:F1} + {shadows[i]:F1} + {opaque[i]:F1} + {transparent[i]:F1} + {overlay[i]:F1} + {present[i]:F1}");
+            Console.WriteLine("worst frames (frame: total = tick [physics] + collect + shadows + opaque + transparent + ui + end; methods compiled on the main thread, their ms):");
+            foreach (int i in Enumerable.Range(0, n).OrderByDescending(i => frame[i]).Take(WorstShown))
+                Console.WriteLine($"  {i}: {frame[i]:F1} = {tick[i]:F1} [{physics[i]:F1}] + {collect[i]:F1} + {shadows[i]:F1} + {opaque[i]:F1} + {transparent[i]:F1} + {overlay[i]:F1} + {present[i]:F1}; jit {jitted[i]} {jit[i]:F1}");
+            var spikes = Enumerable.Range(0, n).Where(i => frame[i] > 16.7 && frame[i] > 2 * Median(frame.GetRange(Math.Max(0, i - 30), Math.Min(61, n - Math.Max(0, i - 30))))).ToList();
+            Console.WriteLine($"spikes (over 16.7 ms and twice the median of the 60 frames around): {spikes.Count}: " + string.Join(" ", spikes.Take(40).Select(i => $"{i}:{frame[i]:F0}")));
             Console.WriteLine($"frames {n} p50 {Median(frame):F1} p95 {Percentile(frame, 95):F1} p99 {Percentile(frame, 99):F1} worst {frame.Max():F1} ms");
         }
 

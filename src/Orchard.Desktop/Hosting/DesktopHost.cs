@@ -60,6 +60,7 @@ public sealed class DesktopHost
             Log.Error($"could not open a window: {problem}");
             return 1;
         }
+        CodeWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Orchard Run");
