@@ -82,6 +82,11 @@ public sealed class DesktopHost
             var shake = new HapticShake();
             world.Haptics.Played += shake.Kick;
             world.Haptics.Vibrated += shake.Kick;
+            if (options.WarmUpPipelines)
+            {
+                renderer.WarmUpPipelines(world.Rendering);
+                Overlay?.WarmUp();
+            }
             Started?.Invoke(renderer);
             int targetFps = int.MinValue;
             int width = 0, height = 0;

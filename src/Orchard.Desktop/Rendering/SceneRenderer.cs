@@ -144,6 +144,7 @@ public sealed partial class SceneRenderer : IDisposable
         depthSolidInstanced.Dispose();
         Raylib.UnloadShader(sky);
         shadowMap?.Dispose();
+        warmupMesh?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         font.Dispose();
