@@ -20,7 +20,11 @@ namespace Orchard.Benchmarks;
 /// allocation per frame, the process's CPU time per frame over all threads (the software
 /// rasterizer's workers included, so a busy machine moves it less than wall time) for the game and
 /// the direct drawing, the worst frames, and last the game's frame times. Run: xvfb-run -a.
-/// <c>--describe N</c> lists frame N's batches; <c>--no-ui</c> plays without the UI overlay.
+/// <c>--describe N</c> lists frame N's batches; <c>--no-ui</c> plays without the UI overlay;
+/// <c>--csv FILE</c> writes every frame's phases, main-thread compiles and mesh uploads;
+/// <c>--no-pipeline-warmup</c> leaves the render states to be compiled at their first use in play
+/// (run with MESA_SHADER_CACHE_DISABLE=true to see a first run's costs, as the rasterizer keeps
+/// compiled states on disk between runs).
 /// </summary>
 internal static class PlayRun
 {
@@ -34,11 +38,13 @@ internal static class PlayRun
         using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
         int density = IntArg(args, "--items", 1);
         using var dense = density > 1 ? new DenseLevels(density) : null;
+        // As the game does: its code compiles on background threads from before the build.
+        CodeWarmup.Start();
         using var world = new World();
         if (dense != null) world.Resources = new ResourceLoader(dense.Root);
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
         world.Input.Source = new AutoplayFinger();
-        var host = new DesktopHost(world, new DesktopOptions { Frames = maxFrames, Paced = false, Width = Width, Height = Height })
+        var host = new DesktopHost(world, new DesktopOptions { Frames = maxFrames, Paced = false, Width = Width, Height = Height, WarmUpPipelines = !args.Contains("--no-pipeline-warmup") })
         {
             // Without the overlay the frame's cost minus this run's is what the UI costs to raster.
             Overlay = args.Contains("--no-ui") ? null : new UiPainter(),
@@ -47,6 +53,8 @@ internal static class PlayRun
         var countedUi = args.Contains("--alloc-parts") && host.Overlay != null ? new CountedOverlay(host.Overlay) : null;
         if (countedUi != null) host.Overlay = countedUi;
         var record = new Recorder(host, world);
+        // Opening the window and the renderer is start-up, reported apart from the frames.
+        host.Started = record.BeforeFirstFrame;
         int describe = IntArg(args, "--describe", -1);
         host.FrameEnded = renderer =>
         {
@@ -66,6 +74,7 @@ internal static class PlayRun
         if (world.AllocationProbe != null) AllocationSampler.ReportParts(world.AllocationProbe, host.FramesRun - 120);
         if (countedUi != null) Console.WriteLine($"the UI painter within the drawing: {countedUi.Bytes / 1024.0:F1} KB in {countedUi.AllocatingFrames} frames, most {countedUi.Most} B");
         record.Report(level);
+        if (Array.IndexOf(args, "--csv") is int c and >= 0 && c + 1 < args.Length) record.WriteCsv(args[c + 1]);
         return 0;
     }
 
@@ -79,10 +88,13 @@ internal static class PlayRun
     private sealed class Recorder(DesktopHost host, World world)
     {
         private const int Capacity = 60 * 600;
+        private const int WorstShown = 12;
         private readonly List<double> frame = new(Capacity), direct = new(Capacity), tick = new(Capacity), physics = new(Capacity);
         private readonly List<double> collect = new(Capacity), shadows = new(Capacity), opaque = new(Capacity), transparent = new(Capacity);
         private readonly List<double> overlay = new(Capacity), present = new(Capacity);
-        private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity);
+        private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity), jit = new(Capacity);
+        private readonly List<int> jitted = new(Capacity), uploads = new(Capacity);
+        private int uploadsBefore;
         private readonly List<long> allocated = new(Capacity);
         private readonly List<int> casters = new(Capacity), draws = new(Capacity), uiBatches = new(Capacity), uiImagePixels = new(Capacity), uiLabelPixels = new(Capacity);
         private readonly List<VisibleDraw> visible = new(8192);
@@ -92,6 +104,21 @@ internal static class PlayRun
         private long allocStart = GC.GetAllocatedBytesForCurrentThread();
         private TimeSpan physicsBefore;
         private double cpuStart = ProcessClock.Milliseconds();
+        private TimeSpan jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        private long jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+
+        private double startup, warmup;
+
+        public void BeforeFirstFrame(SceneRenderer renderer)
+        {
+            startup = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            warmup = renderer.WarmupMilliseconds;
+            cpuStart = ProcessClock.Milliseconds();
+            jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            frameStart = Stopwatch.GetTimestamp();
+            allocStart = GC.GetAllocatedBytesForCurrentThread();
+        }
 
         public void AfterFrame(SceneRenderer renderer)
         {
@@ -101,6 +128,10 @@ internal static class PlayRun
             if (frame.Count < Capacity)
             {
                 cpu.Add(cpuNow - cpuStart);
+                jit.Add((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds);
+                jitted.Add((int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jittedStart));
+                uploads.Add(renderer.MeshUploads - uploadsBefore);
+                uploadsBefore = renderer.MeshUploads;
                 frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
                 allocated.Add(bytes - allocStart);
                 var h = host.LastFrame;
@@ -124,6 +155,8 @@ internal static class PlayRun
                 cpuDirect.Add(ProcessClock.Milliseconds() - cpuNow);
             }
             cpuStart = ProcessClock.Milliseconds();
+            jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             frameStart = Stopwatch.GetTimestamp();
             allocStart = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -157,6 +190,7 @@ internal static class PlayRun
         {
             int n = frame.Count;
             Console.WriteLine($"level {level}: {n} frames ({n / 60f:F1} s of play), load {File.ReadAllText("/proc/loadavg").Trim()}");
+            Console.WriteLine($"start-up (window, shaders, render-state warm-up) {startup:F0} ms, of it the warm-up {warmup:F0} ms");
             Console.WriteLine("phase medians (p99) ms: " + string.Join(", ",
                 Phase("tick", tick), Phase("physics", physics), Phase("collect", collect), Phase("shadows", shadows),
                 Phase("opaque+sky", opaque), Phase("transparent", transparent), Phase("ui", overlay), Phase("end", present)));
@@ -177,10 +211,20 @@ internal static class PlayRun
                 Console.WriteLine($"process CPU per frame, all threads: game median {Median(cpu):F2} ms (p99 {Percentile(cpu, 99):F2}), direct median {Median(cpuDirect):F2} ms; " +
                     $"game / direct median {Median(cpuRatios):F2}x");
             }
-            Console.WriteLine("worst frames (frame: total = tick [physics] + collect + shadows + opaque + transparent + ui + end):");
-            foreach (int i in Enumerable.Range(0, n).OrderByDescending(i => frame[i]).Take(5))
-                Console.WriteLine($"  {i}: {frame[i]:F1} = {tick[i]:F1} [{physics[i]:F1}] + {collect[i]:F1} + {shadows[i]:F1} + {opaque[i]:F1} + {transparent[i]:F1} + {overlay[i]:F1} + {present[i]:F1}");
+            Console.WriteLine("worst frames (frame: total = tick [physics] + collect + shadows + opaque + transparent + ui + end; methods compiled on the main thread, their ms; meshes uploaded):");
+            foreach (int i in Enumerable.Range(0, n).OrderByDescending(i => frame[i]).Take(WorstShown))
+                Console.WriteLine($"  {i}: {frame[i]:F1} = {tick[i]:F1} [{physics[i]:F1}] + {collect[i]:F1} + {shadows[i]:F1} + {opaque[i]:F1} + {transparent[i]:F1} + {overlay[i]:F1} + {present[i]:F1}; jit {jitted[i]} {jit[i]:F1}, uploads {uploads[i]}");
+            var spikes = Enumerable.Range(0, n).Where(i => frame[i] > 16.7 && frame[i] > 2 * Median(frame.GetRange(Math.Max(0, i - 30), Math.Min(61, n - Math.Max(0, i - 30))))).ToList();
+            Console.WriteLine($"spikes (over 16.7 ms and twice the median of the 60 frames around): {spikes.Count}: " + string.Join(" ", spikes.Take(40).Select(i => $"{i}:{frame[i]:F0}")));
             Console.WriteLine($"frames {n} p50 {Median(frame):F1} p95 {Percentile(frame, 95):F1} p99 {Percentile(frame, 99):F1} worst {frame.Max():F1} ms");
+        }
+
+        public void WriteCsv(string path)
+        {
+            using var w = new StreamWriter(path);
+            w.WriteLine("frame,total,tick,physics,collect,shadows,opaque,transparent,ui,end,jit,jitMs,uploads,draws");
+            for (int i = 0; i < frame.Count; i++)
+                w.WriteLine(FormattableString.Invariant($"{i},{frame[i]:F2},{tick[i]:F2},{physics[i]:F2},{collect[i]:F2},{shadows[i]:F2},{opaque[i]:F2},{transparent[i]:F2},{overlay[i]:F2},{present[i]:F2},{jitted[i]},{jit[i]:F2},{uploads[i]},{draws[i]}"));
         }
 
         private static string Phase(string name, List<double> values) => $"{name} {Median(values):F2} ({Percentile(values, 99):F2})";

@@ -75,6 +75,8 @@ root.SetAction(result =>
     string? recordPath = result.GetValue(record);
     // A recorded run needs a seed to repeat; without one it gets a fresh one, kept in the file.
     int? runSeed = replayFile?.Header.Seed ?? result.GetValue(seed) ?? (recordPath != null ? Random.Shared.Next() : null);
+    // The window's first frames would otherwise compile the game's code on the main thread.
+    if (!result.GetValue(headless)) CodeWarmup.Start();
     using var world = new World();
     var game = GameSetup.Build(world, replayFile != null ? GameReplay.OptionsFor(replayFile.Header) : new GameSetupOptions
     {

@@ -60,6 +60,7 @@ public sealed class DesktopHost
             Log.Error($"could not open a window: {problem}");
             return 1;
         }
+        CodeWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Orchard Run");
@@ -81,6 +82,11 @@ public sealed class DesktopHost
             var shake = new HapticShake();
             world.Haptics.Played += shake.Kick;
             world.Haptics.Vibrated += shake.Kick;
+            if (options.WarmUpPipelines)
+            {
+                renderer.WarmUpPipelines(world.Rendering);
+                Overlay?.WarmUp();
+            }
             Started?.Invoke(renderer);
             int targetFps = int.MinValue;
             int width = 0, height = 0;

@@ -29,6 +29,9 @@ public sealed record DesktopOptions
     /// <summary>Runs the frames on the headless host without a window.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>Draw every render state once before the first frame, so none is compiled during play (the benchmark turns it off to compare).</summary>
+    public bool WarmUpPipelines { get; init; } = true;
+
     /// <summary>The content folder: the one shipped beside the executable, else the nearest one above it.</summary>
     public string ContentDirectory { get; init; } = ResourceLoader.FindContentRoot();
 }

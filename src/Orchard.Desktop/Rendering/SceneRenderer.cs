@@ -104,6 +104,14 @@ public sealed partial class SceneRenderer : IDisposable
         LightBox? light = sun != null && sun.Shadows ? new LightBox(sun.Direction, view.Position, view.Forward, settings.ShadowDistance, ShadowMap.SizeFor(settings.ShadowResolution)) : null;
         Collect(settings, view, light);
         long collected = Stopwatch.GetTimestamp();
+        if (settings.SceneCovered)
+        {
+            // Behind the loading screen only the meshes are uploaded (by the collection), ready for its lifting.
+            Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+            meshes.Sweep(frame);
+            LastPhases = new RenderPhaseTimes(Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds, 0, 0, 0);
+            return;
+        }
         bool shadows = light != null && casterCount > 0;
         var lightVP = Matrix4x4.Identity;
         if (shadows) lightVP = RenderShadows(settings, light!.Value);
@@ -144,6 +152,7 @@ public sealed partial class SceneRenderer : IDisposable
         depthSolidInstanced.Dispose();
         Raylib.UnloadShader(sky);
         shadowMap?.Dispose();
+        warmupMesh?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         font.Dispose();

@@ -32,6 +32,39 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     public UiPainter(string? fontDirectory = null) => this.fontDirectory = fontDirectory;
 
     /// <summary>
+    /// Makes the fonts and the atlas, and draws a quad outside the screen with each of their
+    /// textures, clipped and not, so the software rasterizer has compiled their states before the
+    /// first frame instead of in it.
+    /// </summary>
+    public void WarmUp()
+    {
+        fonts ??= new UiFonts(fontDirectory);
+        atlas ??= new UiAtlas();
+        foreach (bool clipped in new[] { false, true })
+        {
+            if (clipped) Raylib.BeginScissorMode(0, 0, 1, 1);
+            foreach (uint id in new[] { atlas.TextureId, fonts.Regular.Texture.Id, fonts.Bold.Texture.Id })
+            {
+                Rlgl.SetTexture(id);
+                Rlgl.Begin((int)DrawMode.Quads);
+                Rlgl.Color4ub(255, 255, 255, 0);
+                Rlgl.TexCoord2f(0f, 0f);
+                Rlgl.Vertex2f(-4f, -4f);
+                Rlgl.TexCoord2f(0f, 1f);
+                Rlgl.Vertex2f(-4f, -2f);
+                Rlgl.TexCoord2f(1f, 1f);
+                Rlgl.Vertex2f(-2f, -2f);
+                Rlgl.TexCoord2f(1f, 0f);
+                Rlgl.Vertex2f(-2f, -4f);
+                Rlgl.End();
+                Rlgl.DrawRenderBatchActive();
+            }
+            if (clipped) Raylib.EndScissorMode();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
     /// Draws the UI of <paramref name="world"/> on its screen as the frame laid it out. Call between
     /// BeginDrawing and EndDrawing, after the 3D scene.
     /// </summary>

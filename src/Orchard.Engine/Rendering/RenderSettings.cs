@@ -40,6 +40,12 @@ public sealed class RenderSettings
     /// <summary>Light that reaches every surface regardless of the sun; a soft blue-grey by default.</summary>
     public Color AmbientLight { get; set; } = new(0.36f, 0.38f, 0.43f);
 
+    /// <summary>
+    /// True while the game shows an opaque screen over the whole 3D view (the loading screen): a
+    /// host may then leave the scene undrawn. Set by the game each frame after its updates; false by default.
+    /// </summary>
+    public bool SceneCovered { get; set; }
+
     /// <summary>Renderers, cameras and lights that are enabled on active objects.</summary>
     public RendererRegistry Renderers { get; } = new();
 }

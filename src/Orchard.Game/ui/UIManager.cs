@@ -53,6 +53,14 @@ public sealed class UIManager : Component
     /// <inheritdoc />
     protected override void Awake() => World.ClaimSingleton(this);
 
+    /// <summary>Tells the renderer whether the loading screen hides the whole scene this frame, after every update that may lift it.</summary>
+    protected override void LateUpdate()
+    {
+        int menu = (int)CanvasName.MainMenuCanvas;
+        World.Rendering.SceneCovered = uIMainMenuCanvas?.loadingScreen is { ActiveInHierarchy: true }
+            && menu < canvasGroups.Length && canvasGroups[menu].Alpha >= 1f;
+    }
+
     /// <summary>Makes <paramref name="canvasName"/> the shown canvas; every other visible canvas fades out.</summary>
     public void SwitchToCanvas(CanvasName canvasName)
     {

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orchard.Engine.Rendering;
+using Raylib_cs;
+using EngineMesh = Orchard.Engine.Rendering.Mesh;
+
+namespace Orchard.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    private GpuMesh? warmupMesh;
+
+    /// <summary>Milliseconds the last <see cref="WarmUpPipelines"/> took.</summary>
+    public double WarmupMilliseconds { get; private set; }
+
+    /// <summary>
+    /// The software rasterizer compiles a pipeline of its own the first time a shader is drawn under
+    /// a new state (depth writes, the formats and filters of the bound textures, the target), tens
+    /// of milliseconds each, so the first falling leaf, bug wing or end-scene label used to stall
+    /// its frame. Called once before the first frame, this draws a triangle outside the view once
+    /// per combination the scene's passes use, so play finds them all made. Draws nothing visible.
+    /// </summary>
+    public void WarmUpPipelines(RenderSettings settings)
+    {
+        long start = Stopwatch.GetTimestamp();
+        warmupMesh ??= GpuMesh.Upload(WarmupTriangle());
+        // The window's 2D projection survives the frames' 3D passes only as the one they restore.
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        // The scene's passes all test depth; outside them raylib leaves the test off.
+        Rlgl.EnableDepthTest();
+        foreach (var step in WarmupSteps(settings))
+        {
+            Rlgl.DrawRenderBatchActive();
+            // Outside the clip volume: nothing is drawn, yet the state is compiled for it.
+            Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            step();
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        WarmupMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private List<Action> WarmupSteps(RenderSettings settings)
+    {
+        var steps = new List<Action>();
+        var map = shadowMap ??= new ShadowMap(ShadowMap.SizeFor(settings.ShadowResolution));
+        // The opaque pass writes depth; transparent meshes are drawn singly without writing it.
+        foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(shader, textures.White, depthWrites: true, instancedDraw: false));
+        foreach (var (kind, shader) in instancedUntextured) steps.Add(() => WarmMesh(shader, textures.White, depthWrites: true, instancedDraw: true));
+        steps.Add(() => WarmMesh(plain[ShaderKind.Tree], textures.Bark, depthWrites: true, instancedDraw: false));
+        steps.Add(() => WarmMesh(instanced[ShaderKind.Tree], textures.Bark, depthWrites: true, instancedDraw: true));
+        foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(shader, textures.White, depthWrites: false, instancedDraw: false));
+        steps.Add(() => WarmMesh(plain[ShaderKind.Tree], textures.Bark, depthWrites: false, instancedDraw: false));
+        steps.Add(WarmSky);
+        foreach (var depth in new[] { depthPlain, depthInstanced, depthSolid, depthSolidInstanced })
+            steps.Add(() => WarmShadow(map, depth, depth == depthInstanced || depth == depthSolidInstanced));
+        // Particles, trails, sprites and labels: raylib's own shader over each kind of texture, with
+        // depth writes off, and on for the glyphs drawn over a label's outline. Sprites are filtered
+        // and clamped like the particle dot.
+        foreach (uint texture in new[] { textures.Dot.Id, textures.White.Id, font.Font.Texture.Id })
+        {
+            steps.Add(() => WarmQuad(texture, depthWrites: false));
+            steps.Add(() => WarmQuad(texture, depthWrites: true));
+        }
+        return steps;
+    }
+
+    private unsafe void WarmMesh(LitShader shader, Texture2D texture, bool depthWrites, bool instancedDraw)
+    {
+        shader.Material.Maps[0].Color = Raylib_cs.Color.White;
+        shader.Material.Maps[0].Texture = texture;
+        shader.Material.Maps[1].Texture = shadowMap!.Depth;
+        if (!depthWrites) Rlgl.DisableDepthMask();
+        var model = Matrix4x4.Identity;
+        if (instancedDraw) Raylib.DrawMeshInstanced(warmupMesh!.Parts[0], shader.Material, [model], 1);
+        else Raylib.DrawMesh(warmupMesh!.Parts[0], shader.Material, model);
+        if (!depthWrites) Rlgl.EnableDepthMask();
+    }
+
+    private void WarmShadow(ShadowMap map, LitShader shader, bool instancedDraw)
+    {
+        map.Begin(Matrix4x4.Identity, Matrix4x4.Identity);
+        if (instancedDraw) Raylib.DrawMeshInstanced(warmupMesh!.Parts[0], shader.Material, [Matrix4x4.Identity], 1);
+        else Raylib.DrawMesh(warmupMesh!.Parts[0], shader.Material, Matrix4x4.Identity);
+        map.End();
+    }
+
+    private void WarmSky()
+    {
+        Raylib.BeginShaderMode(sky);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void WarmQuad(uint texture, bool depthWrites)
+    {
+        if (!depthWrites) Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 0);
+        Quad(new Vector3(-1f, 1f, 5f), new Vector3(-1f, -1f, 5f), new Vector3(1f, -1f, 5f), new Vector3(1f, 1f, 5f));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        if (!depthWrites) Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>One triangle laid out like every scene mesh (position, uv, normal), beyond the far clip plane.</summary>
+    private static EngineMesh WarmupTriangle() => new()
+    {
+        Name = "warm-up",
+        Vertices = [new(-1f, -1f, 5f), new(1f, -1f, 5f), new(0f, 1f, 5f)],
+        Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+        Uv = [Vector2.Zero, Vector2.UnitX, Vector2.One],
+        Triangles = [0, 1, 2],
+    };
+}
