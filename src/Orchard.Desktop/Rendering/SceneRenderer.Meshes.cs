@@ -124,20 +124,23 @@ public sealed partial class SceneRenderer
         bool useInstancing = models.Count >= InstancingThreshold;
         // Only a growing tree needs the depth shader that discards; without a discard the software
         // rasterizer tests depth before shading and skips the fragment work.
-        bool reveal = depthOnly && kind == ShaderKind.Tree && material.HasFloat(ShaderProperties.Reveal);
+        float reveal = RevealOf(material, kind);
+        bool growing = depthOnly && reveal < float.PositiveInfinity;
         var shader = depthOnly
-            ? (reveal ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? depthSolidInstanced : depthSolid))
+            ? (growing ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? depthSolidInstanced : depthSolid))
             : ColourShader(kind, material, useInstancing);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
-        else if (reveal) shader.SetReveal(material.GetFloat(ShaderProperties.Reveal));
+        else if (growing) shader.SetReveal(reveal);
         bool twoSided = kind == ShaderKind.Leaf;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         if (useInstancing)
         {
             if (instanceBuffer.Length < models.Count) instanceBuffer = new Matrix4x4[Math.Max(models.Count, instanceBuffer.Length * 2)];
             for (int i = 0; i < models.Count; i++) instanceBuffer[i] = Matrix4x4.Transpose(models[i]);
-            foreach (var part in mesh.Parts)
+            for (int p = 0; p < mesh.Parts.Length; p++)
             {
+                var part = mesh.Revealed(p, reveal);
+                if (part.TriangleCount == 0) continue;
                 Raylib.DrawMeshInstanced(part, shader.Material, instanceBuffer, models.Count);
                 DrawCalls++;
                 InstancedDraws++;
@@ -148,8 +151,10 @@ public sealed partial class SceneRenderer
             foreach (var model in models)
             {
                 var transposed = Matrix4x4.Transpose(model);
-                foreach (var part in mesh.Parts)
+                for (int p = 0; p < mesh.Parts.Length; p++)
                 {
+                    var part = mesh.Revealed(p, reveal);
+                    if (part.TriangleCount == 0) continue;
                     Raylib.DrawMesh(part, shader.Material, transposed);
                     DrawCalls++;
                 }
@@ -182,13 +187,20 @@ public sealed partial class SceneRenderer
         PrepareMaterial(shader, material, kind);
         if (kind == ShaderKind.Leaf) Rlgl.DisableBackfaceCulling();
         var transposed = Matrix4x4.Transpose(item.Model);
-        foreach (var part in item.Mesh!.Parts)
+        float reveal = RevealOf(material, kind);
+        for (int p = 0; p < item.Mesh!.Parts.Length; p++)
         {
+            var part = item.Mesh.Revealed(p, reveal);
+            if (part.TriangleCount == 0) continue;
             Raylib.DrawMesh(part, shader.Material, transposed);
             DrawCalls++;
         }
         if (kind == ShaderKind.Leaf) Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>The reveal height of a growing tree's material; infinity for everything drawn whole.</summary>
+    private static float RevealOf(EngineMaterial material, ShaderKind kind) =>
+        kind == ShaderKind.Tree && material.HasFloat(ShaderProperties.Reveal) ? material.GetFloat(ShaderProperties.Reveal) : float.PositiveInfinity;
 
     private static float MaxScale(Matrix4x4 m)
     {
