@@ -76,7 +76,7 @@ internal static class PlayRun
         private readonly List<double> frame = new(Capacity), direct = new(Capacity), tick = new(Capacity), physics = new(Capacity);
         private readonly List<double> collect = new(Capacity), shadows = new(Capacity), opaque = new(Capacity), transparent = new(Capacity);
         private readonly List<double> overlay = new(Capacity), present = new(Capacity);
-        private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity);
+        private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity), main = new(Capacity), mainDirect = new(Capacity);
         private readonly List<long> allocated = new(Capacity);
         private readonly List<int> casters = new(Capacity), draws = new(Capacity), uiBatches = new(Capacity);
         private readonly List<VisibleDraw> visible = new(8192);
@@ -86,15 +86,18 @@ internal static class PlayRun
         private long allocStart = GC.GetAllocatedBytesForCurrentThread();
         private TimeSpan physicsBefore;
         private double cpuStart = ProcessClock.Milliseconds();
+        private double mainStart = ProcessClock.ThreadMilliseconds();
 
         public void AfterFrame(SceneRenderer renderer)
         {
             long now = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double cpuNow = ProcessClock.Milliseconds();
+            double mainNow = ProcessClock.ThreadMilliseconds();
             if (frame.Count < Capacity)
             {
                 cpu.Add(cpuNow - cpuStart);
+                main.Add(mainNow - mainStart);
                 frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
                 allocated.Add(bytes - allocStart);
                 var h = host.LastFrame;
@@ -114,8 +117,10 @@ internal static class PlayRun
                 uiBatches.Add((host.Overlay as UiPainter)?.Batches ?? 0);
                 direct.Add(DrawDirect(renderer));
                 cpuDirect.Add(ProcessClock.Milliseconds() - cpuNow);
+                mainDirect.Add(ProcessClock.ThreadMilliseconds() - mainNow);
             }
             cpuStart = ProcessClock.Milliseconds();
+            mainStart = ProcessClock.ThreadMilliseconds();
             frameStart = Stopwatch.GetTimestamp();
             allocStart = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -166,6 +171,8 @@ internal static class PlayRun
                 var cpuRatios = cpu.Zip(cpuDirect, (g, d) => g / Math.Max(d, 1e-3)).ToList();
                 Console.WriteLine($"process CPU per frame, all threads: game median {Median(cpu):F2} ms (p99 {Percentile(cpu, 99):F2}), direct median {Median(cpuDirect):F2} ms; " +
                     $"game / direct median {Median(cpuRatios):F2}x");
+                // The main thread's own work: the frame's wall time less its waits for the rasterizer and the display.
+                Console.WriteLine($"main thread CPU per frame: game median {Median(main):F2} ms (p99 {Percentile(main, 99):F2}), direct median {Median(mainDirect):F2} ms");
             }
             Console.WriteLine("worst frames (frame: total = tick [physics] + collect + shadows + opaque + transparent + ui + end):");
             foreach (int i in Enumerable.Range(0, n).OrderByDescending(i => frame[i]).Take(5))
