@@ -95,17 +95,13 @@ public sealed partial class SceneRenderer
             if (batch.Visible.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false);
     }
 
-    /// <summary>Draws the casters into the sun's depth map; returns the light's view-projection (System.Numerics layout).</summary>
-    private Matrix4x4 RenderShadows(RenderSettings settings, LightBox light)
+    /// <summary>
+    /// Draws the casters into a sun depth map; returns the map to light this frame with and its
+    /// view-projection (System.Numerics layout).
+    /// </summary>
+    private (ShadowMap Map, Matrix4x4 LightViewProjection) RenderShadows(RenderSettings settings, LightBox light)
     {
-        int size = ShadowMap.SizeFor(settings.ShadowResolution);
-        if (shadowMap?.Size != size)
-        {
-            shadowMap?.Dispose();
-            shadowMap = new ShadowMap(size);
-        }
-        var (lightView, lightProjection) = (light.View, light.Projection);
-        shadowMap.Begin(lightView, lightProjection);
+        shadowMaps.Begin(ShadowMap.SizeFor(settings.ShadowResolution), frame, light.View, light.Projection);
         ShadowCasters = 0;
         foreach (var batch in activeBatches)
         {
@@ -113,8 +109,8 @@ public sealed partial class SceneRenderer
             DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
             ShadowCasters += batch.Casters.Count;
         }
-        shadowMap.End();
-        return lightView * lightProjection;
+        shadowMaps.End();
+        return shadowMaps.ForLighting(frame);
     }
 
     private static readonly Comparison<Batch> BySize = (a, b) => a.Radius.CompareTo(b.Radius);
@@ -176,7 +172,7 @@ public sealed partial class SceneRenderer
         shader.SetMaterial(material);
         shader.Material.Maps[0].Color = ToRay(material.Color);
         shader.Material.Maps[0].Texture = textures.For(material, kind);
-        shader.Material.Maps[1].Texture = shadowMap?.Depth ?? textures.White;
+        shader.Material.Maps[1].Texture = litBy?.Depth ?? textures.White;
     }
 
     private void DrawTransparentMesh(TransparentItem item)

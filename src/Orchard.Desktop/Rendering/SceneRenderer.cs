@@ -33,7 +33,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly TextureLibrary textures = new();
     private readonly LabelFont font;
     private readonly HashSet<string> unknownShaders = [];
-    private ShadowMap? shadowMap;
+    private readonly ShadowMaps shadowMaps = new();
+
+    /// <summary>The depth map this frame is lit with; null while the sun casts no shadows.</summary>
+    private ShadowMap? litBy;
     private int frame;
 
     /// <summary>Loads shaders, textures and the label font from <paramref name="contentDirectory"/> (the game's content folder).</summary>
@@ -106,7 +109,8 @@ public sealed partial class SceneRenderer : IDisposable
         long collected = Stopwatch.GetTimestamp();
         bool shadows = light != null && casterCount > 0;
         var lightVP = Matrix4x4.Identity;
-        if (shadows) lightVP = RenderShadows(settings, light!.Value);
+        litBy = null;
+        if (shadows) (litBy, lightVP) = RenderShadows(settings, light!.Value);
         long shadowed = Stopwatch.GetTimestamp();
 
         Raylib.ClearBackground(ToRay(camera.BackgroundColor));
@@ -143,7 +147,7 @@ public sealed partial class SceneRenderer : IDisposable
         depthSolid.Dispose();
         depthSolidInstanced.Dispose();
         Raylib.UnloadShader(sky);
-        shadowMap?.Dispose();
+        shadowMaps.Dispose();
         meshes.Dispose();
         textures.Dispose();
         font.Dispose();
@@ -184,7 +188,7 @@ public sealed partial class SceneRenderer : IDisposable
         var direction = sun?.Direction ?? -Vector3.UnitY;
         var color = sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         var ambient = new Vector3(settings.AmbientLight.R, settings.AmbientLight.G, settings.AmbientLight.B);
-        float texel = shadowMap == null ? 0f : 1f / shadowMap.Size;
+        float texel = litBy == null ? 0f : 1f / litBy.Size;
         var vp = Matrix4x4.Transpose(lightVP);
         foreach (var s in plain.Values) s.SetFrame(direction, color, ambient, shadows, texel, vp);
         foreach (var s in instanced.Values) s.SetFrame(direction, color, ambient, shadows, texel, vp);
