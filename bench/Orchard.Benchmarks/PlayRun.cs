@@ -95,6 +95,7 @@ internal static class PlayRun
         private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity), jit = new(Capacity);
         private readonly List<int> jitted = new(Capacity), uploads = new(Capacity);
         private int uploadsBefore;
+        private readonly List<double> main = new(Capacity), mainDirect = new(Capacity);
         private readonly List<long> allocated = new(Capacity);
         private readonly List<int> casters = new(Capacity), draws = new(Capacity), uiBatches = new(Capacity), uiImagePixels = new(Capacity), uiLabelPixels = new(Capacity);
         private readonly List<VisibleDraw> visible = new(8192);
@@ -114,17 +115,20 @@ internal static class PlayRun
             startup = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             warmup = renderer.WarmupMilliseconds;
             cpuStart = ProcessClock.Milliseconds();
+            mainStart = ProcessClock.ThreadMilliseconds();
             jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             frameStart = Stopwatch.GetTimestamp();
             allocStart = GC.GetAllocatedBytesForCurrentThread();
         }
+        private double mainStart = ProcessClock.ThreadMilliseconds();
 
         public void AfterFrame(SceneRenderer renderer)
         {
             long now = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double cpuNow = ProcessClock.Milliseconds();
+            double mainNow = ProcessClock.ThreadMilliseconds();
             if (frame.Count < Capacity)
             {
                 cpu.Add(cpuNow - cpuStart);
@@ -132,6 +136,7 @@ internal static class PlayRun
                 jitted.Add((int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jittedStart));
                 uploads.Add(renderer.MeshUploads - uploadsBefore);
                 uploadsBefore = renderer.MeshUploads;
+                main.Add(mainNow - mainStart);
                 frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
                 allocated.Add(bytes - allocStart);
                 var h = host.LastFrame;
@@ -153,10 +158,12 @@ internal static class PlayRun
                 uiLabelPixels.Add((int)((host.Overlay as UiPainter)?.LabelPixels ?? 0));
                 direct.Add(DrawDirect(renderer));
                 cpuDirect.Add(ProcessClock.Milliseconds() - cpuNow);
+                mainDirect.Add(ProcessClock.ThreadMilliseconds() - mainNow);
             }
             cpuStart = ProcessClock.Milliseconds();
             jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            mainStart = ProcessClock.ThreadMilliseconds();
             frameStart = Stopwatch.GetTimestamp();
             allocStart = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -210,6 +217,8 @@ internal static class PlayRun
                 var cpuRatios = cpu.Zip(cpuDirect, (g, d) => g / Math.Max(d, 1e-3)).ToList();
                 Console.WriteLine($"process CPU per frame, all threads: game median {Median(cpu):F2} ms (p99 {Percentile(cpu, 99):F2}), direct median {Median(cpuDirect):F2} ms; " +
                     $"game / direct median {Median(cpuRatios):F2}x");
+                // The main thread's own work: the frame's wall time less its waits for the rasterizer and the display.
+                Console.WriteLine($"main thread CPU per frame: game median {Median(main):F2} ms (p99 {Percentile(main, 99):F2}), direct median {Median(mainDirect):F2} ms");
             }
             Console.WriteLine("worst frames (frame: total = tick [physics] + collect + shadows + opaque + transparent + ui + end; methods compiled on the main thread, their ms; meshes uploaded):");
             foreach (int i in Enumerable.Range(0, n).OrderByDescending(i => frame[i]).Take(WorstShown))

@@ -27,7 +27,7 @@ public class SceneRenderTests
             sun.Transform.Rotation = Euler.ToQuaternion(50f, 90f, 0f);
             sun.AddComponent<Light>();
             AddMesh(world, Primitives.Plane(40, 40), new Engine.Mathematics.Color(0.8f, 0.8f, 0.8f), Vector3.Zero).CastShadows = false;
-            AddMesh(world, Primitives.Box(new Vector3(2, 2, 2)), new Engine.Mathematics.Color(0.1f, 0.3f, 0.9f), new Vector3(-2, 1, 0));
+            Box = AddMesh(world, Primitives.Box(new Vector3(2, 2, 2)), new Engine.Mathematics.Color(0.1f, 0.3f, 0.9f), new Vector3(-2, 1, 0)).Transform;
 
             var burst = world.CreateObject("Burst");
             burst.Transform.Position = new Vector3(3, 3, 2);
@@ -49,6 +49,7 @@ public class SceneRenderTests
         }
 
         public Camera Camera { get; }
+        public Engine.Scene.Transform Box { get; }
         public ParticleSystem Particles { get; }
         public WorldLabel Label { get; }
 
@@ -277,5 +278,29 @@ public class SceneRenderTests
         float dark = PixelAssert.Share(image, centre, 40, p => PixelAssert.Luminance(p) < 50f);
         Assert.InRange(white, 0.03f, 0.6f);
         Assert.InRange(dark, 0.03f, 0.6f);
+    }
+    [DisplayFact]
+    public void A_moving_casters_shadow_keeps_up_with_it_within_a_frame()
+    {
+        using var world = new World();
+        var scene = new Fixture(world);
+        var box = scene.Box;
+        // Three units a frame along the ground, more than the box is deep: each frame's shadow stands clear of the last.
+        float ZAt(int frame) => -3f + 3f * frame;
+        var shot = Path.Combine(Path.GetTempPath(), $"orchard-render-{Guid.NewGuid():N}.png");
+        var host = new DesktopHost(world, new DesktopOptions { Frames = 4, ScreenshotPath = shot })
+        {
+            BeforeFrame = frame => box.Position = new Vector3(-2, 1, ZAt(frame)),
+        };
+        Assert.Equal(0, host.Run());
+        var image = PngImage.Load(shot);
+        File.Delete(shot);
+
+        var cam = scene.Camera;
+        float Ground(float z) => PixelAssert.Around(image, cam.WorldToScreenPoint(new Vector3(-0.3f, 0, z)), 3).Average(PixelAssert.Luminance);
+        float lit = PixelAssert.Around(image, cam.WorldToScreenPoint(new Vector3(3, 0, -2)), 3).Average(PixelAssert.Luminance);
+        float shadow = Math.Min(Ground(ZAt(3)), Ground(ZAt(2)));
+        Assert.True(shadow < lit * 0.75f, $"no shadow where the box stands or stood a frame ago: {shadow:F0} against {lit:F0} in the sun");
+        Assert.True(Ground(ZAt(1)) > lit * 0.9f, $"the shadow of two frames ago is still drawn: {Ground(ZAt(1)):F0} against {lit:F0}");
     }
 }

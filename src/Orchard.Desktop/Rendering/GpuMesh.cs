@@ -9,17 +9,29 @@ namespace Orchard.Desktop.Rendering;
 /// <summary>
 /// A mesh uploaded to the GPU, split into parts of at most 65,535 vertices because raylib's
 /// indices are 16-bit. Bounds are measured here so culling works even when the mesh's own bounds were never set.
+/// Triangles are uploaded lowest first by their height coordinate (uv.y), so a growing tree can
+/// draw only its revealed part.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     /// <summary>Most vertices one raylib mesh can index.</summary>
     public const int MaxPartVertices = 65535;
 
-    private GpuMesh(string name, RayMesh[] parts, Bounds bounds)
+    /// <summary>Steps of the height coordinate by which triangles are ordered.</summary>
+    internal const int HeightBuckets = 256;
+
+    /// <summary>Meshes with fewer triangles are not ordered by height (the tree has tens of thousands).</summary>
+    internal const int MinTrianglesByHeight = 1024;
+
+    /// <summary>Per part, the triangles whose lowest corner lies in each height step or below (null: the mesh has no uv).</summary>
+    private readonly int[][]? trianglesUpTo;
+
+    private GpuMesh(string name, RayMesh[] parts, Bounds bounds, int[][]? trianglesUpTo)
     {
         Name = name;
         Parts = parts;
         Bounds = bounds;
+        this.trianglesUpTo = trianglesUpTo;
     }
 
     /// <summary>The source mesh's name, for the benchmark's frame description.</summary>
@@ -46,21 +58,89 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
             bounds = Bounds.FromMinMax(min, max);
         }
-        // A mesh that fits one part goes up as it is: a mesh re-uploaded every frame (baked blend
-        // shapes) then builds no vertex map and no index lists each time.
+        // Only a mesh big enough for the trimming to pay is ordered by height: a small mesh
+        // re-uploaded every frame (baked blend shapes) then allocates nothing on the way.
+        var uv = mesh.Uv;
+        bool hasHeights = uv.Length >= vertices.Length && triangles.Length >= 3 * MinTrianglesByHeight;
+        int[] buckets = [];
+        if (hasHeights) (triangles, buckets) = OrderByHeight(triangles, uv);
+        // A mesh that fits one part goes up as it is, with no vertex map and no index lists.
         if (vertices.Length <= MaxPartVertices)
-            return new GpuMesh(mesh.Name, triangles.Length < 3 || vertices.Length == 0 ? [] : [UploadWhole(mesh)], bounds);
+        {
+            if (triangles.Length < 3 || vertices.Length == 0) return new GpuMesh(mesh.Name, [], bounds, null);
+            return new GpuMesh(mesh.Name, [UploadWhole(mesh, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null);
+        }
         var parts = new List<RayMesh>();
-        foreach (var (map, tris) in Split(vertices.Length, triangles)) parts.Add(UploadPart(mesh, map, tris));
-        return new GpuMesh(mesh.Name, [.. parts], bounds);
+        var upTo = new List<int[]>();
+        int first = 0;
+        foreach (var (map, tris) in Split(vertices.Length, triangles))
+        {
+            parts.Add(UploadPart(mesh, map, tris));
+            int count = tris.Count / 3;
+            if (hasHeights) upTo.Add(CountUpTo(buckets.AsSpan(first, count)));
+            first += count;
+        }
+        return new GpuMesh(mesh.Name, [.. parts], bounds, hasHeights ? [.. upTo] : null);
     }
 
-    private static RayMesh UploadWhole(EngineMesh mesh)
+    /// <summary>
+    /// Part <paramref name="index"/> cut down to the triangles that reach down to
+    /// <paramref name="reveal"/> or below: the growing tree shows nothing above its reveal height,
+    /// so the triangles wholly above it need neither vertex work nor rasterizing. The shader still
+    /// discards the pixels above the line in the triangles that straddle it.
+    /// </summary>
+    public RayMesh Revealed(int index, float reveal)
+    {
+        var part = Parts[index];
+        if (trianglesUpTo == null || !(reveal < 1f)) return part;
+        part.TriangleCount = trianglesUpTo[index][HeightStep(reveal)];
+        return part;
+    }
+
+    /// <summary>The height step of a height coordinate; steps grow with the height.</summary>
+    internal static int HeightStep(float height) => height > 0f ? Math.Min((int)(height * HeightBuckets), HeightBuckets - 1) : 0;
+
+    /// <summary>
+    /// The triangles reordered by the height step of their lowest corner (counting sort, so the
+    /// order within a step is kept), with each reordered triangle's step.
+    /// </summary>
+    internal static (int[] Triangles, int[] Steps) OrderByHeight(int[] triangles, Vector2[] uv)
+    {
+        int count = triangles.Length / 3;
+        var steps = new int[count];
+        var starts = new int[HeightBuckets + 1];
+        for (int t = 0; t < count; t++)
+        {
+            float low = MathF.Min(uv[triangles[t * 3]].Y, MathF.Min(uv[triangles[t * 3 + 1]].Y, uv[triangles[t * 3 + 2]].Y));
+            steps[t] = HeightStep(low);
+            starts[steps[t] + 1]++;
+        }
+        for (int b = 0; b < HeightBuckets; b++) starts[b + 1] += starts[b];
+        var ordered = new int[count * 3];
+        var orderedSteps = new int[count];
+        for (int t = 0; t < count; t++)
+        {
+            int to = starts[steps[t]]++;
+            orderedSteps[to] = steps[t];
+            Array.Copy(triangles, t * 3, ordered, to * 3, 3);
+        }
+        return (ordered, orderedSteps);
+    }
+
+    /// <summary>For each height step, how many of the (ordered) triangles lie in it or below.</summary>
+    internal static int[] CountUpTo(ReadOnlySpan<int> steps)
+    {
+        var upTo = new int[HeightBuckets];
+        foreach (int step in steps) upTo[step]++;
+        for (int b = 1; b < HeightBuckets; b++) upTo[b] += upTo[b - 1];
+        return upTo;
+    }
+
+    private static RayMesh UploadWhole(EngineMesh mesh, int[] triangles)
     {
         var v = mesh.Vertices;
         var n = mesh.Normals;
         var uv = mesh.Uv;
-        var triangles = mesh.Triangles;
         int indexCount = triangles.Length - triangles.Length % 3;
         var m = new RayMesh { VertexCount = v.Length, TriangleCount = indexCount / 3 };
         m.Vertices = Raylib.New<float>((uint)(v.Length * 3));

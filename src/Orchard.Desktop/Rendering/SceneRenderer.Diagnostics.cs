@@ -23,16 +23,25 @@ public sealed partial class SceneRenderer
         foreach (var batch in activeBatches)
         {
             var color = ToRay(batch.Material!.Color);
-            foreach (var model in batch.Visible)
-                foreach (var part in batch.Mesh!.Parts) into.Add(new VisibleDraw(part, model, color));
+            float reveal = RevealOf(batch.Material, batch.Kind);
+            foreach (var model in batch.Visible) AddParts(into, batch.Mesh!, reveal, model, color);
         }
         foreach (var item in transparent)
         {
             if (item.Mesh == null || item.Material == null) continue;
-            var color = ToRay(item.Material.Color);
-            foreach (var part in item.Mesh.Parts) into.Add(new VisibleDraw(part, item.Model, color));
+            AddParts(into, item.Mesh, RevealOf(item.Material, KindOf(item.Material)), item.Model, ToRay(item.Material.Color));
         }
         return (Matrix4x4.Transpose(lastView.View), Matrix4x4.Transpose(lastView.Projection));
+    }
+
+    /// <summary>The parts of a mesh as the colour pass drew them: a growing tree only up to its reveal height.</summary>
+    private static void AddParts(List<VisibleDraw> into, GpuMesh mesh, float reveal, Matrix4x4 model, Raylib_cs.Color color)
+    {
+        for (int p = 0; p < mesh.Parts.Length; p++)
+        {
+            var part = mesh.Revealed(p, reveal);
+            if (part.TriangleCount > 0) into.Add(new VisibleDraw(part, model, color));
+        }
     }
 
     /// <summary>Writes the last frame's opaque batches, most vertices drawn first: mesh, material, shader, visible and caster counts.</summary>

@@ -112,17 +112,13 @@ public sealed partial class SceneRenderer
             if (batch.Visible.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false);
     }
 
-    /// <summary>Draws the casters into the sun's depth map; returns the light's view-projection (System.Numerics layout).</summary>
-    private Matrix4x4 RenderShadows(RenderSettings settings, LightBox light)
+    /// <summary>
+    /// Draws the casters into a sun depth map; returns the map to light this frame with and its
+    /// view-projection (System.Numerics layout).
+    /// </summary>
+    private (ShadowMap Map, Matrix4x4 LightViewProjection) RenderShadows(RenderSettings settings, LightBox light)
     {
-        int size = ShadowMap.SizeFor(settings.ShadowResolution);
-        if (shadowMap?.Size != size)
-        {
-            shadowMap?.Dispose();
-            shadowMap = new ShadowMap(size);
-        }
-        var (lightView, lightProjection) = (light.View, light.Projection);
-        shadowMap.Begin(lightView, lightProjection);
+        shadowMaps.Begin(ShadowMap.SizeFor(settings.ShadowResolution), frame, light.View, light.Projection);
         ShadowCasters = 0;
         foreach (var batch in activeBatches)
         {
@@ -130,8 +126,8 @@ public sealed partial class SceneRenderer
             DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
             ShadowCasters += batch.Casters.Count;
         }
-        shadowMap.End();
-        return lightView * lightProjection;
+        shadowMaps.End();
+        return shadowMaps.ForLighting(frame);
     }
 
     private static readonly Comparison<Batch> BySize = (a, b) => a.Radius.CompareTo(b.Radius);
@@ -141,20 +137,23 @@ public sealed partial class SceneRenderer
         bool useInstancing = models.Count >= InstancingThreshold;
         // Only a growing tree needs the depth shader that discards; without a discard the software
         // rasterizer tests depth before shading and skips the fragment work.
-        bool reveal = depthOnly && kind == ShaderKind.Tree && material.HasFloat(ShaderProperties.Reveal);
+        float reveal = RevealOf(material, kind);
+        bool growing = depthOnly && reveal < float.PositiveInfinity;
         var shader = depthOnly
-            ? (reveal ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? depthSolidInstanced : depthSolid))
+            ? (growing ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? depthSolidInstanced : depthSolid))
             : ColourShader(kind, material, useInstancing);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
-        else if (reveal) shader.SetReveal(material.GetFloat(ShaderProperties.Reveal));
+        else if (growing) shader.SetReveal(reveal);
         bool twoSided = kind == ShaderKind.Leaf;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         if (useInstancing)
         {
             if (instanceBuffer.Length < models.Count) instanceBuffer = new Matrix4x4[Math.Max(models.Count, instanceBuffer.Length * 2)];
             for (int i = 0; i < models.Count; i++) instanceBuffer[i] = Matrix4x4.Transpose(models[i]);
-            foreach (var part in mesh.Parts)
+            for (int p = 0; p < mesh.Parts.Length; p++)
             {
+                var part = mesh.Revealed(p, reveal);
+                if (part.TriangleCount == 0) continue;
                 Raylib.DrawMeshInstanced(part, shader.Material, instanceBuffer, models.Count);
                 DrawCalls++;
                 InstancedDraws++;
@@ -165,8 +164,10 @@ public sealed partial class SceneRenderer
             foreach (var model in models)
             {
                 var transposed = Matrix4x4.Transpose(model);
-                foreach (var part in mesh.Parts)
+                for (int p = 0; p < mesh.Parts.Length; p++)
                 {
+                    var part = mesh.Revealed(p, reveal);
+                    if (part.TriangleCount == 0) continue;
                     Raylib.DrawMesh(part, shader.Material, transposed);
                     DrawCalls++;
                 }
@@ -188,7 +189,7 @@ public sealed partial class SceneRenderer
         shader.SetMaterial(material);
         shader.Material.Maps[0].Color = ToRay(material.Color);
         shader.Material.Maps[0].Texture = textures.For(material, kind);
-        shader.Material.Maps[1].Texture = shadowMap?.Depth ?? textures.White;
+        shader.Material.Maps[1].Texture = litBy?.Depth ?? textures.White;
     }
 
     private void DrawTransparentMesh(TransparentItem item)
@@ -199,13 +200,20 @@ public sealed partial class SceneRenderer
         PrepareMaterial(shader, material, kind);
         if (kind == ShaderKind.Leaf) Rlgl.DisableBackfaceCulling();
         var transposed = Matrix4x4.Transpose(item.Model);
-        foreach (var part in item.Mesh!.Parts)
+        float reveal = RevealOf(material, kind);
+        for (int p = 0; p < item.Mesh!.Parts.Length; p++)
         {
+            var part = item.Mesh.Revealed(p, reveal);
+            if (part.TriangleCount == 0) continue;
             Raylib.DrawMesh(part, shader.Material, transposed);
             DrawCalls++;
         }
         if (kind == ShaderKind.Leaf) Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>The reveal height of a growing tree's material; infinity for everything drawn whole.</summary>
+    private static float RevealOf(EngineMaterial material, ShaderKind kind) =>
+        kind == ShaderKind.Tree && material.HasFloat(ShaderProperties.Reveal) ? material.GetFloat(ShaderProperties.Reveal) : float.PositiveInfinity;
 
     private static float MaxScale(Matrix4x4 m)
     {

@@ -47,14 +47,14 @@ public sealed partial class SceneRenderer
     private List<Action> WarmupSteps(RenderSettings settings)
     {
         var steps = new List<Action>();
-        var map = shadowMap ??= new ShadowMap(ShadowMap.SizeFor(settings.ShadowResolution));
+        var map = shadowMaps.Next(ShadowMap.SizeFor(settings.ShadowResolution));
         // The opaque pass writes depth; transparent meshes are drawn singly without writing it.
-        foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(shader, textures.White, depthWrites: true, instancedDraw: false));
-        foreach (var (kind, shader) in instancedUntextured) steps.Add(() => WarmMesh(shader, textures.White, depthWrites: true, instancedDraw: true));
-        steps.Add(() => WarmMesh(plain[ShaderKind.Tree], textures.Bark, depthWrites: true, instancedDraw: false));
-        steps.Add(() => WarmMesh(instanced[ShaderKind.Tree], textures.Bark, depthWrites: true, instancedDraw: true));
-        foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(shader, textures.White, depthWrites: false, instancedDraw: false));
-        steps.Add(() => WarmMesh(plain[ShaderKind.Tree], textures.Bark, depthWrites: false, instancedDraw: false));
+        foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(map, shader, textures.White, depthWrites: true, instancedDraw: false));
+        foreach (var (kind, shader) in instancedUntextured) steps.Add(() => WarmMesh(map, shader, textures.White, depthWrites: true, instancedDraw: true));
+        steps.Add(() => WarmMesh(map, plain[ShaderKind.Tree], textures.Bark, depthWrites: true, instancedDraw: false));
+        steps.Add(() => WarmMesh(map, instanced[ShaderKind.Tree], textures.Bark, depthWrites: true, instancedDraw: true));
+        foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(map, shader, textures.White, depthWrites: false, instancedDraw: false));
+        steps.Add(() => WarmMesh(map, plain[ShaderKind.Tree], textures.Bark, depthWrites: false, instancedDraw: false));
         steps.Add(WarmSky);
         foreach (var depth in new[] { depthPlain, depthInstanced, depthSolid, depthSolidInstanced })
             steps.Add(() => WarmShadow(map, depth, depth == depthInstanced || depth == depthSolidInstanced));
@@ -69,11 +69,11 @@ public sealed partial class SceneRenderer
         return steps;
     }
 
-    private unsafe void WarmMesh(LitShader shader, Texture2D texture, bool depthWrites, bool instancedDraw)
+    private unsafe void WarmMesh(ShadowMap map, LitShader shader, Texture2D texture, bool depthWrites, bool instancedDraw)
     {
         shader.Material.Maps[0].Color = Raylib_cs.Color.White;
         shader.Material.Maps[0].Texture = texture;
-        shader.Material.Maps[1].Texture = shadowMap!.Depth;
+        shader.Material.Maps[1].Texture = map.Depth;
         if (!depthWrites) Rlgl.DisableDepthMask();
         var model = Matrix4x4.Identity;
         if (instancedDraw) Raylib.DrawMeshInstanced(warmupMesh!.Parts[0], shader.Material, [model], 1);

@@ -33,7 +33,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly TextureLibrary textures = new();
     private readonly LabelFont font;
     private readonly HashSet<string> unknownShaders = [];
-    private ShadowMap? shadowMap;
+    private readonly ShadowMaps shadowMaps = new();
+
+    /// <summary>The depth map this frame is lit with; null while the sun casts no shadows.</summary>
+    private ShadowMap? litBy;
     private int frame;
 
     /// <summary>Loads shaders, textures and the label font from <paramref name="contentDirectory"/> (the game's content folder).</summary>
@@ -114,7 +117,8 @@ public sealed partial class SceneRenderer : IDisposable
         }
         bool shadows = light != null && casterCount > 0;
         var lightVP = Matrix4x4.Identity;
-        if (shadows) lightVP = RenderShadows(settings, light!.Value);
+        litBy = null;
+        if (shadows) (litBy, lightVP) = RenderShadows(settings, light!.Value);
         long shadowed = Stopwatch.GetTimestamp();
 
         Raylib.ClearBackground(ToRay(camera.BackgroundColor));
@@ -151,7 +155,7 @@ public sealed partial class SceneRenderer : IDisposable
         depthSolid.Dispose();
         depthSolidInstanced.Dispose();
         Raylib.UnloadShader(sky);
-        shadowMap?.Dispose();
+        shadowMaps.Dispose();
         warmupMesh?.Dispose();
         meshes.Dispose();
         textures.Dispose();
@@ -193,7 +197,7 @@ public sealed partial class SceneRenderer : IDisposable
         var direction = sun?.Direction ?? -Vector3.UnitY;
         var color = sun == null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         var ambient = new Vector3(settings.AmbientLight.R, settings.AmbientLight.G, settings.AmbientLight.B);
-        float texel = shadowMap == null ? 0f : 1f / shadowMap.Size;
+        float texel = litBy == null ? 0f : 1f / litBy.Size;
         var vp = Matrix4x4.Transpose(lightVP);
         foreach (var s in plain.Values) s.SetFrame(direction, color, ambient, shadows, texel, vp);
         foreach (var s in instanced.Values) s.SetFrame(direction, color, ambient, shadows, texel, vp);

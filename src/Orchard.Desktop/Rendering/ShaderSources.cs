@@ -43,9 +43,11 @@ internal static class ShaderSources
 
     /// <summary>
     /// Lighting shared by the lit fragment shaders: sun with a 2 × 2 filtered shadow map, plus ambient.
+    /// Must open the fragment source: it starts with the texture gather extension's directive.
     /// UNTEXTURED skips the main texture for plain-coloured materials, a sample per pixel saved.
     /// </summary>
     public const string LitCommon = """
+        #extension GL_ARB_texture_gather : enable
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
@@ -73,12 +75,17 @@ internal static class ShaderSources
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
             float slope = 1.0 - abs(dot(n, lightDir));
             float bias = 0.0015 + 0.004 * slope;
+            // The four texels around the point, averaged: a soft edge at less than half a 3 × 3 filter's cost.
+        #ifdef GL_ARB_texture_gather
+            // One fetch brings all four, where four lookups would each work out their texel alone.
+            return dot(step(vec4(p.z - bias), textureGather(texture1, p.xy)), vec4(0.25));
+        #else
             float lit = 0.0;
-            // Four taps half a texel around the point: a soft edge at less than half a 3 × 3 filter's cost.
             for (int x = 0; x < 2; x++)
                 for (int y = 0; y < 2; y++)
                     lit += p.z - bias > texture(texture1, p.xy + (vec2(x, y) - 0.5) * shadowTexel).r ? 0.0 : 1.0;
             return lit / 4.0;
+        #endif
         }
         vec3 shade(vec3 base, vec3 n)
         {
