@@ -79,6 +79,11 @@ public class WholeLevelAllocationTests
     [InlineData(13)]
     public void After_the_warm_up_no_frame_of_a_whole_level_allocates_outside_the_known_allocators(int level)
     {
+        // The same level played once before in this process: a first use late in the level (a
+        // class's tables, a generic list over a new struct) allocates once per process, and with
+        // the tests in parallel it would land in whichever test got there first.
+        using (var first = AllocationTests.RunningGame(level))
+            Assert.True(first.Host.RunUntil(() => first.Manager.currentLevel != level, 200f), "The warm-up play did not end.");
         using var game = AllocationTests.RunningGame(level);
         var gm = game.Manager;
         var probe = new AllocationProbe();
