@@ -89,20 +89,7 @@ public sealed partial class SceneRenderer
         map.End();
     }
 
-    private void WarmSky()
-    {
-        Raylib.BeginShaderMode(sky);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.Vertex2f(1f, -1f);
-        Rlgl.Vertex2f(1f, 1f);
-        Rlgl.Vertex2f(-1f, 1f);
-        Rlgl.End();
-        Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
-    }
+    private void WarmSky() => DrawSkyQuad();
 
     private static void WarmQuad(uint texture, bool depthWrites)
     {

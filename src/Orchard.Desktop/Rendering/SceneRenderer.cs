@@ -178,6 +178,13 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.SetShaderValue(sky, skyTop, top.ToVector4(), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(sky, skyHorizon, horizon.ToVector4(), ShaderUniformDataType.Vec4);
         Rlgl.DrawRenderBatchActive();
+        DrawSkyQuad();
+        DrawCalls++;
+    }
+
+    /// <summary>The sky shader over the whole screen: a quad given in clip space, drawn from both sides.</summary>
+    private void DrawSkyQuad()
+    {
         Raylib.BeginShaderMode(sky);
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
@@ -189,7 +196,6 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
-        DrawCalls++;
     }
 
     private void SetLighting(RenderSettings settings, Light? sun, bool shadows, Matrix4x4 lightVP)
