@@ -63,9 +63,11 @@ internal static class BuildRun
         return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
-    // The median of the menu's frames after the build, which the loading screen's frames pay as well.
+    // The median of the menu's frames after the build, which the loading screen's frames pay as well;
+    // taken once the menu's first frames have made the spare leaves, which is menu work, not the build's.
     private static double IdleFrame(HeadlessHost host)
     {
+        host.Step(60);
         var times = new List<double>();
         for (int i = 0; i < 60; i++)
         {

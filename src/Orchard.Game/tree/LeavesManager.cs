@@ -120,10 +120,11 @@ public sealed class LeavesManager : Component
         return leaf;
     }
 
-    // Before the run a few spare leaves are made each frame, so the level's build frames stay short.
+    // In the menu before the run a few spare leaves are made each frame: not behind the loading
+    // screen, whose frames belong to the level's build.
     private void PrepareSpares()
     {
-        if (prepared >= pooledLeaves || GameManager.instance is not { gameStarted: false }) return;
+        if (prepared >= pooledLeaves || World.Rendering.SceneCovered || GameManager.instance is not { gameStarted: false }) return;
         for (int i = 0; i < PreparedPerFrame && prepared < pooledLeaves; i++, prepared++)
         {
             var leaf = MakeLeaf();
