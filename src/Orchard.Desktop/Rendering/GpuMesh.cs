@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orchard.Engine.Rendering;
 using Raylib_cs;
 using EngineMesh = Orchard.Engine.Rendering.Mesh;
@@ -9,8 +10,8 @@ namespace Orchard.Desktop.Rendering;
 /// <summary>
 /// A mesh uploaded to the GPU, split into parts of at most 65,535 vertices because raylib's
 /// indices are 16-bit. Bounds are measured here so culling works even when the mesh's own bounds were never set.
-/// Triangles are uploaded lowest first by their height coordinate (uv.y), so a growing tree can
-/// draw only its revealed part.
+/// The triangles of a big mesh are uploaded lowest first by their height coordinate (uv.y), so a
+/// growing tree can draw only its revealed part.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -23,7 +24,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Meshes with fewer triangles are not ordered by height (the tree has tens of thousands).</summary>
     internal const int MinTrianglesByHeight = 1024;
 
-    /// <summary>Per part, the triangles whose lowest corner lies in each height step or below (null: the mesh has no uv).</summary>
+    /// <summary>Per part, the triangles whose lowest corner lies in each height step or below (null: not ordered by height).</summary>
     private readonly int[][]? trianglesUpTo;
 
     private GpuMesh(string name, RayMesh[] parts, Bounds bounds, int[][]? trianglesUpTo)
@@ -68,14 +69,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (vertices.Length <= MaxPartVertices)
         {
             if (triangles.Length < 3 || vertices.Length == 0) return new GpuMesh(mesh.Name, [], bounds, null);
-            return new GpuMesh(mesh.Name, [UploadWhole(mesh, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null);
+            return new GpuMesh(mesh.Name, [UploadPart(mesh, null, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null);
         }
         var parts = new List<RayMesh>();
         var upTo = new List<int[]>();
         int first = 0;
         foreach (var (map, tris) in Split(vertices.Length, triangles))
         {
-            parts.Add(UploadPart(mesh, map, tris));
+            parts.Add(UploadPart(mesh, map, CollectionsMarshal.AsSpan(tris)));
             int count = tris.Count / 3;
             if (hasHeights) upTo.Add(CountUpTo(buckets.AsSpan(first, count)));
             first += count;
@@ -136,23 +137,6 @@ internal sealed unsafe class GpuMesh : IDisposable
         return upTo;
     }
 
-    private static RayMesh UploadWhole(EngineMesh mesh, int[] triangles)
-    {
-        var v = mesh.Vertices;
-        var n = mesh.Normals;
-        var uv = mesh.Uv;
-        int indexCount = triangles.Length - triangles.Length % 3;
-        var m = new RayMesh { VertexCount = v.Length, TriangleCount = indexCount / 3 };
-        m.Vertices = Raylib.New<float>((uint)(v.Length * 3));
-        m.Normals = Raylib.New<float>((uint)(v.Length * 3));
-        m.TexCoords = Raylib.New<float>((uint)(v.Length * 2));
-        m.Indices = Raylib.New<ushort>((uint)indexCount);
-        for (int i = 0; i < v.Length; i++) Write(ref m, i, v[i], i < n.Length ? n[i] : Vector3.UnitY, i < uv.Length ? uv[i] : Vector2.Zero);
-        for (int i = 0; i < indexCount; i++) m.Indices[i] = (ushort)triangles[i];
-        Raylib.UploadMesh(ref m, false);
-        return m;
-    }
-
     private static void Write(ref RayMesh m, int i, Vector3 p, Vector3 normal, Vector2 t)
     {
         m.Vertices[i * 3] = p.X;
@@ -203,22 +187,25 @@ internal sealed unsafe class GpuMesh : IDisposable
         return result;
     }
 
-    private static RayMesh UploadPart(EngineMesh mesh, List<int> map, List<int> tris)
+    /// <summary>Uploads the vertices <paramref name="map"/> names (all of them when null) with triangles indexing into that list.</summary>
+    private static RayMesh UploadPart(EngineMesh mesh, List<int>? map, ReadOnlySpan<int> tris)
     {
         var v = mesh.Vertices;
         var n = mesh.Normals;
         var uv = mesh.Uv;
-        var m = new RayMesh { VertexCount = map.Count, TriangleCount = tris.Count / 3 };
-        m.Vertices = Raylib.New<float>((uint)(map.Count * 3));
-        m.Normals = Raylib.New<float>((uint)(map.Count * 3));
-        m.TexCoords = Raylib.New<float>((uint)(map.Count * 2));
-        m.Indices = Raylib.New<ushort>((uint)tris.Count);
-        for (int i = 0; i < map.Count; i++)
+        int count = map?.Count ?? v.Length;
+        int indexCount = tris.Length - tris.Length % 3;
+        var m = new RayMesh { VertexCount = count, TriangleCount = indexCount / 3 };
+        m.Vertices = Raylib.New<float>((uint)(count * 3));
+        m.Normals = Raylib.New<float>((uint)(count * 3));
+        m.TexCoords = Raylib.New<float>((uint)(count * 2));
+        m.Indices = Raylib.New<ushort>((uint)indexCount);
+        for (int i = 0; i < count; i++)
         {
-            int o = map[i];
+            int o = map?[i] ?? i;
             Write(ref m, i, v[o], o < n.Length ? n[o] : Vector3.UnitY, o < uv.Length ? uv[o] : Vector2.Zero);
         }
-        for (int i = 0; i < tris.Count; i++) m.Indices[i] = (ushort)tris[i];
+        for (int i = 0; i < indexCount; i++) m.Indices[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);
         return m;
     }

@@ -185,21 +185,14 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i < triangles.Count; i += 3)
         {
-            ImagePixels += (long)Area(triangles[i], triangles[i + 1], triangles[i + 2], rect, matrix, item.Canvas);
+            var p = Vertex(triangles[i], rect, matrix, item.Canvas, uv);
+            var q = Vertex(triangles[i + 1], rect, matrix, item.Canvas, uv);
+            var r = Vertex(triangles[i + 2], rect, matrix, item.Canvas, uv);
             // A triangle is a quad whose last corner repeats, which keeps one batch mode for all.
-            Vertex(triangles[i], rect, matrix, item.Canvas, uv);
-            Vertex(triangles[i + 1], rect, matrix, item.Canvas, uv);
             Vertex(triangles[i + 2], rect, matrix, item.Canvas, uv);
-            Vertex(triangles[i + 2], rect, matrix, item.Canvas, uv);
+            ImagePixels += (long)(MathF.Abs((q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X)) * 0.5f);
         }
         Rlgl.End();
-    }
-
-    private static float Area(Vector2 a, Vector2 b, Vector2 c, UiRect rect, Matrix4x4 matrix, Canvas canvas)
-    {
-        Vector2 S(Vector2 uv) => canvas.CanvasToScreen(Vector2.Transform(rect.Min + uv * rect.Size, matrix));
-        var (p, q, r) = (S(a), S(b), S(c));
-        return MathF.Abs((q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X)) * 0.5f;
     }
 
     // Labels draw with the text shader, images with raylib's own; a switch flushes the batch.
@@ -244,13 +237,15 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         return max.X > 0f && max.Y > 0f && min.X < screen.X && min.Y < screen.Y;
     }
 
-    private static void Vertex(Vector2 uv, UiRect rect, Matrix4x4 matrix, Canvas canvas, (float U0, float V0, float U1, float V1) block)
+    // Sends one corner and returns where it lies on the screen.
+    private static Vector2 Vertex(Vector2 uv, UiRect rect, Matrix4x4 matrix, Canvas canvas, (float U0, float V0, float U1, float V1) block)
     {
         var local = rect.Min + uv * rect.Size;
         var screen = canvas.CanvasToScreen(Vector2.Transform(local, matrix));
         // Sprite rows run top first, canvas v runs upward.
         Rlgl.TexCoord2f(block.U0 + uv.X * (block.U1 - block.U0), block.V0 + (1f - uv.Y) * (block.V1 - block.V0));
         Rlgl.Vertex2f(screen.X, screen.Y);
+        return screen;
     }
 
     private unsafe void DrawLabel(Label label, UiDrawItem item, UiFonts fonts)

@@ -40,6 +40,8 @@ public sealed class LeavesManager : Component
     /// <summary>Spare leaves made before the run, so that sprouting during play builds nothing.</summary>
     public int pooledLeaves;
 
+    private const int PreparedPerFrame = 20;
+
     private LoosenBudget? loosenBudget;
     // Leaves made ahead and leaves that fell out of sight, switched off until they sprout again.
     private readonly Stack<LeafScript> spare = new();
@@ -153,8 +155,6 @@ public sealed class LeavesManager : Component
             leaf.SceneObject.SetActive(false);
         }
     }
-
-    private const int PreparedPerFrame = 20;
 
     /// <summary>Pauses spawning.</summary>
     public void StopLeavesSpawning() => stopSpawning = true;
