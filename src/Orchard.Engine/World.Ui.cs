@@ -26,6 +26,9 @@ public sealed partial class World
 
     partial void LayOutUi() => ui?.LayOut();
 
+    /// <summary>A change that may move widgets (hierarchy, activity, rects, group alphas): the next layout pass runs in full.</summary>
+    internal void InvalidateUiLayout() => ui?.InvalidateLayout();
+
     // The UI reads the world's own touches; the input knows nothing of the UI.
     private UiSystem CreateUi() => new(Input);
 }

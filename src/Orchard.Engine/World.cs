@@ -278,6 +278,7 @@ public sealed partial class World : IDisposable
     {
         if (c.IsDestroyed) return;
         c.IsDestroyed = true;
+        if (c.SceneObjectOrNull?.NearUi == true) InvalidateUiLayout();
         Lifecycle.Retire(c);
         Routines.StopAll(c);
         Scheduler.CancelAll(c);

@@ -68,6 +68,7 @@ public sealed class SceneObject
         if (activeSelf == active) return;
         bool was = ActiveInHierarchy;
         activeSelf = active;
+        if (NearUi) World.InvalidateUiLayout();
         OnHierarchyActivityMayHaveChanged(was);
     }
 
@@ -80,6 +81,8 @@ public sealed class SceneObject
         if (component.SceneObjectOrNull != null) throw new InvalidOperationException("The component already belongs to a scene object.");
         component.Attach(this);
         components.Add(component);
+        if (component is UI.RectTransform) IsWidget = true;
+        if (NearUi) World.InvalidateUiLayout();
         World.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -156,7 +159,29 @@ public sealed class SceneObject
     /// <inheritdoc />
     public override string ToString() => $"{Name} (#{InstanceId})";
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        if (NearUi) World.InvalidateUiLayout();
+    }
+
+    /// <summary>Carries a rect transform (once given one, for good): changes here may move widgets.</summary>
+    internal bool IsWidget { get; private set; }
+
+    /// <summary>
+    /// A widget, or the parent or a child of one: only changes to such objects can move a widget
+    /// or change which widgets the layout pass visits.
+    /// </summary>
+    internal bool NearUi
+    {
+        get
+        {
+            if (IsWidget || Transform.Parent?.SceneObject.IsWidget == true) return true;
+            for (int i = 0; i < Transform.ChildCount; i++)
+                if (Transform.GetChild(i).SceneObject.IsWidget) return true;
+            return false;
+        }
+    }
 
     internal void OnHierarchyActivityMayHaveChanged(bool wasActiveInHierarchy)
     {

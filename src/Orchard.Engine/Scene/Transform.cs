@@ -148,11 +148,13 @@ public sealed class Transform
         var scale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
 
+        bool nearUi = SceneObject.NearUi;
         if (Parent != null) Parent.children.Remove(this);
         else SceneObject.World.RemoveRoot(SceneObject);
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else SceneObject.World.AddRoot(SceneObject);
+        if (nearUi || SceneObject.NearUi) SceneObject.World.InvalidateUiLayout();
 
         if (keepWorldPose)
         {
@@ -171,6 +173,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        if (SceneObject.NearUi) SceneObject.World.InvalidateUiLayout();
         if (Parent != null) Parent.children.Remove(this);
         else SceneObject.World.RemoveRoot(SceneObject);
         Parent = null;

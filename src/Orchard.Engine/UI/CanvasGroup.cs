@@ -14,7 +14,14 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => alpha;
-        set => alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float clamped = Math.Clamp(value, 0f, 1f);
+            if (clamped == alpha) return;
+            alpha = clamped;
+            // A subtree at alpha 0 is skipped by the layout pass, so a fade may bring it back.
+            if (SceneObjectOrNull != null) World.InvalidateUiLayout();
+        }
     }
 
     /// <summary>Buttons below react to touches; default true.</summary>
@@ -22,6 +29,12 @@ public sealed class CanvasGroup : Component
 
     /// <summary>Widgets below receive (and block) touches; default true.</summary>
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>A group that comes or goes changes the alpha its subtree is laid out with.</summary>
+    protected internal override void OnEnable() => World.InvalidateUiLayout();
+
+    /// <summary>A group that comes or goes changes the alpha its subtree is laid out with.</summary>
+    protected internal override void OnDisable() => World.InvalidateUiLayout();
 
     /// <summary>The combined effect of every live group on <paramref name="obj"/> and its ancestors.</summary>
     internal static (float Alpha, bool Interactable, bool BlocksRaycasts) Resolve(SceneObject obj)

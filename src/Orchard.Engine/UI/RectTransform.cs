@@ -49,7 +49,11 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => sizeDelta = value;
+        set
+        {
+            sizeDelta = value;
+            Relayout();
+        }
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in canvas units.</summary>
@@ -76,7 +80,11 @@ public sealed class RectTransform : Component
     public Vector2 Size
     {
         get => SceneObject.GetComponent<Canvas>() is { } canvas ? canvas.Size : ParentSize * (anchorMax - anchorMin) + sizeDelta;
-        set => sizeDelta = value - ParentSize * (anchorMax - anchorMin);
+        set
+        {
+            sizeDelta = value - ParentSize * (anchorMax - anchorMin);
+            Relayout();
+        }
     }
 
     /// <summary>The rect in its own space: the pivot is the origin.</summary>
@@ -178,6 +186,12 @@ public sealed class RectTransform : Component
         hasReference = true;
     }
 
+    // A changed rect moves its children's anchor references.
+    private void Relayout()
+    {
+        if (SceneObjectOrNull != null) World.InvalidateUiLayout();
+    }
+
     internal static Matrix4x4 CanvasMatrixOf(Transform transform)
     {
         var canvas = transform.SceneObject.GetComponentInParent<Canvas>();
@@ -195,6 +209,7 @@ public sealed class RectTransform : Component
     {
         var anchored = AnchoredPosition;
         change();
+        Relayout();
         lastReference = ComputeReference();
         AnchoredPosition = anchored;
     }

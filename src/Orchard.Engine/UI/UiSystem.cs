@@ -16,6 +16,11 @@ public sealed partial class UiSystem
     private readonly List<Canvas> ordered = [];
     private readonly List<UiDrawItem> raycastItems = [];
     private readonly InputState input;
+    // The layout pass moves nothing unless a rect, the hierarchy, an activity, a group's alpha or
+    // the screen changed since the last one; headless the pass would otherwise walk every widget
+    // every frame for nothing.
+    private bool layoutStale = true;
+    private Vector2 laidOutScreen;
 
     internal UiSystem(InputState input)
     {
@@ -72,9 +77,16 @@ public sealed partial class UiSystem
     /// <summary>Frame step 7, after LateUpdate: lays out every widget, so drawing finds the frame's places and moves nothing.</summary>
     internal void LayOut()
     {
+        var screen = input.Screen.Size;
+        if (!layoutStale && screen == laidOutScreen) return;
+        layoutStale = false;
+        laidOutScreen = screen;
         BuildDrawList(raycastItems);
         raycastItems.Clear();
     }
+
+    /// <summary>Something that may move a widget changed: the next layout pass walks the widgets again.</summary>
+    internal void InvalidateLayout() => layoutStale = true;
 
     /// <summary>
     /// The graphics under a screen point (pixels, origin top-left, y down) that receive touches,
@@ -116,9 +128,14 @@ public sealed partial class UiSystem
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        layoutStale = true;
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        layoutStale = true;
+    }
 
     private static void Visit(SceneObject obj, Canvas canvas, float alpha, bool interactable, bool blocks, UiRect? clip, List<UiDrawItem> items)
     {

@@ -60,6 +60,58 @@ public class RectTransformTests
         Assert.Equal(scene.Canvas.Size.X / 2f - 80f, right.Transform.LocalPosition.X, 2);
     }
 
+    // What can move a widget between frames; the frame's layout pass skips the widgets while
+    // nothing of the kind happened, so each must bring the pass back.
+    public static TheoryData<string> LayoutChanges => ["parent resized", "shown after a resize while hidden", "faded in after a resize while faded out", "window resized"];
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void The_frame_lays_widgets_out_again_after_a_change_that_moves_them(string change)
+    {
+        using var scene = new UiScene();
+        var panel = scene.Widget("Panel", size: new Vector2(400f, 200f));
+        panel.AnchorMin = panel.AnchorMax = Vector2.One;
+        panel.AnchoredPosition = new Vector2(-200f, -100f);
+        var corner = scene.Widget("Corner", panel.Transform);
+        corner.AnchorMin = corner.AnchorMax = Vector2.One;
+        corner.AnchoredPosition = new Vector2(-10f, -10f);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) scene.World.Tick(1f / 60f);
+        }
+        Frames(2);
+        Assert.Equal(new Vector3(190f, 90f, 0f), corner.Transform.LocalPosition);
+
+        switch (change)
+        {
+            case "parent resized":
+                panel.SizeDelta = new Vector2(600f, 300f);
+                break;
+            case "shown after a resize while hidden":
+                corner.SceneObject.SetActive(false);
+                Frames(1);
+                panel.SizeDelta = new Vector2(600f, 300f);
+                Frames(2);
+                corner.SceneObject.SetActive(true);
+                break;
+            case "faded in after a resize while faded out":
+                var group = corner.SceneObject.AddComponent<CanvasGroup>();
+                group.Alpha = 0f;
+                Frames(1);
+                panel.SizeDelta = new Vector2(600f, 300f);
+                Frames(2);
+                group.Alpha = 1f;
+                break;
+            case "window resized":
+                scene.World.Screen.SetSize(1920, 1080);
+                Frames(1);
+                Assert.Equal(scene.Canvas.Size.X / 2f - 200f, panel.Transform.LocalPosition.X, 2);
+                return;
+        }
+        Frames(1);
+        Assert.Equal(new Vector3(290f, 140f, 0f), corner.Transform.LocalPosition);
+    }
+
     // Parent size and pivot, child anchors and pivot → the anchor reference in the parent's space.
     [Theory]
     [InlineData(400f, 200f, 0f, 0f, 1f, 1f, 1f, 1f, 0.5f, 0.5f, 400f, 200f)]
