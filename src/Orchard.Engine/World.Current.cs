@@ -7,7 +7,9 @@ public sealed partial class World
     // Per async flow, so worlds ticking on other threads, or in tests running side by side, never
     // see each other's current world.
     private static readonly AsyncLocal<World?> current = new();
-    private readonly Dictionary<Type, object> singletons = [];
+    // Indexed by a number per type (SingletonSlot): the game's managers are looked up by many
+    // components every frame, so the lookup is an array read rather than a dictionary probe.
+    private object?[] singletons = [];
     private World? outer;
 
     /// <summary>
@@ -25,7 +27,11 @@ public sealed partial class World
     }
 
     /// <summary>The object held as this world's one <typeparamref name="T"/>, or null when there is none.</summary>
-    public T? Singleton<T>() where T : class => singletons.TryGetValue(typeof(T), out var value) ? (T)value : null;
+    public T? Singleton<T>() where T : class
+    {
+        int slot = SingletonSlot<T>.Index;
+        return slot < singletons.Length ? (T?)singletons[slot] : null;
+    }
 
     /// <summary>
     /// Makes <paramref name="component"/> this world's one <typeparamref name="T"/> until it is
@@ -39,7 +45,7 @@ public sealed partial class World
             Destroy(component.SceneObject);
             return false;
         }
-        singletons[typeof(T)] = component;
+        Hold<T>(component);
         component.HeldAsSingleton = true;
         return true;
     }
@@ -47,21 +53,31 @@ public sealed partial class World
     /// <summary>Holds <paramref name="value"/> as this world's one <typeparamref name="T"/>; null removes it.</summary>
     public void SetSingleton<T>(T? value) where T : class
     {
-        if (value == null) singletons.Remove(typeof(T));
-        else singletons[typeof(T)] = value;
+        Hold<T>(value);
+    }
+
+    private void Hold<T>(object? value) where T : class
+    {
+        int slot = SingletonSlot<T>.Index;
+        if (slot >= singletons.Length) Array.Resize(ref singletons, slot + 1);
+        singletons[slot] = value;
     }
 
     // A removed component gives up the place it holds.
     internal void ReleaseSingleton(Component component)
     {
         component.HeldAsSingleton = false;
-        foreach (var (type, value) in singletons)
-        {
-            if (value != component) continue;
-            singletons.Remove(type);
-            return;
-        }
+        int slot = Array.IndexOf(singletons, component);
+        if (slot >= 0) singletons[slot] = null;
     }
+
+    // A number per type held as a singleton, the same in every world of the process.
+    private static class SingletonSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref slotCount) - 1;
+    }
+
+    private static int slotCount;
 
     private void BecomeCurrent()
     {
@@ -72,7 +88,7 @@ public sealed partial class World
     // On disposal the current world falls back to the one that was current when this one was made.
     private void LeaveCurrent()
     {
-        singletons.Clear();
+        Array.Clear(singletons);
         if (current.Value == this) current.Value = LiveOrOuter(outer);
     }
 

@@ -25,6 +25,9 @@ public sealed partial class ParticleSystem
     private float emitCarry;
     private bool[] firedBursts = [];
     private bool cycleEnded;
+    // Size and colour over lifetime are only seen by whoever reads the particles (the drawing), so
+    // the particles of the last step are shaded when first read: headless nobody reads them.
+    private int unshaded;
 
     /// <summary>One simulation step of <paramref name="dt"/> seconds: age, move, emit, then colour and size.</summary>
     internal void Advance(float dt)
@@ -33,7 +36,7 @@ public sealed partial class ParticleSystem
         AgeAndMove(dt);
         if (IsEmitting) EmitOver(dt);
         else if (IsPlaying && count == 0) IsPlaying = false;
-        Shade();
+        unshaded = count;
     }
 
     private void AgeAndMove(float dt)
@@ -48,7 +51,8 @@ public sealed partial class ParticleSystem
             if (p.Age >= p.Lifetime) continue;
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
-            particles[live++] = p;
+            if (live != i) particles[live] = p;
+            live++;
         }
         count = live;
     }
@@ -155,10 +159,13 @@ public sealed partial class ParticleSystem
         return new Vector3(s * MathF.Cos(a), s * MathF.Sin(a), z);
     }
 
-    private void Shade()
+    // Shades the particles the last step left (those emitted since keep their start size and colour until the next step).
+    private void ShadePending()
     {
-        if (SizeOverLifetime == null && ColorOverLifetime == null) return;
-        for (int i = 0; i < count; i++)
+        int n = Math.Min(unshaded, count);
+        unshaded = 0;
+        if (n == 0 || (SizeOverLifetime == null && ColorOverLifetime == null)) return;
+        for (int i = 0; i < n; i++)
         {
             ref var p = ref particles[i];
             float t = p.NormalizedAge;

@@ -80,7 +80,14 @@ public sealed partial class ParticleSystem : Component
     public int ParticleCount => count;
 
     /// <summary>The live particles, in simulation space; valid until the next simulation step.</summary>
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            ShadePending();
+            return particles.AsSpan(0, count);
+        }
+    }
 
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => cycleTime;
@@ -111,7 +118,11 @@ public sealed partial class ParticleSystem : Component
     }
 
     /// <summary>Removes every live particle at once.</summary>
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        unshaded = 0;
+    }
 
     /// <summary>Emits <paramref name="amount"/> particles now, playing or not.</summary>
     public void Emit(int amount)

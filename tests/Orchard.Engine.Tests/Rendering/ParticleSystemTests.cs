@@ -180,9 +180,12 @@ public class ParticleSystemTests
         });
         using (host)
         {
-            // Born at the end of the first frame, so five more frames make it half a second old.
+            // Born at the end of the first frame, so five more frames make it half a second old;
+            // read on the way, it shows the age of each read.
             host.Step();
-            host.Step(5);
+            host.Step(2);
+            Assert.Equal(1.6f, ps.Particles[0].Size, 3);
+            host.Step(3);
             var p = ps.Particles[0];
             Assert.Equal(0.5f, p.NormalizedAge, 3);
             Assert.Equal(1f, p.Size, 3);

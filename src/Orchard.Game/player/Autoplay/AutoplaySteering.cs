@@ -47,6 +47,8 @@ public static class AutoplaySteering
     /// <summary>The lateral offset to head for.</summary>
     public static float ChooseLane(Situation now, IReadOnlyList<SeenItem> ahead)
     {
+        // What each item means is the same for every lane; only where the runner gets to differs.
+        var judged = Judge(now, ahead);
         float best = Math.Clamp(now.Lateral, now.EdgeMin, now.EdgeMax);
         float bestScore = float.MinValue;
         int lanes = (int)MathF.Floor((now.EdgeMax - now.EdgeMin) / LaneStep);
@@ -55,8 +57,7 @@ public static class AutoplaySteering
             float lane = now.EdgeMin + i * LaneStep;
             // Staying put is a little better than a move for nothing.
             float score = -0.05f * MathF.Abs(lane - now.Lateral) - 0.02f * MathF.Abs(lane);
-            // Indexed, not foreach: an enumerator over the interface would be allocated for every lane.
-            for (int k = 0; k < ahead.Count; k++) score += Score(now, ahead[k], lane);
+            for (int k = 0; k < judged.Length; k++) score += judged[k].Score(now.Lateral, lane);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -66,41 +67,44 @@ public static class AutoplaySteering
         return best;
     }
 
-    // Where the runner will be when he meets something at distance ahead, heading for lane.
-    private static float Reached(Situation now, float lane, float distance)
+    [ThreadStatic] private static Judged[]? judgedBuffer;
+
+    private static ReadOnlySpan<Judged> Judge(Situation now, IReadOnlyList<SeenItem> ahead)
     {
-        float reach = SlideSpeed * MathF.Max(distance, 0f) / MathF.Max(now.Speed, 1f);
-        return now.Lateral + Math.Clamp(lane - now.Lateral, -reach, reach);
+        var buffer = judgedBuffer;
+        if (buffer == null || buffer.Length < ahead.Count) judgedBuffer = buffer = new Judged[Math.Max(ahead.Count, 64)];
+        // Indexed, not foreach: an enumerator over the interface would be allocated.
+        for (int k = 0; k < ahead.Count; k++) buffer[k] = Judge(now, ahead[k]);
+        return buffer.AsSpan(0, ahead.Count);
     }
 
-    private static float Score(Situation now, SeenItem item, float lane)
+    private static Judged Judge(Situation now, SeenItem item)
     {
         // Something already underfoot is judged by the lane itself: heading there keeps or leaves it soonest.
-        float at = item.Near <= 0f ? lane : Reached(now, lane, item.Near);
+        var judged = new Judged { Underfoot = item.Near <= 0f, Reach = SlideSpeed * MathF.Max(item.Near, 0f) / MathF.Max(now.Speed, 1f) };
         float nearness = 1f / (1f + MathF.Max(item.Near, 0f) / 8f);
         switch (item.Tag)
         {
             case Tags.Bugs:
             case Tags.Tripper:
-                return Sweeps(now, item).Covers(at, HazardMargin) ? -40f * nearness : 0f;
             case Tags.Saw:
-                return Sweeps(now, item).Covers(at, HazardMargin) ? -40f * nearness : 0f;
+                return judged.Span(Sweeps(now, item), HazardMargin, -40f * nearness);
             case Tags.FenceBarrier:
                 // Before the fence the runner picks a side; inside it the edges keep him there.
-                return item.Near > 0f && item.Covers(at, PlayerSensor.FenceClearance + 0.2f) ? -20f * nearness : 0f;
+                return item.Near > 0f ? judged.Span(item, PlayerSensor.FenceClearance + 0.2f, -20f * nearness) : judged;
             case Tags.PlankObstacle:
                 // Off the board means a fall: line up well before it.
-                return item.Near > -0.5f ? -60f * nearness * MathF.Min(MathF.Abs(at - item.Centre), 2f) : 0f;
+                return item.Near > -0.5f ? judged with { Rule = Rule.Plank, Value = -60f * nearness, Centre = item.Centre } : judged;
             case Tags.Sun:
-                return Zone(now.SunWish, item, at, nearness);
+                return Zone(judged, now.SunWish, item, nearness);
             case Tags.Water:
-                return Zone(now.WaterWish, item, at, nearness);
+                return Zone(judged, now.WaterWish, item, nearness);
             case Tags.Coin:
-                return Arrival(now, item).Covers(at, 0.3f) ? 1.5f * nearness : 0f;
+                return judged.Span(Arrival(now, item), 0.3f, 1.5f * nearness);
             case Tags.Fertilizer:
-                return Arrival(now, item).Covers(at, 0.2f) ? 4f * nearness : 0f;
+                return judged.Span(Arrival(now, item), 0.2f, 4f * nearness);
             default:
-                return 0f;
+                return judged;
         }
     }
 
@@ -117,11 +121,33 @@ public static class AutoplaySteering
     }
 
     // A zone is long: being in it counts by how much of it lies ahead, the wish saying for or against.
-    private static float Zone(float wish, SeenItem item, float at, float nearness)
+    private static Judged Zone(Judged judged, float wish, SeenItem item, float nearness)
     {
-        // Wanted, the runner goes well inside; unwanted, he keeps his sensor clear of it.
-        if (!item.Covers(at, wish > 0f ? -0.3f : HazardMargin)) return 0f;
         float length = MathF.Max(item.Far - MathF.Max(item.Near, 0f), 0f);
-        return wish * 10f * nearness * MathF.Min(length / 10f, 1f);
+        // Wanted, the runner goes well inside; unwanted, he keeps his sensor clear of it.
+        return judged.Span(item, wish > 0f ? -0.3f : HazardMargin, wish * 10f * nearness * MathF.Min(length / 10f, 1f));
+    }
+
+    private enum Rule : byte { Nothing, Span, Plank }
+
+    // One item's worth to a lane: Value when the runner reaches the span [Low, High]; for the
+    // plank, Value per unit of distance from its board (at most 2).
+    private struct Judged
+    {
+        public Rule Rule;
+        public bool Underfoot;
+        public float Reach, Low, High, Value, Centre;
+
+        public readonly Judged Span(SeenItem span, float margin, float value) =>
+            this with { Rule = Rule.Span, Low = span.Left - margin, High = span.Right + margin, Value = value };
+
+        public readonly float Score(float lateral, float lane)
+        {
+            if (Rule == Rule.Nothing) return 0f;
+            // Where the runner will be when he meets it, heading for the lane.
+            float at = Underfoot ? lane : lateral + Math.Clamp(lane - lateral, -Reach, Reach);
+            if (Rule == Rule.Plank) return Value * MathF.Min(MathF.Abs(at - Centre), 2f);
+            return at >= Low && at <= High ? Value : 0f;
+        }
     }
 }
