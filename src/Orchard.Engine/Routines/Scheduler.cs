@@ -12,6 +12,9 @@ internal sealed class Scheduler(World world)
     // Ended entries are kept for the next call, so scheduling during play allocates nothing.
     private readonly Stack<Entry> spare = new();
     private long sequence;
+    // No entry is due before this clock time: most frames nothing is, and the pass ends at once.
+    // Cancelling leaves it early, which only costs one look.
+    private double earliestDue = double.PositiveInfinity;
 
     public int Count => entries.Count;
 
@@ -22,6 +25,8 @@ internal sealed class Scheduler(World world)
         var entry = spare.Count > 0 ? spare.Pop() : new Entry();
         entry.Set(owner, methodName, method, world.Clock + Math.Max(0f, delay), repeat, sequence++);
         entries.Add(entry);
+        owner.ScheduledCalls++;
+        earliestDue = Math.Min(earliestDue, entry.Due);
     }
 
     public void Cancel(Component owner, string methodName) => RemoveWhere(owner, methodName);
@@ -30,6 +35,7 @@ internal sealed class Scheduler(World world)
 
     public bool IsPending(Component owner, string? methodName)
     {
+        if (owner.ScheduledCalls == 0) return false;
         foreach (var e in entries)
             if (e.Owner == owner && (methodName == null || e.Name == methodName)) return true;
         return false;
@@ -38,6 +44,7 @@ internal sealed class Scheduler(World world)
     // Keeps the order of the entries that stay; the removed ones go back to the spares.
     private void RemoveWhere(Component owner, string? methodName)
     {
+        if (owner.ScheduledCalls == 0) return;
         int kept = 0;
         for (int i = 0; i < entries.Count; i++)
         {
@@ -55,6 +62,7 @@ internal sealed class Scheduler(World world)
 
     private void Release(Entry entry)
     {
+        entry.Owner!.ScheduledCalls--;
         entry.Clear();
         spare.Push(entry);
     }
@@ -62,16 +70,24 @@ internal sealed class Scheduler(World world)
     /// <summary>Runs every call that is due, earliest first; calls scheduled meanwhile wait for the next pass.</summary>
     public void RunDue()
     {
-        if (entries.Count == 0) return;
-        long last = sequence;
         double now = world.Clock + World.DueTolerance;
+        if (entries.Count == 0 || earliestDue > now) return;
+        long last = sequence;
         while (true)
         {
             Entry? next = null;
+            double earliest = double.PositiveInfinity;
             foreach (var e in entries)
+            {
+                earliest = Math.Min(earliest, e.Due);
                 if (e.Sequence < last && e.Due <= now && (next == null || e.Due < next.Due || (e.Due == next.Due && e.Sequence < next.Sequence)))
                     next = e;
-            if (next == null) return;
+            }
+            if (next == null)
+            {
+                earliestDue = earliest;
+                return;
+            }
             if (next.Owner!.IsDestroyed)
             {
                 Remove(next);

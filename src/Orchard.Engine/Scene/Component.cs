@@ -21,6 +21,8 @@ public abstract partial class Component
     internal int[] Slots { get; } = [-1, -1, -1];
     internal List<Routine>? ActiveRoutines { get; set; }
     internal bool HeldAsSingleton { get; set; }
+    // Pending scheduled calls of this component, so cancelling and asking skip the scheduler's list when there are none.
+    internal int ScheduledCalls { get; set; }
 
     /// <summary>The object this component is attached to; reading it after the component was removed throws.</summary>
     public SceneObject SceneObject => SceneObjectOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");

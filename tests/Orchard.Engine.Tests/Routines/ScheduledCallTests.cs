@@ -66,6 +66,19 @@ public sealed class ScheduledCallTests : IDisposable
     }
 
     [Fact]
+    public void Calls_left_after_a_cancel_and_calls_made_by_a_call_run_on_time()
+    {
+        // With the earliest call cancelled the later one is next; a call made during the pass waits for the next one.
+        sequencer.Invoke(nameof(Sequencer.Pong), 0.1f);
+        sequencer.Invoke(nameof(Sequencer.Ping), 0.3f);
+        sequencer.Invoke(nameof(Sequencer.Chain), 0.5f);
+        sequencer.CancelInvoke(nameof(Sequencer.Pong));
+        host.Step(8);
+        Assert.Equal(["ping@3", "chain@5", "ping@6"], sequencer.Journal);
+        Assert.False(sequencer.IsInvoking());
+    }
+
+    [Fact]
     public void Destroying_the_object_cancels_its_calls()
     {
         sequencer.InvokeRepeating(nameof(Sequencer.Ping), 0.1f, 0.1f);

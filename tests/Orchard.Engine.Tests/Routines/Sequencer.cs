@@ -46,5 +46,11 @@ internal sealed class Sequencer : Component
     }
 
     public void Ping() => Note("ping");
+
+    public void Chain()
+    {
+        Note("chain");
+        Invoke(nameof(Ping), 0f);
+    }
     public void Pong() => Note("pong");
 }
