@@ -25,7 +25,7 @@ public abstract partial class Component
     internal int ScheduledCalls { get; set; }
 
     /// <summary>The object this component is attached to; reading it after the component was removed throws.</summary>
-    public SceneObject SceneObject => SceneObjectOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    public SceneObject SceneObject => SceneObjectOrNull ?? Detached();
     /// <summary>The object's transform.</summary>
     public Transform Transform => SceneObject.Transform;
     /// <summary>The world the object lives in: time, input, physics, tweens, random numbers and the other services.</summary>
@@ -116,4 +116,7 @@ public abstract partial class Component
     public bool IsInvoking() => World.Scheduler.IsPending(this, null);
 
     internal void Attach(SceneObject owner) => SceneObjectOrNull = owner;
+
+    // Apart, so the getter above stays small enough to be inlined at every use.
+    private SceneObject Detached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 }

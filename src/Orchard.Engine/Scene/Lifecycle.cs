@@ -135,7 +135,7 @@ internal sealed class Lifecycle(World world)
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c == null || !c.Live || (c.SceneObject.IsDestroyed)) continue;
+            if (c == null || !c.Live || c.SceneObjectOrNull!.IsDestroyed) continue;
             if (!c.Started)
             {
                 // A component that went live during this pass starts before its first update.

@@ -36,6 +36,45 @@ public class AutoplayTests
         Audio.LevelSoundStory.AssertHeard(game);
     }
 
+    [Fact]
+    public void On_level_2_the_sight_sees_every_watched_volume_within_its_reach()
+    {
+        using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = 2 });
+        game.World.Input.Source = new AutoplayFinger();
+        game.WaitForBuild();
+        var gm = game.Manager;
+        Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the run.");
+        var runner = gm.playerScript!;
+        var sight = new AutoplaySight();
+        int seenInAll = 0;
+        // Every half second of the run, the sight against all eight corners of every watched volume.
+        for (int look = 0; look < 40 && !runner.reachedEnd; look++)
+        {
+            game.Host.Step(30);
+            var view = runner.Transform.WorldToLocalMatrix;
+            var expected = new List<(string, float)>();
+            foreach (var volume in gm.SceneObject.GetComponentsInChildren<Orchard.Engine.Physics.Collider>())
+            {
+                if (!volume.IsTrigger || !AutoplaySight.WatchedTags.Contains(volume.SceneObject.Tag) || volume.GetComponentInParent<Orchard.Game.Player.PlayerScript>() != null) continue;
+                var (centre, half) = volume switch
+                {
+                    Orchard.Engine.Physics.BoxCollider box => (box.Center, box.Size * 0.5f),
+                    Orchard.Engine.Physics.SphereCollider sphere => (sphere.Center, new Vector3(sphere.Radius)),
+                    _ => (Vector3.Zero, -Vector3.One),
+                };
+                if (half.X < 0f) continue;
+                var toView = volume.Transform.LocalToWorldMatrix * view;
+                var depths = Enumerable.Range(0, 8).Select(c => Vector3.Transform(centre + half * new Vector3((c & 1) * 2 - 1, (c & 2) - 1, (c & 4) / 2 - 1), toView).Z).ToList();
+                if (depths.Max() > -1f && depths.Min() < sight.Horizon) expected.Add((volume.SceneObject.Tag, depths.Min()));
+            }
+            var seen = sight.Look(gm.SceneObject, runner, 0.5f).Select(i => (i.Tag, i.Near)).ToList();
+            Assert.Equal(expected.Count, seen.Count);
+            foreach (var (tag, near) in expected) Assert.Contains(seen, i => i.Tag == tag && MathF.Abs(i.Near - near) < 1e-3f);
+            seenInAll += seen.Count;
+        }
+        Assert.True(seenInAll > 0, "The sight never saw anything on the track.");
+    }
+
     [Theory]
     [InlineData(10f, 1f)]   // far below the good range
     [InlineData(30f, 1f)]   // at its bottom

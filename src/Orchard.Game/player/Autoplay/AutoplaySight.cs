@@ -49,7 +49,7 @@ public sealed class AutoplaySight
         seen.Clear();
         foreach (var volume in volumes)
         {
-            if (volume.IsDestroyed || !volume.IsActiveAndEnabled) continue;
+            if (volume.IsDestroyed || !volume.IsActiveAndEnabled || OutOfSight(volume, view)) continue;
             if (Measure(volume, view) is { } item && item.Far > -1f && item.Near < Horizon) seen.Add(Follow(volume, item, deltaTime));
         }
         return seen;
@@ -78,6 +78,36 @@ public sealed class AutoplaySight
         for (var t = obj.Transform; t != null; t = t.Parent)
             if (t.SceneObject == root) return true;
         return false;
+    }
+
+    // Most volumes lie far behind or far ahead: the depth span of the box, from the depth column
+    // of its matrix alone, settles those without measuring all eight corners. The margin keeps
+    // anything near the edges of sight for the exact measure.
+    private bool OutOfSight(Collider volume, Matrix4x4 view)
+    {
+        Vector3 centre, half;
+        switch (volume)
+        {
+            case BoxCollider box:
+                centre = box.Center;
+                half = box.Size * 0.5f;
+                break;
+            case SphereCollider sphere:
+                centre = sphere.Center;
+                half = new Vector3(sphere.Radius);
+                break;
+            default:
+                return true;
+        }
+        var m = volume.Transform.LocalToWorldMatrix;
+        float x = m.M11 * view.M13 + m.M12 * view.M23 + m.M13 * view.M33 + m.M14 * view.M43;
+        float y = m.M21 * view.M13 + m.M22 * view.M23 + m.M23 * view.M33 + m.M24 * view.M43;
+        float z = m.M31 * view.M13 + m.M32 * view.M23 + m.M33 * view.M33 + m.M34 * view.M43;
+        float w = m.M41 * view.M13 + m.M42 * view.M23 + m.M43 * view.M33 + m.M44 * view.M43;
+        float depth = centre.X * x + centre.Y * y + centre.Z * z + w;
+        float reach = MathF.Abs(half.X * x) + MathF.Abs(half.Y * y) + MathF.Abs(half.Z * z);
+        float margin = 0.01f + 1e-3f * (MathF.Abs(depth) + reach);
+        return depth + reach < -1f - margin || depth - reach > Horizon + margin;
     }
 
     private static SeenItem? Measure(Collider volume, Matrix4x4 view)
