@@ -53,6 +53,7 @@ internal static class HeadlessRun
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         var setupJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        long methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         using var host = new HeadlessHost(new World());
         var world = host.World;
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
@@ -98,7 +99,7 @@ internal static class HeadlessRun
             $"frames over 256 B {steady.Count(b => b > 256)} of {steady.Count}, total {bytes.Sum() / 1e6:F1} MB");
         var playJit = jit.Skip(Math.Min(120, n / 2)).ToList();
         Console.WriteLine($"compiling during play after frame 120: {playJit.Sum():F0} ms in all, worst frame {playJit.DefaultIfEmpty().Max():F1} ms; " +
-            $"setup and the whole level: {jitMs:F0} ms (inside physics steps or not), so the rest outside physics took at least {wall.Elapsed.TotalMilliseconds - physics - jitMs:F0} ms");
+            $"setup and the whole level: {jitMs:F0} ms for {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methodsBefore} methods (inside physics steps or not), so the rest outside physics took at least {wall.Elapsed.TotalMilliseconds - physics - jitMs:F0} ms");
         Console.WriteLine($"physics in the run {runPhysics:F0} ms, in the end {physics - runPhysics:F0} ms");
         Console.WriteLine(runProfile ?? "physics: the runner never reached the end");
         Console.WriteLine(Describe(world.Physics.Profile, "the whole level"));
