@@ -203,7 +203,14 @@ public sealed class Transform
     private void Refresh()
     {
         if (!dirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotation, then translation, written out: the two products with the diagonal
+        // and the translation matrix only scale the rotation's rows and set the last one.
+        var r = Matrix4x4.CreateFromQuaternion(localRotation);
+        var local = new Matrix4x4(
+            r.M11 * localScale.X, r.M12 * localScale.X, r.M13 * localScale.X, 0f,
+            r.M21 * localScale.Y, r.M22 * localScale.Y, r.M23 * localScale.Y, 0f,
+            r.M31 * localScale.Z, r.M32 * localScale.Z, r.M33 * localScale.Z, 0f,
+            localPosition.X, localPosition.Y, localPosition.Z, 1f);
         if (Parent == null)
         {
             localToWorld = local;
