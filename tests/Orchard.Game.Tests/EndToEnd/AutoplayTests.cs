@@ -7,14 +7,21 @@ namespace Orchard.Game.Tests.EndToEnd;
 
 public class AutoplayTests
 {
+    // The shipped level 2 with the autoplay finger, played until it has started the run.
+    private static GameFixture StartedLevel2()
+    {
+        var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = 2 });
+        game.World.Input.Source = new AutoplayFinger();
+        game.WaitForBuild();
+        Assert.True(game.Host.RunUntil(() => game.Manager.gameStarted, 5f), "The autoplay did not start the run.");
+        return game;
+    }
+
     [Fact]
     public void On_level_2_the_autoplay_keeps_the_tree_growing_to_the_end_checkers()
     {
-        using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = 2 });
-        game.World.Input.Source = new AutoplayFinger();
-        game.WaitForBuild();
+        using var game = StartedLevel2();
         var gm = game.Manager;
-        Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the run.");
         var runner = gm.playerScript!;
         float startGrowth = runner.treeGrowth;
         Assert.True(game.Host.RunUntil(() => runner.reachedEnd || runner.isDead, 90f), "The run neither ended nor failed.");
@@ -39,11 +46,8 @@ public class AutoplayTests
     [Fact]
     public void On_level_2_the_sight_sees_every_watched_volume_within_its_reach()
     {
-        using var game = new GameFixture(new GameSetupOptions { Seed = 5, Level = 2 });
-        game.World.Input.Source = new AutoplayFinger();
-        game.WaitForBuild();
+        using var game = StartedLevel2();
         var gm = game.Manager;
-        Assert.True(game.Host.RunUntil(() => gm.gameStarted, 5f), "The autoplay did not start the run.");
         var runner = gm.playerScript!;
         var sight = new AutoplaySight();
         int seenInAll = 0;

@@ -80,25 +80,29 @@ public sealed class AutoplaySight
         return false;
     }
 
+    // The volume's box in its own space: its centre and half size; false for shapes the sight does not measure.
+    private static bool Extent(Collider volume, out Vector3 centre, out Vector3 half)
+    {
+        switch (volume)
+        {
+            case BoxCollider box:
+                (centre, half) = (box.Center, box.Size * 0.5f);
+                return true;
+            case SphereCollider sphere:
+                (centre, half) = (sphere.Center, new Vector3(sphere.Radius));
+                return true;
+            default:
+                (centre, half) = (Vector3.Zero, Vector3.Zero);
+                return false;
+        }
+    }
+
     // Most volumes lie far behind or far ahead: the depth span of the box, from the depth column
     // of its matrix alone, settles those without measuring all eight corners. The margin keeps
     // anything near the edges of sight for the exact measure.
     private bool OutOfSight(Collider volume, Matrix4x4 view)
     {
-        Vector3 centre, half;
-        switch (volume)
-        {
-            case BoxCollider box:
-                centre = box.Center;
-                half = box.Size * 0.5f;
-                break;
-            case SphereCollider sphere:
-                centre = sphere.Center;
-                half = new Vector3(sphere.Radius);
-                break;
-            default:
-                return true;
-        }
+        if (!Extent(volume, out var centre, out var half)) return true;
         var m = volume.Transform.LocalToWorldMatrix;
         float x = m.M11 * view.M13 + m.M12 * view.M23 + m.M13 * view.M33 + m.M14 * view.M43;
         float y = m.M21 * view.M13 + m.M22 * view.M23 + m.M23 * view.M33 + m.M24 * view.M43;
@@ -112,21 +116,8 @@ public sealed class AutoplaySight
 
     private static SeenItem? Measure(Collider volume, Matrix4x4 view)
     {
+        if (!Extent(volume, out var centre, out var half)) return null;
         var toView = volume.Transform.LocalToWorldMatrix * view;
-        Vector3 centre, half;
-        switch (volume)
-        {
-            case BoxCollider box:
-                centre = box.Center;
-                half = box.Size * 0.5f;
-                break;
-            case SphereCollider sphere:
-                centre = sphere.Center;
-                half = new Vector3(sphere.Radius);
-                break;
-            default:
-                return null;
-        }
         float left = float.MaxValue, right = float.MinValue, near = float.MaxValue, far = float.MinValue;
         for (int corner = 0; corner < 8; corner++)
         {
