@@ -25,11 +25,16 @@ public static class Euler
     /// <summary>The rotation for Euler angles in degrees: <paramref name="z"/> about Z first, then <paramref name="x"/> about X, then <paramref name="y"/> about Y (q = Y × X × Z).</summary>
     public static Quaternion ToQuaternion(float x, float y, float z)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
+        var qx = Turn(Vector3.UnitX, x);
+        var qy = Turn(Vector3.UnitY, y);
+        var qz = Turn(Vector3.UnitZ, z);
         return Quaternion.Normalize(qy * qx * qz);
     }
+
+    // A turn of +0 degrees is exactly the identity (the sine of 0 times the axis, the cosine 1), so
+    // its sine and cosine are not computed: most turns the game builds are about one axis.
+    private static Quaternion Turn(Vector3 axis, float degrees) =>
+        BitConverter.SingleToInt32Bits(degrees) == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis, degrees * Deg2Rad);
 
     /// <summary>Reads a rotation back as Euler angles, each normalised into the read-back range.</summary>
     public static Vector3 FromQuaternion(Quaternion q)
