@@ -21,6 +21,8 @@ public sealed class CollisionMatrix
         CheckLayer(layerB, nameof(layerB));
         if (collide)
         {
+            if (Collides(layerA, layerB)) return;
+            Version++;
             ignored[layerA] &= ~(1u << layerB);
             ignored[layerB] &= ~(1u << layerA);
         }
@@ -30,6 +32,9 @@ public sealed class CollisionMatrix
             ignored[layerB] |= 1u << layerA;
         }
     }
+
+    /// <summary>Counts the pairs switched back on, so a physics world knows to look for their pairs again.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>True when objects on these two layers touch.</summary>
     public bool Collides(int layerA, int layerB)

@@ -33,6 +33,28 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     /// <summary>Depth in the scene tree when created; parents write their pose before children.</summary>
     public int Depth { get; set; }
 
+    /// <summary>The one layer all its colliders are on, −1 when they differ; kept by <see cref="Summarize"/>.</summary>
+    public int PairLayer { get; private set; } = -1;
+
+    /// <summary>Whether any of its colliders is a trigger; kept by <see cref="Summarize"/>.</summary>
+    public bool AnyTrigger { get; private set; }
+
+    /// <summary>Sums up the colliders for the broad phase's pair test; called whenever they, their layers or kinds change.</summary>
+    public void Summarize()
+    {
+        int layer = -1;
+        bool trigger = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            trigger |= collider.IsTrigger;
+            int own = collider.SceneObject.Layer;
+            layer = i == 0 || layer == own ? own : -2;
+        }
+        PairLayer = Math.Max(-1, layer);
+        AnyTrigger = trigger;
+    }
+
     public bool IsStatic => Owner == null;
     public bool IsDynamic => Owner != null && !Owner.IsKinematic;
 

@@ -95,6 +95,9 @@ public sealed partial class PhysicsWorld
             if (collider is MeshCollider { Convex: false }) collider.GeometryDirty = true;
         UpdateMass(rb);
         body.SetActivationState(true);
+        // A body the simulation now moves may touch solid things its kinematic self was kept from.
+        if (!rb.IsKinematic)
+            foreach (var collider in rb.Body.Colliders) Refind(collider);
     }
 
     /// <summary>
@@ -205,6 +208,7 @@ public sealed partial class PhysicsWorld
         var host = collider.Host!;
         ClearShapes(collider);
         host.Colliders.Remove(collider);
+        host.Summarize();
         collider.Host = null;
         if (host.IsStatic)
         {
@@ -230,6 +234,7 @@ public sealed partial class PhysicsWorld
         var built = keptShapes;
         built.Clear();
         collider.BuildShapes(built, toBody, host.IsDynamic);
+        host.Summarize();
         collider.BuiltToBody = toBody;
         collider.GeometryDirty = false;
         foreach (var shape in built)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orchard.Engine.Physics;
+using Orchard.Engine.Scene;
 
 namespace Orchard.Engine.Tests.Physics;
 
@@ -20,5 +21,49 @@ public class BroadPhaseTests
         scene.Run(100);
         Assert.True(scene.Physics.Profile.PotentialPairs > 0);
         Assert.InRange(ball.Transform.Position.Y, 0.4f, 1.1f);
+    }
+
+    // The tree keeps no pair that could not touch when the shapes met; when that changes while they
+    // stand still (a new layer, a body let go, the matrix), the pair must still be found: a ball
+    // floating a little into the floor is pushed out.
+    [Theory]
+    [InlineData("layer switched to one that collides")]
+    [InlineData("kinematic body let go")]
+    [InlineData("matrix switched on for the pair")]
+    public void A_pair_that_may_touch_again_is_found_without_the_shapes_moving(string change)
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.CollisionMatrix.SetCollision(13, 10, false);
+        scene.MeshFloor(cells: 4);
+        var ball = scene.Object("Ball", new Vector3(0.3f, 0.4f, 0.2f));
+        bool kinematic = change.StartsWith("kinematic");
+        if (!kinematic) ball.Layer = 13;
+        var body = ball.AddComponent<Rigidbody>();
+        body.IsKinematic = kinematic;
+        body.UseGravity = false;
+        ball.AddComponent<SphereCollider>();
+        scene.Run(3);
+        Assert.Equal(0, scene.Physics.Profile.PotentialPairs);
+
+        if (change.StartsWith("layer")) ball.Layer = 0;
+        else if (change.StartsWith("matrix")) scene.Physics.CollisionMatrix.SetCollision(13, 10, true);
+        else body.IsKinematic = false;
+        scene.Run(30);
+        Assert.True(ball.Transform.Position.Y > 0.45f, $"the ball stays in the floor at {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void The_pair_table_starts_small_and_grows_for_a_crowd_that_still_lands()
+    {
+        using var scene = new PhysicsScene();
+        Assert.Equal((4096, 0), scene.Physics.PairTableInfo);
+        // Balls packed over a fine floor of triangles: far more pairs than the table starts with.
+        scene.MeshFloor(size: 12f, cells: 60);
+        var balls = new List<SceneObject>();
+        for (int i = 0; i < 96; i++)
+            balls.Add(scene.Body<SphereCollider>("Ball" + i, new Vector3(-5.5f + i % 12, 0.6f + i / 12 % 2 * 0.05f, -5.5f + i / 12)).Obj);
+        scene.Run(25);
+        Assert.True(scene.Physics.PairTableInfo.Item1 > 4096, $"the table holds {scene.Physics.PairTableInfo}");
+        Assert.All(balls, b => Assert.InRange(b.Transform.Position.Y, 0.4f, 0.6f));
     }
 }
