@@ -8,15 +8,34 @@ namespace Orchard.Engine.Physics;
 /// One Jitter2 body and the colliders whose shapes it carries: the body of a <see cref="Rigidbody"/>,
 /// or the static body of a collider that has none.
 /// </summary>
-internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform transform)
+internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform? transform)
 {
     public RigidBody Body { get; } = body;
 
-    /// <summary>The component that moves this body; null for a static collider's body.</summary>
-    public Rigidbody? Owner { get; } = owner;
+    /// <summary>The component that moves this body; null for a static collider's body (and a parked one).</summary>
+    public Rigidbody? Owner { get; private set; } = owner;
 
-    /// <summary>The transform the body follows or drives.</summary>
-    public Transform Transform { get; } = transform;
+    private Transform? transform = transform;
+
+    /// <summary>The transform the body follows or drives; a parked body has none, and nothing asks it.</summary>
+    public Transform Transform => transform!;
+
+    /// <summary>A parked body (no colliders, out of the simulation) taken for another rigid body.</summary>
+    public void Reuse(Rigidbody owner, Transform transform)
+    {
+        Owner = owner;
+        this.transform = transform;
+        SyncedVersion = -1;
+        MovedThisStep = false;
+        Summarize();
+    }
+
+    /// <summary>The body is parked: it belongs to no rigid body until taken again.</summary>
+    public void Park()
+    {
+        Owner = null;
+        transform = null;
+    }
 
     public List<Collider> Colliders { get; } = [];
 

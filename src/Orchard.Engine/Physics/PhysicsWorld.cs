@@ -83,6 +83,7 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         sim.Dispose();
         bodies.Clear();
+        parked.Clear();
         colliders.Clear();
         shapeOwners.Clear();
     }

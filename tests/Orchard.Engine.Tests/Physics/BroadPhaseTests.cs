@@ -66,4 +66,39 @@ public class BroadPhaseTests
         Assert.True(scene.Physics.PairTableInfo.Item1 > 4096, $"the table holds {scene.Physics.PairTableInfo}");
         Assert.All(balls, b => Assert.InRange(b.Transform.Position.Y, 0.4f, 0.6f));
     }
+
+    // A leaf lets go as the game does it: kinematic body and box switched on, then let go; it lands,
+    // and goes again. With bodies made ahead it takes one of them each time and builds none.
+    [Fact]
+    public void A_body_let_go_again_and_again_takes_a_parked_body_and_builds_none()
+    {
+        using var scene = new PhysicsScene();
+        scene.MeshFloor(cells: 4);
+        scene.Physics.ReserveBodies(2);
+        var leaf = scene.Object("Leaf", Vector3.Zero);
+        var body = leaf.AddComponent<Rigidbody>();
+        body.Enabled = false;
+        var box = leaf.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.45f, 1f, 0.1f);
+        box.Center = new Vector3(0f, 0.5f, 0f);
+        box.Enabled = false;
+        void Fall()
+        {
+            leaf.Transform.Position = new Vector3(0.2f, 1.5f, 0.1f);
+            body.IsKinematic = true;
+            body.Enabled = true;
+            box.Enabled = true;
+            body.IsKinematic = false;
+            scene.Run(40);
+            Assert.InRange(leaf.Transform.Position.Y, -0.1f, 0.6f);
+            box.Enabled = false;
+            body.Enabled = false;
+            // Long enough for the parked body to fall asleep before it is taken again.
+            scene.Run(80);
+        }
+        long built = scene.Physics.Profile.BodiesBuilt;
+        for (int i = 0; i < 6; i++) Fall();
+        Assert.Equal(built, scene.Physics.Profile.BodiesBuilt);
+        Assert.Equal(2, scene.Physics.ParkedBodies);
+    }
 }
