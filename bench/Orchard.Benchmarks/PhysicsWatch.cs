@@ -39,9 +39,17 @@ internal sealed class PhysicsWatch
         var (slots, _) = physics.PairTableInfo;
         Console.WriteLine($"frame {frame}: physics {ms - lastMs:F1} ms in {p.Steps - lastSteps} steps (narrow {p.NarrowPhaseMs - lastNarrow:F1}, solver {p.SolveMs - lastSolve:F1}); " +
             $"per step: awake {(p.AwakeDynamicBodies - lastAwake) / steps:F0}, asleep {(p.SleepingDynamicBodies - lastAsleep) / steps:F0}, kinematic {(p.KinematicBodies - lastKinematic) / steps:F0}, " +
-            $"pairs held {(p.PotentialPairs - lastHeld) / steps:F0} (table {slots} slots), tested {(p.PairTests - lastTests) / steps:F0}, contacts {(p.Contacts - lastContacts) / steps:F0}");
+            $"pairs held {(p.PotentialPairs - lastHeld) / steps:F0} (table {slots} slots), tested {(p.PairTests - lastTests) / steps:F0}, contacts {(p.Contacts - lastContacts) / steps:F0}; " +
+            $"awake now: {AwakeNow(physics)}");
         (lastMs, lastNarrow, lastSolve, lastSteps) = (ms, p.NarrowPhaseMs, p.SolveMs, p.Steps);
         (lastAwake, lastAsleep, lastKinematic, lastHeld, lastTests, lastContacts) = (p.AwakeDynamicBodies, p.SleepingDynamicBodies, p.KinematicBodies, p.PotentialPairs, p.PairTests, p.Contacts);
+    }
+
+    private static string AwakeNow(PhysicsWorld physics)
+    {
+        var awake = new Dictionary<string, int>();
+        PairCensus.CountAwake(physics, awake);
+        return awake.Count == 0 ? "none" : string.Join(", ", awake.OrderByDescending(kv => kv.Value).Take(4).Select(kv => $"{kv.Value} {kv.Key}"));
     }
 
     private static void Print(string part, Dictionary<string, int> counts, int samples)

@@ -15,6 +15,10 @@ public static class PairCensus
             counts[key] = counts.GetValueOrDefault(key) + 1;
         });
 
+    /// <summary>Adds one to <paramref name="counts"/> for each body the simulation moves and keeps awake now, keyed by its object's name.</summary>
+    public static void CountAwake(PhysicsWorld physics, Dictionary<string, int> counts) =>
+        physics.VisitAwakeBodies(name => counts[name] = counts.GetValueOrDefault(name) + 1);
+
     private static string Describe(Collider? c)
     {
         if (c == null) return "?";

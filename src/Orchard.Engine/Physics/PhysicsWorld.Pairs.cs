@@ -17,6 +17,13 @@ public sealed partial class PhysicsWorld
         foreach (var shape in collider.Shapes) sim.DynamicTree.Update(shape);
     }
 
+    /// <summary>Calls <paramref name="visit"/> with the object name of every awake dynamic body.</summary>
+    internal void VisitAwakeBodies(Action<string> visit)
+    {
+        foreach (var link in bodies)
+            if (link.IsDynamic && link.Body.IsActive) visit(link.Transform.SceneObject.Name);
+    }
+
     /// <summary>Slots of Jitter2's pair table and the pairs it holds.</summary>
     internal (int Slots, int Pairs) PairTableInfo => sim.DynamicTree.HashSetInfo;
 
