@@ -8,7 +8,10 @@ public sealed partial class PhysicsWorld
     // Bodies of rigid bodies that went away, kept in Jitter2's world without shapes, asleep and
     // static (nothing to test or move), for the next rigid body to take: a Jitter2 body cannot
     // come back once removed, and a falling leaf or fruit would otherwise build one each time.
-    private readonly Stack<PhysicsBody> parked = new();
+    // Oldest first: a parked body is taken once Jitter2 has put it to sleep, which wakes it with a
+    // fresh sleep timer; one still awake carries the timer it ran up while parked, and a body taken
+    // with it could fall asleep in its first step.
+    private readonly Queue<PhysicsBody> parked = new();
 
     /// <summary>
     /// Makes bodies ahead so that up to <paramref name="count"/> rigid bodies going live later
@@ -37,7 +40,8 @@ public sealed partial class PhysicsWorld
 
     private PhysicsBody? TakeParked(Rigidbody rb)
     {
-        if (!parked.TryPop(out var link)) return null;
+        if (!parked.TryPeek(out var link) || link.Body.IsActive) return null;
+        parked.Dequeue();
         link.Reuse(rb, rb.Transform);
         var body = link.Body;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -66,6 +70,6 @@ public sealed partial class PhysicsWorld
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         link.Park();
-        parked.Push(link);
+        parked.Enqueue(link);
     }
 }
