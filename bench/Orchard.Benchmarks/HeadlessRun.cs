@@ -15,7 +15,8 @@ namespace Orchard.Benchmarks;
 /// The level is played --plays times (2 by default), each in
 /// a new world of the same process: the first pays the runtime's compiling of everything it runs
 /// (cold), the later ones show the game's own cost (warm). With --physics-threads it lets the
-/// physics use its worker threads; with --alloc-types it names the types the runtime sampled as
+/// physics use its worker threads; with --pairs it prints what the physics carried second by
+/// second and the kinds of pairs its broad phase held; with --alloc-types it names the types the runtime sampled as
 /// allocated in the first play.
 /// </summary>
 internal static class HeadlessRun
@@ -47,6 +48,7 @@ internal static class HeadlessRun
         var jit = new List<double>(maxFrames);
         var made = new List<long>(maxFrames);
         bool started = false;
+        var watch = args.Contains("--pairs") ? new PhysicsWatch() : null;
         string? runProfile = null;
         double runPhysics = 0;
         int startFrame = 0, endFrame = 0;
@@ -74,6 +76,7 @@ internal static class HeadlessRun
             perFrame.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             made.Add(world.Physics.Profile.BodiesMade - bodiesBefore);
+            if (started) watch?.Sample(world.Physics, frame, inRun: runProfile == null);
             if (!started && manager.gameStarted) startFrame = frame;
             started |= manager.gameStarted;
             if (runProfile == null && manager.playerScript is { reachedEnd: true })
@@ -109,6 +112,7 @@ internal static class HeadlessRun
             $"worst of those frames {loosening.Select(i => perFrame[i]).DefaultIfEmpty().Max():F1} ms, over 16.7 ms {loosening.Count(i => perFrame[i] > 16.7)}, " +
             $"worst without the runtime's compiling in the frame {loosening.Select(i => perFrame[i] - jit[i]).DefaultIfEmpty().Max():F1} ms");
         Console.WriteLine("worst frames: " + string.Join(", ", Enumerable.Range(0, n).OrderByDescending(i => perFrame[i]).Take(6).Select(i => $"{i}: {perFrame[i]:F1} ms")));
+        watch?.Report();
         sampler?.Report();
         sampler?.Dispose();
         if (world.AllocationProbe != null)
@@ -130,6 +134,6 @@ internal static class HeadlessRun
         return $"physics per step over {part} ({p.Steps} steps), ms: sync {p.SyncMs / steps:F3}, broad phase {p.BroadPhaseMs / steps:F3}, " +
             $"narrow phase {p.NarrowPhaseMs / steps:F3}, solver {p.SolveMs / steps:F3}, other {p.OtherSimulationMs / steps:F3}, after {p.AfterMs / steps:F3}; " +
             $"bodies: dynamic awake {p.AwakeDynamicBodies / steps:F0}, asleep {p.SleepingDynamicBodies / steps:F0}, kinematic {p.KinematicBodies / steps:F0}, " +
-            $"static {p.StaticBodies / steps:F0}, shapes {p.Shapes / steps:F0}; pairs tested {p.PairTests / steps:F0}, contacts {p.Contacts / steps:F0}; bodies made {p.BodiesMade}";
+            $"static {p.StaticBodies / steps:F0}, shapes {p.Shapes / steps:F0}; pairs tested {p.PairTests / steps:F0}, contacts {p.Contacts / steps:F0}; bodies made {p.BodiesMade} (Jitter2 bodies built {p.BodiesBuilt})";
     }
 }

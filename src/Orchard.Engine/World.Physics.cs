@@ -9,6 +9,9 @@ public sealed partial class World
     /// <summary>The rigid-body simulation of this world, created on first use.</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
+    /// <summary>The physics world if anything has made it yet.</summary>
+    internal PhysicsWorld? MadePhysics => physics;
+
     partial void StepPhysics(float step) => physics?.Step(step);
 
     partial void DisposePhysics()

@@ -92,9 +92,10 @@ public static class GameSetup
         audio.EffectsVolume = settings.EffectsVolume;
     }
 
-    // Which layers touch, from design/physics.json; without it every layer touches every other.
+    // Which layers touch and the bodies made ahead for falling leaves and fruit, from
+    // design/physics.json; without it every layer touches every other.
     private static void ApplyCollisionMatrix(World world) =>
-        world.Physics.CollisionMatrix = CollisionMatrix.Load(world.Resources, "design/physics.json");
+        PhysicsSettings.Apply(world.Physics, world.Resources, "design/physics.json");
 
     private static void ClearProgress(ISaveStore save)
     {

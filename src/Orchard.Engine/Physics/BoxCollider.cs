@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Orchard.Engine.Physics;
 
@@ -8,6 +9,9 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 center;
     private Vector3 size = Vector3.One;
+    // The shapes last built, taken again while the collider has none in the world.
+    private BoxShape? box;
+    private TransformedShape? placed;
 
     /// <summary>Centre of the box in the object's local axes; default (0, 0, 0).</summary>
     public Vector3 Center { get => center; set { center = value; MarkGeometryChanged(); } }
@@ -19,7 +23,9 @@ public sealed class BoxCollider : Collider
     {
         var (scale, rotation, _) = ShapeFactory.Split(toBody);
         var full = size * scale;
-        var box = new BoxShape(ShapeFactory.Positive(full.X), ShapeFactory.Positive(full.Y), ShapeFactory.Positive(full.Z));
-        into.Add(ShapeFactory.Place(box, Vector3.Transform(center, toBody), rotation));
+        var dimensions = new JVector(ShapeFactory.Positive(full.X), ShapeFactory.Positive(full.Y), ShapeFactory.Positive(full.Z));
+        if (box == null) box = new BoxShape(dimensions);
+        else box.Size = dimensions;
+        into.Add(ShapeFactory.Place(box, Vector3.Transform(center, toBody), rotation, ref placed));
     }
 }

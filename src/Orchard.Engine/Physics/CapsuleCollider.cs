@@ -10,6 +10,9 @@ public sealed class CapsuleCollider : Collider
     private float radius = 0.5f;
     private float height = 2f;
     private int direction = 1;
+    // The shapes last built, taken again while the collider has none in the world.
+    private CapsuleShape? capsule;
+    private TransformedShape? placed;
 
     /// <summary>Centre in the object's local axes; default (0, 0, 0).</summary>
     public Vector3 Center { get => center; set { center = value; MarkGeometryChanged(); } }
@@ -46,7 +49,8 @@ public sealed class CapsuleCollider : Collider
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        var capsule = new CapsuleShape(r, ShapeFactory.Positive(length));
-        into.Add(ShapeFactory.Place(capsule, Vector3.Transform(center, toBody), Quaternion.Normalize(rotation * toAxis)));
+        if (capsule == null) capsule = new CapsuleShape(r, ShapeFactory.Positive(length));
+        else (capsule.Radius, capsule.Length) = (r, ShapeFactory.Positive(length));
+        into.Add(ShapeFactory.Place(capsule, Vector3.Transform(center, toBody), Quaternion.Normalize(rotation * toAxis), ref placed));
     }
 }

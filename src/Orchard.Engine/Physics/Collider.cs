@@ -69,7 +69,10 @@ public abstract class Collider : Component
     /// <summary>Removes the collider's shapes from the physics world.</summary>
     protected internal sealed override void OnDisable() => World.Physics.RemoveCollider(this);
 
-    /// <summary>Builds the shapes in the host body's frame; <paramref name="toBody"/> maps collider-local points there.</summary>
+    /// <summary>
+    /// Builds the shapes in the host body's frame; <paramref name="toBody"/> maps collider-local points there.
+    /// Called only while the collider has no shapes in the world, so it may hand back the ones it built last.
+    /// </summary>
     internal abstract void BuildShapes(List<RigidBodyShape> into, Matrix4x4 toBody, bool movingBody);
 
     /// <summary>Asks for the shapes to be rebuilt before the next physics step.</summary>

@@ -21,6 +21,8 @@ public sealed class CollisionMatrix
         CheckLayer(layerB, nameof(layerB));
         if (collide)
         {
+            if (Collides(layerA, layerB)) return;
+            Version++;
             ignored[layerA] &= ~(1u << layerB);
             ignored[layerB] &= ~(1u << layerA);
         }
@@ -30,6 +32,9 @@ public sealed class CollisionMatrix
             ignored[layerB] |= 1u << layerA;
         }
     }
+
+    /// <summary>Counts the pairs switched back on, so a physics world knows to look for their pairs again.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>True when objects on these two layers touch.</summary>
     public bool Collides(int layerA, int layerB)
@@ -54,29 +59,24 @@ public sealed class CollisionMatrix
     /// that is not such an object gives the matrix where everything collides.
     /// </summary>
     public static CollisionMatrix FromJson(string json, DesignReader reader) =>
-        From(reader.ReadText<CollisionDesign>(json, EveryLayerCollides));
+        From(reader.ReadText<PhysicsDesign>(json, EveryLayerCollides));
 
     /// <summary>Reads <paramref name="file"/> (relative to the content folder) and logs its faults; everything collides where it says nothing usable.</summary>
     public static CollisionMatrix Load(ResourceLoader resources, string file)
     {
         var reader = new DesignReader(file);
-        var matrix = From(reader.ReadFile<CollisionDesign>(resources, EveryLayerCollides));
+        var matrix = From(reader.ReadFile<PhysicsDesign>(resources, EveryLayerCollides));
         reader.LogProblems();
         return matrix;
     }
 
-    private const string EveryLayerCollides = "every layer collides with every other";
+    internal const string EveryLayerCollides = "every layer collides with every other";
 
-    private static CollisionMatrix From(CollisionDesign? design)
+    internal static CollisionMatrix From(PhysicsDesign? design)
     {
         var matrix = new CollisionMatrix();
         foreach (var pair in design?.ignore ?? []) matrix.SetCollision(pair[0], pair[1], false);
         return matrix;
-    }
-
-    private sealed class CollisionDesign
-    {
-        [DesignRange(0, LayerCount - 1), DesignCount(0, LayerCount * LayerCount, EntryMin = 2, EntryMax = 2)] public List<int[]> ignore = [];
     }
 
     private static void CheckLayer(int layer, string name)

@@ -35,16 +35,29 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
         a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z;
 
     /// <summary>
-    /// The tree's own test before a pair is kept at all: shapes of one body, or of two static
-    /// bodies, never form a pair. Static bodies never change their motion type here.
+    /// The tree's own test before a pair is kept at all, so pairs that can never touch cost no step
+    /// a look: shapes of one body, of layers that do not collide, and two solid shapes neither of
+    /// which the simulation moves (static or kinematic). When one of these answers can turn (a
+    /// layer, a body let go, the matrix), the world has the tree look for the colliders' pairs again.
     /// </summary>
-    public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;
         if (bodyA == bodyB) return false;
-        return bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static;
+        // Jitter2 asks this of every pair it holds in every step, so the bodies' summaries answer
+        // it where they can and the colliders are looked up only for a body of mixed layers.
+        if (bodyA.Tag is not PhysicsBody hostA || bodyB.Tag is not PhysicsBody hostB) return true;
+        bool moved = bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic;
+        if (!moved && (hostA.IsStatic && hostB.IsStatic || !hostA.AnyTrigger && !hostB.AnyTrigger)) return false;
+        var matrix = physics.CollisionMatrix;
+        if (hostA.PairLayer >= 0 && hostB.PairLayer >= 0) return matrix.Collides(hostA.PairLayer, hostB.PairLayer);
+        var a = physics.ColliderOf(shapeA);
+        var b = physics.ColliderOf(shapeB);
+        if (a == null || b == null) return true;
+        if (!moved && !a.IsTrigger && !b.IsTrigger) return false;
+        return matrix.Collides(a.SceneObject.Layer, b.SceneObject.Layer);
     }
 
     /// <summary>Exact overlap of two shapes at their bodies' current poses.</summary>

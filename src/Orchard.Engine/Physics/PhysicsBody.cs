@@ -8,15 +8,34 @@ namespace Orchard.Engine.Physics;
 /// One Jitter2 body and the colliders whose shapes it carries: the body of a <see cref="Rigidbody"/>,
 /// or the static body of a collider that has none.
 /// </summary>
-internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform transform)
+internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform? transform)
 {
     public RigidBody Body { get; } = body;
 
-    /// <summary>The component that moves this body; null for a static collider's body.</summary>
-    public Rigidbody? Owner { get; } = owner;
+    /// <summary>The component that moves this body; null for a static collider's body (and a parked one).</summary>
+    public Rigidbody? Owner { get; private set; } = owner;
 
-    /// <summary>The transform the body follows or drives.</summary>
-    public Transform Transform { get; } = transform;
+    private Transform? transform = transform;
+
+    /// <summary>The transform the body follows or drives; a parked body has none, and nothing asks it.</summary>
+    public Transform Transform => transform!;
+
+    /// <summary>A parked body (no colliders, out of the simulation) taken for another rigid body.</summary>
+    public void Reuse(Rigidbody owner, Transform transform)
+    {
+        Owner = owner;
+        this.transform = transform;
+        SyncedVersion = -1;
+        MovedThisStep = false;
+        Summarize();
+    }
+
+    /// <summary>The body is parked: it belongs to no rigid body until taken again.</summary>
+    public void Park()
+    {
+        Owner = null;
+        transform = null;
+    }
 
     public List<Collider> Colliders { get; } = [];
 
@@ -32,6 +51,28 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
 
     /// <summary>Depth in the scene tree when created; parents write their pose before children.</summary>
     public int Depth { get; set; }
+
+    /// <summary>The one layer all its colliders are on, −1 when they differ; kept by <see cref="Summarize"/>.</summary>
+    public int PairLayer { get; private set; } = -1;
+
+    /// <summary>Whether any of its colliders is a trigger; kept by <see cref="Summarize"/>.</summary>
+    public bool AnyTrigger { get; private set; }
+
+    /// <summary>Sums up the colliders for the broad phase's pair test; called whenever they, their layers or kinds change.</summary>
+    public void Summarize()
+    {
+        int layer = -1;
+        bool trigger = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            trigger |= collider.IsTrigger;
+            int own = collider.SceneObject.Layer;
+            layer = i == 0 || layer == own ? own : -2;
+        }
+        PairLayer = Math.Max(-1, layer);
+        AnyTrigger = trigger;
+    }
 
     public bool IsStatic => Owner == null;
     public bool IsDynamic => Owner != null && !Owner.IsKinematic;

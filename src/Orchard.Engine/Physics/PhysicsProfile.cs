@@ -56,4 +56,7 @@ public sealed class PhysicsProfile
 
     /// <summary>Rigid bodies made so far (one each time a <see cref="Rigidbody"/> goes live).</summary>
     public long BodiesMade { get; internal set; }
+
+    /// <summary>Jitter2 bodies built so far, for rigid bodies and static colliders; a rigid body that takes a parked body builds none.</summary>
+    public long BodiesBuilt { get; internal set; }
 }

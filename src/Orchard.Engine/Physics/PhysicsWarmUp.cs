@@ -5,10 +5,10 @@ namespace Orchard.Engine.Physics;
 
 /// <summary>
 /// Runs a tiny throw-away scene once per process (boxes, spheres, a capsule and a convex hull
-/// landing on triangles and a box, a trigger, a body switched from kinematic to dynamic), so the
-/// collision code is compiled before play. Otherwise the first leaves to fall in a run stall that
-/// step by tens of milliseconds while the runtime compiles it. The scene lives in its own world,
-/// so no game world sees it.
+/// landing on triangles and a box, a trigger, a body switched from kinematic to dynamic, parked
+/// and taken again), so the collision code is compiled before play. Otherwise the first leaves to
+/// fall in a run stall that step by tens of milliseconds while the runtime compiles it. The scene
+/// lives in its own world, so no game world sees it.
 /// </summary>
 public static class PhysicsWarmUp
 {
@@ -23,6 +23,7 @@ public static class PhysicsWarmUp
             if (done) return;
             done = true;
             using var world = new World();
+            world.Physics.ReserveBodies(1);
             var ground = world.CreateObject("Ground");
             var mesh = new Mesh();
             mesh.SetVertices([new(-5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, 5f), new(5f, 0f, -5f)]);
@@ -40,9 +41,23 @@ public static class PhysicsWarmUp
             var hull = Drop<MeshCollider>(world, new Vector3(0f, 1f, 1.5f), kinematicFirst: false);
             hull.SharedMesh = Primitives.Box(new Vector3(0.4f, 0.4f, 0.4f));
             hull.Convex = true;
+            var loosenedBody = loosened.GetComponent<Rigidbody>()!;
             for (int i = 0; i < 30; i++)
             {
-                if (i == 2) loosened.GetComponent<Rigidbody>()!.IsKinematic = false;
+                if (i == 2) loosenedBody.IsKinematic = false;
+                // Gone and back, as a leaf that lands and later falls again: its body is parked and taken.
+                if (i == 20)
+                {
+                    loosened.Enabled = false;
+                    loosenedBody.Enabled = false;
+                }
+                if (i == 22)
+                {
+                    loosenedBody.IsKinematic = true;
+                    loosenedBody.Enabled = true;
+                    loosened.Enabled = true;
+                    loosenedBody.IsKinematic = false;
+                }
                 world.Tick(world.Time.FixedDeltaTime);
             }
             world.Physics.OverlapSphere(Vector3.Zero, 1f, ~0);

@@ -32,16 +32,15 @@ public sealed partial class PhysicsWorld
     {
         if (disposed || rb.Body != null) return;
         var transform = rb.Transform;
-        var body = sim.CreateRigidBody();
+        var link = TakeParked(rb) ?? new PhysicsBody(NewBody(), rb, transform);
+        var body = link.Body;
         Profile.BodiesMade++;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = WantsCcd(rb);
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.BeginCollide += beginCollide ??= OnBeginCollide;
-        body.EndCollide += endCollide ??= OnEndCollide;
-        var link = new PhysicsBody(body, rb, transform) { Depth = DepthOf(transform) };
+        link.Depth = DepthOf(transform);
         link.Remember(transform.Position, transform.Rotation);
         body.Tag = link;
         rb.Body = link;
@@ -74,8 +73,8 @@ public sealed partial class PhysicsWorld
             else Reattach(collider, FindOwner(collider)?.Body);
         }
         hosted.Clear();
-        sim.Remove(link.Body);
         bodies.Remove(link);
+        Park(link);
         rb.PendingForce = Vector3.Zero;
         rb.PendingTorque = Vector3.Zero;
     }
@@ -95,6 +94,9 @@ public sealed partial class PhysicsWorld
             if (collider is MeshCollider { Convex: false }) collider.GeometryDirty = true;
         UpdateMass(rb);
         body.SetActivationState(true);
+        // A body the simulation now moves may touch solid things its kinematic self was kept from.
+        if (!rb.IsKinematic)
+            foreach (var collider in rb.Body.Colliders) Refind(collider);
     }
 
     /// <summary>
@@ -181,7 +183,7 @@ public sealed partial class PhysicsWorld
         if (host == null)
         {
             var transform = collider.Transform;
-            var body = sim.CreateRigidBody();
+            var body = NewBody();
             body.MotionType = MotionType.Static;
             // A new body starts awake; scenery that stays awake keeps every one of its shapes in the
             // broad phase's moving set for a second (thousands for a road), so it rests at once.
@@ -191,8 +193,6 @@ public sealed partial class PhysicsWorld
             host = new PhysicsBody(body, null, transform) { Depth = DepthOf(transform) };
             host.Remember(transform.Position, transform.Rotation);
             body.Tag = host;
-            body.BeginCollide += beginCollide ??= OnBeginCollide;
-            body.EndCollide += endCollide ??= OnEndCollide;
             InsertByDepth(host);
         }
         collider.Host = host;
@@ -205,6 +205,7 @@ public sealed partial class PhysicsWorld
         var host = collider.Host!;
         ClearShapes(collider);
         host.Colliders.Remove(collider);
+        host.Summarize();
         collider.Host = null;
         if (host.IsStatic)
         {
@@ -230,6 +231,7 @@ public sealed partial class PhysicsWorld
         var built = keptShapes;
         built.Clear();
         collider.BuildShapes(built, toBody, host.IsDynamic);
+        host.Summarize();
         collider.BuiltToBody = toBody;
         collider.GeometryDirty = false;
         foreach (var shape in built)

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
         if (disposed || step <= 0f) return;
         long start = Stopwatch.GetTimestamp();
         ConnectJoints();
+        RefindAfterMatrixChange();
         SyncColliders();
         SyncBodies(step);
         long synced = Stopwatch.GetTimestamp();

@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private CollisionMatrix collisionMatrix = new();
     private int nextColliderId = 1;
     private bool disposed;
+    // Room for twice the pairs the busiest end of a level holds (about 1,200 on the longest level):
+    // Jitter2 grows a table once it is half full.
+    private const int StartPairSlots = 4096;
 
     internal PhysicsWorld(World world)
     {
@@ -35,10 +38,12 @@ public sealed partial class PhysicsWorld : IDisposable
             // for them in every step, and resting things here lie still without them.
             EnableAuxiliaryContactPoints = false,
         };
-        sim.BroadPhaseFilter = new PairFilter(this);
-        // Two static bodies never touch; keeping their pairs out of the tree's pair set spares every
-        // step the road's thousands of neighbouring triangles, which Jitter2 only prunes slowly.
-        sim.DynamicTree.Filter = PairFilter.MayPair;
+        var filter = new PairFilter(this);
+        sim.BroadPhaseFilter = filter;
+        // Pairs that can never touch stay out of the tree's pair set: every step visits each pair it
+        // holds (two static bodies alone would be the road's thousands of neighbouring triangles).
+        sim.DynamicTree.Filter = filter.MayPair;
+        PairTable.Start(sim.DynamicTree, StartPairSlots);
     }
 
     /// <summary>Acceleration of gravity in metres per second squared; default (0, −9.81, 0).</summary>
@@ -78,6 +83,7 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         sim.Dispose();
         bodies.Clear();
+        parked.Clear();
         colliders.Clear();
         shapeOwners.Clear();
     }
@@ -96,6 +102,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal Collider? ColliderOf(IDynamicTreeProxy proxy) =>
         proxy is Jitter2.Collision.Shapes.RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) ? c : null;
+
+    /// <summary>Calls <paramref name="visit"/> with the two colliders of every shape pair the broad phase holds.</summary>
+    internal void EnumeratePairs(Action<Collider?, Collider?> visit) =>
+        sim.DynamicTree.EnumerateOverlaps((a, b) => visit(ColliderOf(a), ColliderOf(b)), false);
 
     private static int DepthOf(Transform transform)
     {

@@ -24,15 +24,22 @@ internal static class ShapeFactory
         return (Vector3.Abs(scale), rotation, translation);
     }
 
-    /// <summary>Places a primitive centred at <paramref name="centre"/> (body frame) turned by <paramref name="rotation"/>.</summary>
-    public static RigidBodyShape Place(RigidBodyShape primitive, Vector3 centre, Quaternion rotation)
+    /// <summary>
+    /// Places a primitive centred at <paramref name="centre"/> (body frame) turned by <paramref name="rotation"/>,
+    /// in <paramref name="placed"/> when that already wraps this primitive (a collider builds its
+    /// shapes again each time it is switched on or moved to another body, a falling leaf's every time).
+    /// </summary>
+    public static RigidBodyShape Place(RigidBodyShape primitive, Vector3 centre, Quaternion rotation, ref TransformedShape? placed)
     {
         bool turned = MathF.Abs(rotation.W) < 1f - 1e-6f;
         bool moved = centre.LengthSquared() > 1e-12f;
         if (!turned && !moved) return primitive;
         var matrix = turned ? JMatrix.CreateFromQuaternion(rotation) : JMatrix.Identity;
         JVector translation = centre;
-        return new TransformedShape(primitive, translation, matrix);
+        if (placed?.OriginalShape != primitive) return placed = new TransformedShape(primitive, translation, matrix);
+        placed.Translation = translation;
+        placed.Transformation = matrix;
+        return placed;
     }
 
     /// <summary>A dimension that never collapses to zero, which Jitter2 cannot handle.</summary>

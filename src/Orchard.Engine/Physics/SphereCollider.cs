@@ -8,6 +8,9 @@ public sealed class SphereCollider : Collider
 {
     private Vector3 center;
     private float radius = 0.5f;
+    // The shapes last built, taken again while the collider has none in the world.
+    private SphereShape? sphere;
+    private TransformedShape? placed;
 
     /// <summary>Centre in the object's local axes; default (0, 0, 0).</summary>
     public Vector3 Center { get => center; set { center = value; MarkGeometryChanged(); } }
@@ -19,6 +22,8 @@ public sealed class SphereCollider : Collider
     {
         var (scale, _, _) = ShapeFactory.Split(toBody);
         float r = ShapeFactory.Positive(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
-        into.Add(ShapeFactory.Place(new SphereShape(r), Vector3.Transform(center, toBody), Quaternion.Identity));
+        if (sphere == null) sphere = new SphereShape(r);
+        else sphere.Radius = r;
+        into.Add(ShapeFactory.Place(sphere, Vector3.Transform(center, toBody), Quaternion.Identity, ref placed));
     }
 }

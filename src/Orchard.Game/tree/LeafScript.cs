@@ -166,10 +166,11 @@ public sealed class LeafScript : Component
         body.IsKinematic = true;
         // It never moves again, and nothing needs to touch it: leaves and fruit falling later land
         // on the yard beneath this thin litter instead of being tested against hundreds of
-        // resting boxes every step while the shaken tree empties.
-        body.Enabled = false;
+        // resting boxes every step while the shaken tree empties. The box goes first, so taking
+        // the body away leaves no collider behind to rehome as scenery.
         var box = GetComponent<BoxCollider>();
         if (box != null) box.Enabled = false;
+        body.Enabled = false;
     }
 
     /// <summary>Ends a failed placement: its count is freed and the leaf goes.</summary>

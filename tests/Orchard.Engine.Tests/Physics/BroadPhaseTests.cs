@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orchard.Engine.Physics;
+using Orchard.Engine.Scene;
 
 namespace Orchard.Engine.Tests.Physics;
 
@@ -20,5 +21,88 @@ public class BroadPhaseTests
         scene.Run(100);
         Assert.True(scene.Physics.Profile.PotentialPairs > 0);
         Assert.InRange(ball.Transform.Position.Y, 0.4f, 1.1f);
+    }
+
+    // The tree keeps no pair that could not touch when the shapes met; when that changes while they
+    // stand still (a new layer, a body let go, the matrix), the pair must still be found: a ball
+    // floating a little into the floor is pushed out.
+    [Theory]
+    [InlineData("layer switched to one that collides")]
+    [InlineData("kinematic body let go")]
+    [InlineData("matrix switched on for the pair")]
+    public void A_pair_that_may_touch_again_is_found_without_the_shapes_moving(string change)
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.CollisionMatrix.SetCollision(13, 10, false);
+        scene.MeshFloor(cells: 4);
+        var ball = scene.Object("Ball", new Vector3(0.3f, 0.4f, 0.2f));
+        bool kinematic = change.StartsWith("kinematic");
+        if (!kinematic) ball.Layer = 13;
+        var body = ball.AddComponent<Rigidbody>();
+        body.IsKinematic = kinematic;
+        body.UseGravity = false;
+        ball.AddComponent<SphereCollider>();
+        scene.Run(3);
+        Assert.Equal(0, scene.Physics.Profile.PotentialPairs);
+
+        if (change.StartsWith("layer")) ball.Layer = 0;
+        else if (change.StartsWith("matrix")) scene.Physics.CollisionMatrix.SetCollision(13, 10, true);
+        else body.IsKinematic = false;
+        scene.Run(30);
+        Assert.True(ball.Transform.Position.Y > 0.45f, $"the ball stays in the floor at {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void The_pair_table_starts_small_and_grows_for_a_crowd_that_still_lands()
+    {
+        using var scene = new PhysicsScene();
+        Assert.Equal((4096, 0), scene.Physics.PairTableInfo);
+        // Balls packed over a fine floor of triangles: far more pairs than the table starts with.
+        scene.MeshFloor(size: 12f, cells: 60);
+        var balls = new List<SceneObject>();
+        for (int i = 0; i < 96; i++)
+            balls.Add(scene.Body<SphereCollider>("Ball" + i, new Vector3(-5.5f + i % 12, 0.6f + i / 12 % 2 * 0.05f, -5.5f + i / 12)).Obj);
+        scene.Run(25);
+        Assert.True(scene.Physics.PairTableInfo.Item1 > 4096, $"the table holds {scene.Physics.PairTableInfo}");
+        Assert.All(balls, b => Assert.InRange(b.Transform.Position.Y, 0.4f, 0.6f));
+    }
+
+    // A leaf lets go as the game does it: kinematic body and box switched on, then let go; it lands,
+    // and goes again. With bodies made ahead (asleep by the time play starts) it takes one of them
+    // each time and builds none.
+    [Fact]
+    public void A_body_let_go_again_and_again_takes_a_parked_body_and_builds_none()
+    {
+        using var scene = new PhysicsScene();
+        scene.MeshFloor(cells: 4);
+        scene.Physics.ReserveBodies(2);
+        var leaf = scene.Object("Leaf", Vector3.Zero);
+        var body = leaf.AddComponent<Rigidbody>();
+        body.Enabled = false;
+        var box = leaf.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.45f, 1f, 0.1f);
+        box.Center = new Vector3(0f, 0.5f, 0f);
+        box.Enabled = false;
+        void Fall()
+        {
+            leaf.Transform.Position = new Vector3(0.2f, 1.5f, 0.1f);
+            body.IsKinematic = true;
+            body.Enabled = true;
+            box.Enabled = true;
+            body.IsKinematic = false;
+            scene.Run(40);
+            Assert.InRange(leaf.Transform.Position.Y, -0.1f, 0.6f);
+            box.Enabled = false;
+            body.Enabled = false;
+            // Long enough for the parked body to fall asleep before it is taken again.
+            scene.Run(80);
+        }
+        scene.Run(120);
+        long built = scene.Physics.Profile.BodiesBuilt;
+        int parked = scene.Physics.ParkedBodies;
+        Assert.True(parked >= 2);
+        for (int i = 0; i < 6; i++) Fall();
+        Assert.Equal(built, scene.Physics.Profile.BodiesBuilt);
+        Assert.Equal(parked, scene.Physics.ParkedBodies);
     }
 }

@@ -60,6 +60,29 @@ public class CollisionMatrixTests
         Assert.False(matrix.Collides(3, 4));
     }
 
+    [Theory]
+    [InlineData("""{"ignore": [[13, 10]], "reservedBodies": 40}""", 40, false)]
+    [InlineData("""{"ignore": [[13, 10]], "reservedBodies": -3}""", 0, false)]
+    [InlineData("""{"ignore": [[13, 10]], "reservedBodies": "many"}""", 0, false)]
+    [InlineData("""not json""", 0, true)]
+    public void The_settings_file_gives_the_matrix_and_the_bodies_made_ahead(string json, int parked, bool allCollide)
+    {
+        var root = Directory.CreateTempSubdirectory("physics-settings").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "design"));
+            File.WriteAllText(Path.Combine(root, "design", "physics.json"), json);
+            using var world = new World();
+            PhysicsSettings.Apply(world.Physics, new ResourceLoader(root), "design/physics.json");
+            Assert.Equal(allCollide, world.Physics.CollisionMatrix.Collides(13, 10));
+            Assert.Equal(parked, world.Physics.ParkedBodies);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void Layers_outside_the_range_are_refused()
     {
