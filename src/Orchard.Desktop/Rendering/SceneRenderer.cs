@@ -29,7 +29,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly LitShader depthSolidInstanced;
     private readonly Shader sky;
     private readonly int skyScreen, skyRight, skyUp, skyForward, skyTan, skyTop, skyHorizon;
-    private readonly MeshCache meshes = new();
+    private MeshCache meshes = new();
     private readonly TextureLibrary textures = new();
     private readonly LabelFont font;
     private readonly HashSet<string> unknownShaders = [];
