@@ -36,7 +36,8 @@ internal static class BuildRehearsal
         new Thread(() => Rehearse(options)) { IsBackground = true, Name = "build rehearsal", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
-    private static void Rehearse(GameSetupOptions options)
+    /// <summary>Plays the level of <paramref name="options"/> headless with the autoplay finger; true once it was played through to the next build.</summary>
+    internal static bool Rehearse(GameSetupOptions options)
     {
         // A rehearsal that fails costs only the compiles it would have saved.
         try
@@ -52,9 +53,10 @@ internal static class BuildRehearsal
                 host.Step();
                 if (frame == 0) level = manager.currentLevel;
                 running |= manager.gameStarted;
-                if (running && manager.currentLevel != level) break;
+                if (running && manager.currentLevel != level) return true;
             }
         }
         catch (Exception) { }
+        return false;
     }
 }
