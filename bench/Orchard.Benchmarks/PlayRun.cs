@@ -55,6 +55,8 @@ internal static class PlayRun
         if (countedUi != null) host.Overlay = countedUi;
         using var jitNames = args.Contains("--jit-names") ? new JitNames(OsThreadId()) : null;
         var record = new Recorder(host, world) { JitNames = jitNames };
+        // The recorder's own code compiled in the first frame it timed, which charged it to the game.
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(Recorder).GetMethod(nameof(Recorder.AfterFrame))!.MethodHandle);
         // Opening the window and the renderer is start-up, reported apart from the frames.
         host.Started = record.BeforeFirstFrame;
         int describe = IntArg(args, "--describe", -1);
@@ -98,7 +100,8 @@ internal static class PlayRun
         private readonly List<double> collect = new(Capacity), shadows = new(Capacity), opaque = new(Capacity), transparent = new(Capacity);
         private readonly List<double> overlay = new(Capacity), present = new(Capacity);
         private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity), jit = new(Capacity);
-        private readonly List<int> jitted = new(Capacity), uploads = new(Capacity);
+        private readonly List<int> jitted = new(Capacity), uploads = new(Capacity), gcs = new(Capacity);
+        private int gcsBefore;
         private int uploadsBefore;
         private readonly List<double> main = new(Capacity), mainDirect = new(Capacity);
         private readonly List<long> allocated = new(Capacity);
@@ -147,6 +150,8 @@ internal static class PlayRun
                 jit.Add((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds);
                 jitted.Add((int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jittedStart));
                 uploads.Add(renderer.MeshUploads - uploadsBefore);
+                gcs.Add(GC.CollectionCount(0) - gcsBefore);
+                gcsBefore = GC.CollectionCount(0);
                 uploadsBefore = renderer.MeshUploads;
                 main.Add(mainNow - mainStart);
                 frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
@@ -249,9 +254,9 @@ internal static class PlayRun
         public void WriteCsv(string path)
         {
             using var w = new StreamWriter(path);
-            w.WriteLine("frame,total,tick,physics,collect,shadows,opaque,transparent,ui,end,jit,jitMs,uploads,draws");
+            w.WriteLine("frame,total,tick,physics,collect,shadows,opaque,transparent,ui,end,jit,jitMs,uploads,draws,mainCpu,gcs");
             for (int i = 0; i < frame.Count; i++)
-                w.WriteLine(FormattableString.Invariant($"{i},{frame[i]:F2},{tick[i]:F2},{physics[i]:F2},{collect[i]:F2},{shadows[i]:F2},{opaque[i]:F2},{transparent[i]:F2},{overlay[i]:F2},{present[i]:F2},{jitted[i]},{jit[i]:F2},{uploads[i]},{draws[i]}"));
+                w.WriteLine(FormattableString.Invariant($"{i},{frame[i]:F2},{tick[i]:F2},{physics[i]:F2},{collect[i]:F2},{shadows[i]:F2},{opaque[i]:F2},{transparent[i]:F2},{overlay[i]:F2},{present[i]:F2},{jitted[i]},{jit[i]:F2},{uploads[i]},{draws[i]},{main[i]:F2},{gcs[i]}"));
         }
 
         private static string Phase(string name, List<double> values) => $"{name} {Median(values):F2} ({Percentile(values, 99):F2})";

@@ -1,0 +1,51 @@
+using Orchard.Desktop.Hosting;
+using Orchard.Engine;
+using Orchard.Engine.Persistence;
+using Orchard.Game;
+using Orchard.Game.Templates;
+
+namespace Orchard.Desktop.Tests;
+
+/// <summary>
+/// Behind the loading screen the renderer spreads the build's mesh uploads over its frames and
+/// draws the level once before the screen lifts, so neither the build's busiest frame nor the
+/// first frame the player sees pays for the level's first drawing.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public class CoveredBuildDrawTests
+{
+    private readonly record struct Frame(bool Covered, int Uploads, int DrawCalls);
+
+    [DisplayFact]
+    public void The_build_uploads_a_few_meshes_a_frame_and_the_level_is_drawn_under_the_cover_before_it_lifts()
+    {
+        using var world = new World { Save = new MemorySaveStore() };
+        var manager = GameSetup.Build(world, new GameSetupOptions { Seed = 3, Level = 2 });
+        var frames = new List<Frame>();
+        int uploads = 0;
+        var host = new DesktopHost(world, new DesktopOptions { Frames = 1200 });
+        host.FrameEnded = renderer =>
+        {
+            frames.Add(new Frame(world.Rendering.SceneCovered, renderer.MeshUploads - uploads, renderer.DrawCalls));
+            uploads = renderer.MeshUploads;
+        };
+        // A few frames past the lifting of the loading screen.
+        int lifted = -1;
+        host.StopWhen = () =>
+        {
+            if (lifted < 0 && manager.levelCreator is { IsBuilding: false, BuildsCompleted: > 0 }) lifted = frames.Count;
+            return lifted >= 0 && frames.Count > lifted + 5;
+        };
+        Assert.Equal(0, host.Run());
+        Assert.True(lifted > 0, "the build did not end");
+
+        var covered = frames.Where(f => f.Covered).ToList();
+        Assert.True(covered.Count > 20, $"only {covered.Count} covered frames");
+        Assert.True(covered.Sum(f => f.Uploads) > 20, "the build uploaded almost nothing under the cover");
+        Assert.All(covered, f => Assert.InRange(f.Uploads, 0, 8));
+        // Drawn under the cover: once the level's meshes were up, and only then.
+        Assert.InRange(covered.Count(f => f.DrawCalls > 0), 1, 4);
+        var firstShown = frames.First(f => !f.Covered && f.DrawCalls > 0);
+        Assert.InRange(firstShown.Uploads, 0, 8);
+    }
+}
