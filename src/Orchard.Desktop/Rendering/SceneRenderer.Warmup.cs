@@ -91,24 +91,6 @@ public sealed partial class SceneRenderer
         obj.AddComponent<MeshRenderer>().SharedMaterial = new Engine.Rendering.Material(Game.ShaderNames.Standard, color);
     }
 
-    /// <summary>Covered frames without an upload after which the scene is drawn once under the loading screen.</summary>
-    private const int QuietFramesBeforeCoveredDraw = 10;
-
-    /// <summary>
-    /// The rasterizer's first drawing of a level's meshes costs several milliseconds more than the
-    /// next, so behind the loading screen the scene is drawn once whenever its meshes have been up
-    /// for a few quiet frames (a frame of the build that uploads nothing is a light one): the first
-    /// frame the player sees is then drawn as any other. True on the frame to draw.
-    /// </summary>
-    private bool DrawUnderCover(bool uploaded)
-    {
-        if (uploaded) quietCoveredFrames = 0;
-        else if (quietCoveredFrames >= 0) quietCoveredFrames++;
-        if (quietCoveredFrames < QuietFramesBeforeCoveredDraw) return false;
-        quietCoveredFrames = -1;
-        return true;
-    }
-
     private List<Action> WarmupSteps(RenderSettings settings)
     {
         var steps = new List<Action>();

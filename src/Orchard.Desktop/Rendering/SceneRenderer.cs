@@ -38,7 +38,6 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The depth map this frame is lit with; null while the sun casts no shadows.</summary>
     private ShadowMap? litBy;
     private int frame;
-    private int quietCoveredFrames;
 
     /// <summary>Loads shaders, textures and the label font from <paramref name="contentDirectory"/> (the game's content folder).</summary>
     public SceneRenderer(string contentDirectory)
@@ -106,10 +105,9 @@ public sealed partial class SceneRenderer : IDisposable
         lastView = view;
         var sun = settings.Sun;
         LightBox? light = sun != null && sun.Shadows ? new LightBox(sun.Direction, view.Position, view.Forward, settings.ShadowDistance, ShadowMap.SizeFor(settings.ShadowResolution)) : null;
-        int uploadsBefore = meshes.Uploads;
         Collect(settings, view, light);
         long collected = Stopwatch.GetTimestamp();
-        if (settings.SceneCovered && !DrawUnderCover(meshes.Uploads != uploadsBefore))
+        if (settings.SceneCovered)
         {
             // Behind the loading screen only the meshes are uploaded (by the collection), ready for its lifting.
             Raylib.ClearBackground(ToRay(camera.BackgroundColor));

@@ -32,7 +32,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     public UiPainter(string? fontDirectory = null) => this.fontDirectory = fontDirectory;
 
     /// <summary>
-    /// Makes the fonts and the atlas, places every sprite of <paramref name="world"/>'s images in
+    /// Makes the fonts, the text shader and the atlas, places every sprite of <paramref name="world"/>'s images in
     /// the atlas with its drawn parts (shown or not yet: a texture changed while frames that use it
     /// are in flight makes the rasterizer wait for them), and draws a quad outside the screen with
     /// each of their textures, clipped and not, so the software rasterizer has compiled their
@@ -42,6 +42,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     {
         fonts ??= new UiFonts(fontDirectory);
         atlas ??= new UiAtlas();
+        text ??= new TextShader();
         foreach (var root in world.Roots)
             foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
                 if (image.Sprite is { } sprite)

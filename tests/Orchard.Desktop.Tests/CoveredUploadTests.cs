@@ -7,17 +7,16 @@ using Orchard.Game.Templates;
 namespace Orchard.Desktop.Tests;
 
 /// <summary>
-/// Behind the loading screen the renderer spreads the build's mesh uploads over its frames and
-/// draws the level once before the screen lifts, so neither the build's busiest frame nor the
-/// first frame the player sees pays for the level's first drawing.
+/// Behind the loading screen the renderer spreads the build's mesh uploads over its frames, so the
+/// build's busiest frame does not also upload every new mesh, and all are up when the screen lifts.
 /// </summary>
 [Collection(DisplayCollection.Name)]
-public class CoveredBuildDrawTests
+public class CoveredUploadTests
 {
     private readonly record struct Frame(bool Covered, int Uploads, int DrawCalls);
 
     [DisplayFact]
-    public void The_build_uploads_a_few_meshes_a_frame_and_the_level_is_drawn_under_the_cover_before_it_lifts()
+    public void The_build_uploads_a_few_meshes_a_frame_and_all_are_up_when_the_loading_screen_lifts()
     {
         using var world = new World { Save = new MemorySaveStore() };
         var manager = GameSetup.Build(world, new GameSetupOptions { Seed = 3, Level = 2 });
@@ -43,8 +42,7 @@ public class CoveredBuildDrawTests
         Assert.True(covered.Count > 20, $"only {covered.Count} covered frames");
         Assert.True(covered.Sum(f => f.Uploads) > 20, "the build uploaded almost nothing under the cover");
         Assert.All(covered, f => Assert.InRange(f.Uploads, 0, 8));
-        // Drawn under the cover: once the level's meshes were up, and only then.
-        Assert.InRange(covered.Count(f => f.DrawCalls > 0), 1, 4);
+        Assert.All(covered, f => Assert.Equal(0, f.DrawCalls));
         var firstShown = frames.First(f => !f.Covered && f.DrawCalls > 0);
         Assert.InRange(firstShown.Uploads, 0, 8);
     }
