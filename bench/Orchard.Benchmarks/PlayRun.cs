@@ -23,6 +23,7 @@ namespace Orchard.Benchmarks;
 /// <c>--describe N</c> lists frame N's batches; <c>--no-ui</c> plays without the UI overlay;
 /// <c>--csv FILE</c> writes every frame's phases, main-thread compiles and mesh uploads;
 /// <c>--jit-names</c> names the methods the worst frames compiled on the main thread;
+/// <c>--then N</c> plays on N frames into the next level's build;
 /// <c>--no-pipeline-warmup</c> leaves the render states to be compiled at their first use in play
 /// (run with MESA_SHADER_CACHE_DISABLE=true to see a first run's costs, as the rasterizer keeps
 /// compiled states on disk between runs).
@@ -67,10 +68,13 @@ internal static class PlayRun
             record.AfterFrame(renderer);
         };
         bool started = false;
+        // With --then N the run goes on N frames into the next level's build, a rebuild with warm code.
+        int then = IntArg(args, "--then", 0), ended = -1;
         host.StopWhen = () =>
         {
             started |= manager.gameStarted;
-            return started && manager.currentLevel != level;
+            if (ended < 0 && started && manager.currentLevel != level) ended = host.FramesRun;
+            return ended >= 0 && host.FramesRun >= ended + then;
         };
         if (host.Run() != 0) return 1;
         if (!started || manager.currentLevel == level) Console.WriteLine($"warning: the level did not end within {maxFrames} frames");
