@@ -32,11 +32,12 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     public UiPainter(string? fontDirectory = null) => this.fontDirectory = fontDirectory;
 
     /// <summary>
-    /// Makes the fonts, the text shader and the atlas, places every sprite of <paramref name="world"/>'s images in
-    /// the atlas with its drawn parts (shown or not yet: a texture changed while frames that use it
-    /// are in flight makes the rasterizer wait for them), and draws a quad outside the screen with
-    /// each of their textures, clipped and not, with raylib's shader and the text shader, so the software rasterizer has compiled their
-    /// states before the first frame instead of in it.
+    /// Makes the fonts, the text shader and the atlas, places every sprite of
+    /// <paramref name="world"/>'s images in the atlas with its drawn parts (shown or not yet: a
+    /// texture changed while frames that use it are in flight makes the rasterizer wait for them),
+    /// and draws a quad outside the screen with each of their textures, clipped and not, with
+    /// raylib's shader and the text shader, so the software rasterizer has compiled their states
+    /// before the first frame instead of in it.
     /// </summary>
     public void WarmUp(World world)
     {
