@@ -39,9 +39,12 @@ internal static class BuildRun
         for (int b = 0; b < builds; b++)
         {
             var physicsBefore = host.World.Physics.StepTime;
+            var prof = host.World.Physics.Profile;
+            var (sync0, broad0, narrow0, solve0, other0, after0, steps0) = (prof.SyncMs, prof.BroadPhaseMs, prof.NarrowPhaseMs, prof.SolveMs, prof.OtherSimulationMs, prof.AfterMs, prof.Steps);
             creator.CreateLevel(definition);
             var (ms, slowest, allocated, frames) = Measure(host, creator);
             double physics = (host.World.Physics.StepTime - physicsBefore).TotalMilliseconds;
+            Console.WriteLine($"  physics parts: steps {prof.Steps - steps0}, sync {prof.SyncMs - sync0:F1}, broad {prof.BroadPhaseMs - broad0:F1}, narrow {prof.NarrowPhaseMs - narrow0:F1}, solve {prof.SolveMs - solve0:F1}, other {prof.OtherSimulationMs - other0:F1}, after {prof.AfterMs - after0:F1} ms");
             double idle = IdleFrame(host);
             ms -= frames * idle;
             work.Add(ms);

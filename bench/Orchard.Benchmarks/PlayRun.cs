@@ -22,6 +22,8 @@ namespace Orchard.Benchmarks;
 /// the direct drawing, the worst frames, and last the game's frame times. Run: xvfb-run -a.
 /// <c>--describe N</c> lists frame N's batches; <c>--no-ui</c> plays without the UI overlay;
 /// <c>--csv FILE</c> writes every frame's phases, main-thread compiles and mesh uploads;
+/// <c>--jit-names</c> names the methods the worst frames compiled on the main thread;
+/// <c>--then N</c> plays on N frames into the next level's build;
 /// <c>--no-pipeline-warmup</c> leaves the render states to be compiled at their first use in play
 /// (run with MESA_SHADER_CACHE_DISABLE=true to see a first run's costs, as the rasterizer keeps
 /// compiled states on disk between runs).
@@ -52,7 +54,10 @@ internal static class PlayRun
         // Splits the drawing's allocation into the UI painter's and the 3D renderer's.
         var countedUi = args.Contains("--alloc-parts") && host.Overlay != null ? new CountedOverlay(host.Overlay) : null;
         if (countedUi != null) host.Overlay = countedUi;
-        var record = new Recorder(host, world);
+        using var jitNames = args.Contains("--jit-names") ? new JitNames(OsThreadId()) : null;
+        var record = new Recorder(host, world) { JitNames = jitNames };
+        // The recorder's own code compiled in the first frame it timed, which charged it to the game.
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(Recorder).GetMethod(nameof(Recorder.AfterFrame))!.MethodHandle);
         // Opening the window and the renderer is start-up, reported apart from the frames.
         host.Started = record.BeforeFirstFrame;
         int describe = IntArg(args, "--describe", -1);
@@ -63,10 +68,13 @@ internal static class PlayRun
             record.AfterFrame(renderer);
         };
         bool started = false;
+        // With --then N the run goes on N frames into the next level's build, a rebuild with warm code.
+        int then = IntArg(args, "--then", 0), ended = -1;
         host.StopWhen = () =>
         {
             started |= manager.gameStarted;
-            return started && manager.currentLevel != level;
+            if (ended < 0 && started && manager.currentLevel != level) ended = host.FramesRun;
+            return ended >= 0 && host.FramesRun >= ended + then;
         };
         if (host.Run() != 0) return 1;
         if (!started || manager.currentLevel == level) Console.WriteLine($"warning: the level did not end within {maxFrames} frames");
@@ -77,6 +85,9 @@ internal static class PlayRun
         if (Array.IndexOf(args, "--csv") is int c and >= 0 && c + 1 < args.Length) record.WriteCsv(args[c + 1]);
         return 0;
     }
+
+    // The listener matches the runtime's events by the OS thread, which /proc names as pid/task/tid.
+    private static long OsThreadId() => long.Parse(Path.GetFileName(new FileInfo("/proc/thread-self").LinkTarget ?? "0"));
 
     internal static int IntArg(string[] args, string name, int fallback)
     {
@@ -93,7 +104,8 @@ internal static class PlayRun
         private readonly List<double> collect = new(Capacity), shadows = new(Capacity), opaque = new(Capacity), transparent = new(Capacity);
         private readonly List<double> overlay = new(Capacity), present = new(Capacity);
         private readonly List<double> cpu = new(Capacity), cpuDirect = new(Capacity), jit = new(Capacity);
-        private readonly List<int> jitted = new(Capacity), uploads = new(Capacity);
+        private readonly List<int> jitted = new(Capacity), uploads = new(Capacity), gcs = new(Capacity);
+        private int gcsBefore;
         private int uploadsBefore;
         private readonly List<double> main = new(Capacity), mainDirect = new(Capacity);
         private readonly List<long> allocated = new(Capacity);
@@ -109,6 +121,11 @@ internal static class PlayRun
         private long jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
 
         private double startup, warmup;
+        private readonly List<DateTime> ended = new(Capacity);
+        private DateTime firstStart;
+
+        /// <summary>When set, the worst frames list the methods compiled on the main thread by name.</summary>
+        public JitNames? JitNames { get; init; }
 
         public void BeforeFirstFrame(SceneRenderer renderer)
         {
@@ -119,6 +136,7 @@ internal static class PlayRun
             jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             frameStart = Stopwatch.GetTimestamp();
+            firstStart = DateTime.UtcNow;
             allocStart = GC.GetAllocatedBytesForCurrentThread();
         }
         private double mainStart = ProcessClock.ThreadMilliseconds();
@@ -131,10 +149,13 @@ internal static class PlayRun
             double mainNow = ProcessClock.ThreadMilliseconds();
             if (frame.Count < Capacity)
             {
+                ended.Add(DateTime.UtcNow);
                 cpu.Add(cpuNow - cpuStart);
                 jit.Add((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds);
                 jitted.Add((int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jittedStart));
                 uploads.Add(renderer.MeshUploads - uploadsBefore);
+                gcs.Add(GC.CollectionCount(0) - gcsBefore);
+                gcsBefore = GC.CollectionCount(0);
                 uploadsBefore = renderer.MeshUploads;
                 main.Add(mainNow - mainStart);
                 frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
@@ -223,6 +244,12 @@ internal static class PlayRun
             Console.WriteLine("worst frames (frame: total = tick [physics] + collect + shadows + opaque + transparent + ui + end; methods compiled on the main thread, their ms; meshes uploaded):");
             foreach (int i in Enumerable.Range(0, n).OrderByDescending(i => frame[i]).Take(WorstShown))
                 Console.WriteLine($"  {i}: {frame[i]:F1} = {tick[i]:F1} [{physics[i]:F1}] + {collect[i]:F1} + {shadows[i]:F1} + {opaque[i]:F1} + {transparent[i]:F1} + {overlay[i]:F1} + {present[i]:F1}; jit {jitted[i]} {jit[i]:F1}, uploads {uploads[i]}");
+            if (JitNames != null)
+            {
+                Thread.Sleep(500);
+                foreach (int i in Enumerable.Range(0, n).OrderByDescending(i => frame[i]).Take(WorstShown).Where(i => jitted[i] > 0))
+                    Console.WriteLine($"  frame {i} compiled: " + string.Join(", ", JitNames.Between(i == 0 ? firstStart : ended[i - 1], ended[i])));
+            }
             var spikes = Enumerable.Range(0, n).Where(i => frame[i] > 16.7 && frame[i] > 2 * Median(frame.GetRange(Math.Max(0, i - 30), Math.Min(61, n - Math.Max(0, i - 30))))).ToList();
             Console.WriteLine($"spikes (over 16.7 ms and twice the median of the 60 frames around): {spikes.Count}: " + string.Join(" ", spikes.Take(40).Select(i => $"{i}:{frame[i]:F0}")));
             Console.WriteLine($"frames {n} p50 {Median(frame):F1} p95 {Percentile(frame, 95):F1} p99 {Percentile(frame, 99):F1} worst {frame.Max():F1} ms");
@@ -231,9 +258,9 @@ internal static class PlayRun
         public void WriteCsv(string path)
         {
             using var w = new StreamWriter(path);
-            w.WriteLine("frame,total,tick,physics,collect,shadows,opaque,transparent,ui,end,jit,jitMs,uploads,draws");
+            w.WriteLine("frame,total,tick,physics,collect,shadows,opaque,transparent,ui,end,jit,jitMs,uploads,draws,mainCpu,gcs");
             for (int i = 0; i < frame.Count; i++)
-                w.WriteLine(FormattableString.Invariant($"{i},{frame[i]:F2},{tick[i]:F2},{physics[i]:F2},{collect[i]:F2},{shadows[i]:F2},{opaque[i]:F2},{transparent[i]:F2},{overlay[i]:F2},{present[i]:F2},{jitted[i]},{jit[i]:F2},{uploads[i]},{draws[i]}"));
+                w.WriteLine(FormattableString.Invariant($"{i},{frame[i]:F2},{tick[i]:F2},{physics[i]:F2},{collect[i]:F2},{shadows[i]:F2},{opaque[i]:F2},{transparent[i]:F2},{overlay[i]:F2},{present[i]:F2},{jitted[i]},{jit[i]:F2},{uploads[i]},{draws[i]},{main[i]:F2},{gcs[i]}"));
         }
 
         private static string Phase(string name, List<double> values) => $"{name} {Median(values):F2} ({Percentile(values, 99):F2})";

@@ -61,6 +61,7 @@ public sealed class DesktopHost
             return 1;
         }
         CodeWarmup.Start();
+        BuildRehearsal.Start(world);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Orchard Run");
@@ -85,7 +86,7 @@ public sealed class DesktopHost
             if (options.WarmUpPipelines)
             {
                 renderer.WarmUpPipelines(world.Rendering);
-                Overlay?.WarmUp();
+                Overlay?.WarmUp(world);
             }
             Started?.Invoke(renderer);
             int targetFps = int.MinValue;

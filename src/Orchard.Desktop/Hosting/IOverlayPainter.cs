@@ -8,6 +8,6 @@ public interface IOverlayPainter
     /// <summary>Paints the overlay for the world's screen of <paramref name="width"/> × <paramref name="height"/> pixels; 2D drawing state is active. Reads the world only.</summary>
     void Paint(World world, int width, int height);
 
-    /// <summary>Called once before the first frame: makes what the first paint would make at first use (fonts, textures, render states) and draws nothing visible.</summary>
-    void WarmUp() { }
+    /// <summary>Called once before the first frame: makes what the first paint of <paramref name="world"/> would make at first use (fonts, textures, render states) and draws nothing visible.</summary>
+    void WarmUp(World world) { }
 }

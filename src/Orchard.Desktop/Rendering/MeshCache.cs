@@ -24,6 +24,9 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Uploads made so far (first uploads and re-uploads after a change); a mesh that matches one already on the GPU is not uploaded.</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>True when the current version of <paramref name="mesh"/> is on the GPU.</summary>
+    public bool Holds(EngineMesh mesh) => uploaded.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version;
+
     public GpuMesh Get(EngineMesh mesh, int frame)
     {
         if (!uploaded.TryGetValue(mesh, out var entry))

@@ -16,6 +16,9 @@ public sealed partial class SceneRenderer
     private readonly Stack<Batch> spareBatches = new();
     private readonly List<TransparentItem> transparent = [];
 
+    /// <summary>Meshes uploaded at most in one frame while the loading screen covers the scene.</summary>
+    private const int CoveredUploadsPerFrame = 8;
+
     /// <summary>
     /// Farthest a shadow is taken to fall from its caster, world units: a caster out of sight whose
     /// shadow cannot reach the view either is left out of the shadow map. Under a sun 50° high this
@@ -43,12 +46,15 @@ public sealed partial class SceneRenderer
         transparent.Clear();
         casterCount = 0;
         var renderers = settings.Renderers.Meshes;
+        // Behind the loading screen a build's new meshes go up a few a frame, not all in its busiest one.
+        int uploadBudget = settings.SceneCovered ? meshes.Uploads + CoveredUploadsPerFrame : int.MaxValue;
         for (int m = 0; m < renderers.Count; m++)
         {
             var renderer = renderers[m];
             var material = renderer.SharedMaterial;
             var mesh = renderer.DrawnMesh;
             if (material == null || mesh == null || mesh.IsDestroyed || mesh.VertexCount == 0) continue;
+            if (meshes.Uploads >= uploadBudget && !meshes.Holds(mesh)) continue;
             var gpu = meshes.Get(mesh, frame);
             if (gpu.Parts.Length == 0) continue;
             var model = renderer.Transform.LocalToWorldMatrix;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Orchard.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Orchard.Engine.Mathematics.Color;
 using EngineMesh = Orchard.Engine.Rendering.Mesh;
 
 namespace Orchard.Desktop.Rendering;
@@ -39,9 +40,55 @@ public sealed partial class SceneRenderer
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.DisableDepthTest();
+        DrawSampleScene();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         WarmupMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Draws a small scene of its own through the frame's whole path, so the collection, the mesh
+    /// cache's sharing of equal meshes, instancing and the sorting of see-through meshes have their
+    /// code ready for the level's first frame, which shows them all at once. The scene casts no
+    /// shadow (the shadow maps' turns stay as they were), its meshes are released and the frame is
+    /// cleared after it.
+    /// </summary>
+    private void DrawSampleScene()
+    {
+        using var scene = new Engine.World();
+        var eye = new Vector3(0f, 4f, -8f);
+        var cam = scene.CreateObject("Camera");
+        cam.Transform.SetPositionAndRotation(eye, Engine.Mathematics.Rotations.LookRotation(-eye));
+        cam.AddComponent<Camera>();
+        scene.CreateObject("Sun").AddComponent<Light>().Shadows = false;
+        AddSample(scene, Primitives.Plane(10f, 10f), new EngineColor(0.6f, 0.8f, 0.5f), Vector3.Zero);
+        AddSample(scene, Primitives.Box(Vector3.One), new EngineColor(0.9f, 0.4f, 0.2f), new Vector3(-2f, 0.5f, 0f));
+        AddSample(scene, Primitives.Box(Vector3.One), new EngineColor(0.9f, 0.4f, 0.2f), new Vector3(2f, 0.5f, 0f));
+        // Enough see-through boxes that the sort partitions rather than only inserting.
+        for (int i = 0; i < 24; i++)
+            AddSample(scene, Primitives.Box(new Vector3(0.3f)), new EngineColor(0.2f, 0.4f, 0.9f, 0.5f), new Vector3((i * 7 % 24 - 12) * 0.3f, 1.5f, 1f + i * 0.2f));
+        // The sample's meshes go to a cache of their own, released at once: the game's counts start clean.
+        var kept = meshes;
+        meshes = new MeshCache();
+        try
+        {
+            Draw(scene, Math.Max(Rlgl.GetFramebufferWidth(), 1), Math.Max(Rlgl.GetFramebufferHeight(), 1));
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            meshes.Dispose();
+            meshes = kept;
+        }
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    private static void AddSample(Engine.World scene, EngineMesh mesh, EngineColor color, Vector3 position)
+    {
+        var obj = scene.CreateObject(mesh.Name);
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = new Engine.Rendering.Material(Game.ShaderNames.Standard, color);
     }
 
     private List<Action> WarmupSteps(RenderSettings settings)

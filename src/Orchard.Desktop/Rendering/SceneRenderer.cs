@@ -29,7 +29,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly LitShader depthSolidInstanced;
     private readonly Shader sky;
     private readonly int skyScreen, skyRight, skyUp, skyForward, skyTan, skyTop, skyHorizon;
-    private readonly MeshCache meshes = new();
+    private MeshCache meshes = new();
     private readonly TextureLibrary textures = new();
     private readonly LabelFont font;
     private readonly HashSet<string> unknownShaders = [];
@@ -109,7 +109,10 @@ public sealed partial class SceneRenderer : IDisposable
         long collected = Stopwatch.GetTimestamp();
         if (settings.SceneCovered)
         {
-            // Behind the loading screen only the meshes are uploaded (by the collection), ready for its lifting.
+            // Behind the loading screen only the meshes are uploaded (by the collection), ready for its
+            // lifting, and the shadow map is drawn: the first frame shown then lights with the map of the
+            // frame before, as every other, instead of waiting for its own to be rasterized.
+            if (light != null && casterCount > 0) RenderShadows(settings, light.Value);
             Raylib.ClearBackground(ToRay(camera.BackgroundColor));
             meshes.Sweep(frame);
             LastPhases = new RenderPhaseTimes(Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds, 0, 0, 0);

@@ -32,16 +32,30 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     public UiPainter(string? fontDirectory = null) => this.fontDirectory = fontDirectory;
 
     /// <summary>
-    /// Makes the fonts and the atlas, and draws a quad outside the screen with each of their
-    /// textures, clipped and not, so the software rasterizer has compiled their states before the
-    /// first frame instead of in it.
+    /// Makes the fonts, the text shader and the atlas, places every sprite of
+    /// <paramref name="world"/>'s images in the atlas with its drawn parts (shown or not yet: a
+    /// texture changed while frames that use it are in flight makes the rasterizer wait for them),
+    /// and draws a quad outside the screen with each of their textures, clipped and not, with
+    /// raylib's shader and the text shader, so the software rasterizer has compiled their states
+    /// before the first frame instead of in it.
     /// </summary>
-    public void WarmUp()
+    public void WarmUp(World world)
     {
         fonts ??= new UiFonts(fontDirectory);
         atlas ??= new UiAtlas();
+        text ??= new TextShader();
+        foreach (var root in world.Roots)
+            foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+                if (image.Sprite is { } sprite)
+                {
+                    Shown(sprite);
+                    if (!atlas.TryGet(sprite, out _)) textures.Get(sprite);
+                }
+        // Labels draw with the text shader, images with raylib's own.
+        foreach (bool textShader in new[] { false, true })
         foreach (bool clipped in new[] { false, true })
         {
+            if (textShader) Raylib.BeginShaderMode(text.Shader);
             if (clipped) Raylib.BeginScissorMode(0, 0, 1, 1);
             foreach (uint id in new[] { atlas.TextureId, fonts.Regular.Texture.Id, fonts.Bold.Texture.Id })
             {
@@ -60,6 +74,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
                 Rlgl.DrawRenderBatchActive();
             }
             if (clipped) Raylib.EndScissorMode();
+            if (textShader) Raylib.EndShaderMode();
         }
         Rlgl.SetTexture(0);
     }

@@ -32,7 +32,7 @@ public sealed partial class GameManager
         return null;
     }
 
-    // Every named level file is checked once at start, so a bad file shows up in the log at once.
+    // Every named level file is checked once as the game is built, so a bad file shows up in the log at once.
     private void CheckAllLevels()
     {
         if (levelLoader == null) return;

@@ -107,7 +107,8 @@ public sealed partial class GameManager : Component
     {
         World.Time.VSyncCount = 0;
         World.Time.TargetFrameRate = 60;
-        World.ClaimSingleton(this);
+        // Reading every level file is done as the game is built, not in its first frame.
+        if (World.ClaimSingleton(this)) CheckAllLevels();
     }
 
     /// <inheritdoc />
@@ -131,7 +132,6 @@ public sealed partial class GameManager : Component
             save.SetBool(VibrateOffKey, false);
         }
         UIManager.instance?.uIMainMenuCanvas?.SwitchVibrate(vibrateOff);
-        CheckAllLevels();
         BuildLevel(currentLevelActual);
     }
 

@@ -11,8 +11,13 @@ namespace Orchard.Game.GameFlow;
 /// </summary>
 internal static class RoadColliderMesh
 {
-    /// <summary>How far, in world units, the collider may stray from a dropped corner of the drawn road.</summary>
-    public const float Tolerance = 0.002f;
+    /// <summary>
+    /// How far, in world units, the collider may stray from a dropped corner of the drawn road: a
+    /// centimetre, which nothing resting on the road shows, keeps the longest level's ground at
+    /// under a thousand triangles where two millimetres kept about 2,400, each built into the
+    /// physics again at every plank's cut of the road during the build.
+    /// </summary>
+    public const float Tolerance = 0.01f;
 
     // The four corners of a path point's cross-section: top left and right, bottom left and right.
     private static readonly int[] corners = [0, 1, 2, 3];

@@ -87,4 +87,18 @@ public sealed class DesignFileFaultTests : IDisposable
         Assert.DoesNotContain(root, line);
         fault.Kept(game.Manager);
     }
+
+    [Fact]
+    public void A_broken_level_that_is_not_played_is_named_once_as_the_game_is_built_before_its_first_frame()
+    {
+        var path = Path.Combine(root, "Levels/Level05.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"coinAmount\": ", "\"coinAmount\": \"many\", \"was\": ", StringComparison.Ordinal));
+        const string expected = "error: Level file Levels/Level05.json, field coinAmount: \"many\" is not a whole number; the level is skipped.";
+        using var game = new GameFixture(new GameSetupOptions { Seed = 3, Level = 2 }, contentRoot: root);
+        Assert.Equal(0, game.World.Time.FrameCount);
+        Assert.Equal(expected, Assert.Single(game.LogLines, l => l.StartsWith("error", StringComparison.Ordinal)));
+        game.WaitForBuild();
+        Assert.Single(game.LogLines, l => l.StartsWith("error", StringComparison.Ordinal));
+        Assert.Empty(game.Manager.SkippedLevels);
+    }
 }
