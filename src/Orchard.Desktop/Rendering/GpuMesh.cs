@@ -27,12 +27,40 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Per part, the triangles whose lowest corner lies in each height step or below (null: not ordered by height).</summary>
     private readonly int[][]? trianglesUpTo;
 
-    private GpuMesh(string name, RayMesh[] parts, Bounds bounds, int[][]? trianglesUpTo)
+    /// <summary>What a coarse copy for the sun's map is made from: kept for meshes ordered by height.</summary>
+    private readonly (Vector3[] Vertices, Vector2[] Uv, int[] Triangles, int[] Steps)? source;
+
+    /// <summary>Coarse copies made so far, by merging cell (this mesh itself where merging saves too little).</summary>
+    private readonly List<(float Cell, GpuMesh Copy)> shadowCopies = [];
+
+    private GpuMesh(string name, RayMesh[] parts, Bounds bounds, int[][]? trianglesUpTo,
+        (Vector3[], Vector2[], int[], int[])? source = null)
     {
         Name = name;
         Parts = parts;
         Bounds = bounds;
         this.trianglesUpTo = trianglesUpTo;
+        this.source = source;
+    }
+
+    /// <summary>
+    /// The mesh the sun's map draws for this one with vertices merged by cells of <paramref name="cell"/>
+    /// units: for a mesh ordered by height a coarse copy in the same order, made at its first use; the mesh itself otherwise.
+    /// </summary>
+    public GpuMesh ShadowCopy(float cell)
+    {
+        if (source is not { } s) return this;
+        foreach (var (c, copy) in shadowCopies)
+            if (c == cell) return copy;
+        var (triangles, steps) = ShadowCaster.Coarsen(s.Vertices, s.Triangles, s.Steps, cell);
+        var made = this;
+        if (triangles.Length < s.Triangles.Length * ShadowCaster.WorthKeeping)
+        {
+            var (parts, upTo) = ShadowCaster.Upload(s.Vertices, s.Uv, triangles, steps);
+            made = new GpuMesh(Name, parts, Bounds, upTo);
+        }
+        shadowCopies.Add((cell, made));
+        return made;
     }
 
     /// <summary>The source mesh's name, for the benchmark's frame description.</summary>
@@ -69,7 +97,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (vertices.Length <= MaxPartVertices)
         {
             if (triangles.Length < 3 || vertices.Length == 0) return new GpuMesh(mesh.Name, [], bounds, null);
-            return new GpuMesh(mesh.Name, [UploadPart(mesh, null, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null);
+            return new GpuMesh(mesh.Name, [UploadPart(mesh, null, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null,
+                hasHeights ? (vertices, uv, triangles, buckets) : null);
         }
         var parts = new List<RayMesh>();
         var upTo = new List<int[]>();
@@ -81,7 +110,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             if (hasHeights) upTo.Add(CountUpTo(buckets.AsSpan(first, count)));
             first += count;
         }
-        return new GpuMesh(mesh.Name, [.. parts], bounds, hasHeights ? [.. upTo] : null);
+        return new GpuMesh(mesh.Name, [.. parts], bounds, hasHeights ? [.. upTo] : null, hasHeights ? (vertices, uv, triangles, buckets) : null);
     }
 
     /// <summary>
@@ -212,6 +241,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
+        foreach (var (_, copy) in shadowCopies)
+            if (copy != this) copy.Dispose();
         foreach (var part in Parts) Raylib.UnloadMesh(part);
     }
 }

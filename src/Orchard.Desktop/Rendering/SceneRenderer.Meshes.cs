@@ -118,12 +118,15 @@ public sealed partial class SceneRenderer
     /// </summary>
     private (ShadowMap Map, Matrix4x4 LightViewProjection) RenderShadows(RenderSettings settings, LightBox light)
     {
-        shadowMaps.Begin(ShadowMap.SizeFor(settings.ShadowResolution), frame, light.View, light.Projection);
+        int size = ShadowMap.SizeFor(settings.ShadowResolution);
+        float cell = ShadowCaster.CellFor(ShadowMap.Extent(settings.ShadowDistance), size);
+        shadowMaps.Begin(size, frame, light.View, light.Projection);
         ShadowCasters = 0;
         foreach (var batch in activeBatches)
         {
             if (batch.Casters.Count == 0) continue;
-            DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
+            // The grown tree's coarse copy leaves the same mark for a fraction of the vertex work.
+            DrawBatch(batch.Mesh!.ShadowCopy(cell), batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
             ShadowCasters += batch.Casters.Count;
         }
         shadowMaps.End();
