@@ -27,7 +27,22 @@ public class ShadowCasterTests
 
         // Vertex 7 shares vertex 0's cell and stands in for it; the sliver's first two corners share a cell.
         Assert.Equal([0, 1, 2, 0, 2, 3], kept);
-        Assert.Equal([1, 3], keptSteps);
+        Assert.Equal([1, 3], keptSteps!);
+    }
+
+    [Theory]
+    [InlineData(0.04f, 1f)]
+    [InlineData(0.02f, 1f)]
+    [InlineData(0.04f, 0.35f)]
+    [InlineData(0.04f, 5.7f)]
+    [InlineData(0.019f, 123f)]
+    public void A_copy_drawn_larger_merges_in_smaller_cells_and_never_moves_a_corner_more_than_the_world_cell(float worldCell, float scale)
+    {
+        float local = ShadowCaster.LocalCell(worldCell, scale);
+
+        Assert.InRange(local * scale, worldCell * 0.84f, worldCell);
+        // A mesh drawn at any size within a factor of two of this one needs at most five copies.
+        Assert.InRange(Enumerable.Range(0, 100).Select(i => ShadowCaster.LocalCell(worldCell, scale * (1f + i / 100f))).Distinct().Count(), 1, 5);
     }
 
     [Theory]
@@ -52,7 +67,8 @@ public class ShadowCasterTests
         int size = ShadowMap.SizeFor(resolution);
         var (ordered, steps) = GpuMesh.OrderByHeight(mesh.Triangles, mesh.Uv);
 
-        var (coarse, coarseSteps) = ShadowCaster.Coarsen(mesh.Vertices, ordered, steps, ShadowCaster.CellFor(extent, size));
+        float scale = new Vector3(model.M11, model.M12, model.M13).Length();
+        var (coarse, coarseSteps) = ShadowCaster.Coarsen(mesh.Vertices, ordered, steps, ShadowCaster.LocalCell(ShadowCaster.CellFor(extent, size), scale));
 
         Assert.True(coarse.Length < ordered.Length * 0.6, $"{coarse.Length / 3} of {ordered.Length / 3} triangles kept");
         // The whole tree, whose twigs are thinner than a texel and hit texel centres by chance either
@@ -60,7 +76,7 @@ public class ShadowCasterTests
         foreach (var (upTo, share) in new[] { (GpuMesh.HeightBuckets - 1, 0.2f), (GpuMesh.HeightStep(0.5f), 0.05f) })
         {
             var before = Covered(mesh.Vertices, ordered, GpuMesh.CountUpTo(steps)[upTo], model, sun, extent / size);
-            var after = Covered(mesh.Vertices, coarse, GpuMesh.CountUpTo(coarseSteps)[upTo], model, sun, extent / size);
+            var after = Covered(mesh.Vertices, coarse, GpuMesh.CountUpTo(coarseSteps!)[upTo], model, sun, extent / size);
             int changed = before.Count(t => !after.Contains(t)) + after.Count(t => !before.Contains(t));
             Assert.True(before.Count > 50, $"only {before.Count} texels in shadow");
             Assert.True(changed <= before.Count * share, $"{changed} of {before.Count} shadow texels differ up to height step {upTo}");

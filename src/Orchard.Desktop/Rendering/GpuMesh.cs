@@ -27,14 +27,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Per part, the triangles whose lowest corner lies in each height step or below (null: not ordered by height).</summary>
     private readonly int[][]? trianglesUpTo;
 
-    /// <summary>What a coarse copy for the sun's map is made from: kept for meshes ordered by height.</summary>
-    private readonly (Vector3[] Vertices, Vector2[] Uv, int[] Triangles, int[] Steps)? source;
+    /// <summary>What a coarse copy for the sun's map is made from (the steps only for meshes ordered by height); null for small meshes.</summary>
+    private readonly (Vector3[] Vertices, Vector2[] Uv, int[] Triangles, int[]? Steps)? source;
 
     /// <summary>Coarse copies made so far, by merging cell (this mesh itself where merging saves too little).</summary>
     private readonly List<(float Cell, GpuMesh Copy)> shadowCopies = [];
 
     private GpuMesh(string name, RayMesh[] parts, Bounds bounds, int[][]? trianglesUpTo,
-        (Vector3[], Vector2[], int[], int[])? source = null)
+        (Vector3[], Vector2[], int[], int[]?)? source = null)
     {
         Name = name;
         Parts = parts;
@@ -45,11 +45,12 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>
     /// The mesh the sun's map draws for this one with vertices merged by cells of <paramref name="cell"/>
-    /// units: for a mesh ordered by height a coarse copy in the same order, made at its first use; the mesh itself otherwise.
+    /// units: a coarse copy (in the same height order) made at its first use, or the mesh itself
+    /// where it is small or merging saves too little.
     /// </summary>
     public GpuMesh ShadowCopy(float cell)
     {
-        if (source is not { } s) return this;
+        if (source is not { } s || !(cell > 0f)) return this;
         foreach (var (c, copy) in shadowCopies)
             if (c == cell) return copy;
         var (triangles, steps) = ShadowCaster.Coarsen(s.Vertices, s.Triangles, s.Steps, cell);
@@ -98,7 +99,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             if (triangles.Length < 3 || vertices.Length == 0) return new GpuMesh(mesh.Name, [], bounds, null);
             return new GpuMesh(mesh.Name, [UploadPart(mesh, null, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null,
-                hasHeights ? (vertices, uv, triangles, buckets) : null);
+                ShadowSource(vertices, uv, triangles, hasHeights ? buckets : null));
         }
         var parts = new List<RayMesh>();
         var upTo = new List<int[]>();
@@ -110,8 +111,12 @@ internal sealed unsafe class GpuMesh : IDisposable
             if (hasHeights) upTo.Add(CountUpTo(buckets.AsSpan(first, count)));
             first += count;
         }
-        return new GpuMesh(mesh.Name, [.. parts], bounds, hasHeights ? [.. upTo] : null, hasHeights ? (vertices, uv, triangles, buckets) : null);
+        return new GpuMesh(mesh.Name, [.. parts], bounds, hasHeights ? [.. upTo] : null,
+            ShadowSource(vertices, uv, triangles, hasHeights ? buckets : null));
     }
+
+    private static (Vector3[], Vector2[], int[], int[]?)? ShadowSource(Vector3[] vertices, Vector2[] uv, int[] triangles, int[]? steps) =>
+        triangles.Length >= 3 * ShadowCaster.MinTriangles ? (vertices, uv, triangles, steps) : null;
 
     /// <summary>
     /// Part <paramref name="index"/> cut down to the triangles that reach down to

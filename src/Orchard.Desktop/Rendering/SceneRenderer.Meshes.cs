@@ -54,7 +54,8 @@ public sealed partial class SceneRenderer
             var model = renderer.Transform.LocalToWorldMatrix;
             var centre = Vector3.Transform(gpu.Bounds.Center, model);
             if (Vector3.Distance(centre, view.Position) > view.Camera.CullDistanceOf(renderer.SceneObject.Layer)) continue;
-            float radius = gpu.Bounds.Extents.Length() * MaxScale(model);
+            float scale = MaxScale(model);
+            float radius = gpu.Bounds.Extents.Length() * scale;
             bool visible = view.MaySee(centre, radius);
             if (material.Color.A < 0.999f)
             {
@@ -70,6 +71,7 @@ public sealed partial class SceneRenderer
                 batch.Material = material;
                 batch.Kind = kind;
                 batch.Radius = 0f;
+                batch.CasterScale = 0f;
                 batches[key] = batch;
                 activeBatches.Add(batch);
             }
@@ -82,6 +84,7 @@ public sealed partial class SceneRenderer
                 && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
             {
                 batch.Casters.Add(model);
+                batch.CasterScale = Math.Max(batch.CasterScale, scale);
                 casterCount++;
             }
         }
@@ -125,8 +128,9 @@ public sealed partial class SceneRenderer
         foreach (var batch in activeBatches)
         {
             if (batch.Casters.Count == 0) continue;
-            // The grown tree's coarse copy leaves the same mark for a fraction of the vertex work.
-            DrawBatch(batch.Mesh!.ShadowCopy(cell), batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
+            // A coarse copy leaves the same mark for a fraction of the vertex work.
+            var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(cell, batch.CasterScale));
+            DrawBatch(caster, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
             ShadowCasters += batch.Casters.Count;
         }
         shadowMaps.End();
@@ -235,6 +239,9 @@ public sealed partial class SceneRenderer
 
         /// <summary>World radius of the largest visible renderer.</summary>
         public float Radius;
+
+        /// <summary>Largest scale of a shadow caster, for the coarse copy's merging cell.</summary>
+        public float CasterScale;
         public readonly List<Matrix4x4> Visible = [];
         public readonly List<Matrix4x4> Casters = [];
     }
