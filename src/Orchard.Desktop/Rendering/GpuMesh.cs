@@ -27,7 +27,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Per part, the triangles whose lowest corner lies in each height step or below (null: not ordered by height).</summary>
     private readonly int[][]? trianglesUpTo;
 
-    /// <summary>What a coarse copy for the sun's map is made from (the steps only for meshes ordered by height); null for small meshes.</summary>
+    /// <summary>What the sun's map's copies are made from (the steps only for meshes ordered by height).</summary>
     private readonly (Vector3[] Vertices, Vector2[] Uv, int[] Triangles, int[]? Steps)? source;
 
     /// <summary>Coarse copies made so far, by merging cell (this mesh itself where merging saves too little).</summary>
@@ -50,7 +50,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public GpuMesh ShadowCopy(float cell)
     {
-        if (source is not { } s || !(cell > 0f)) return this;
+        if (source is not { } s || s.Triangles.Length < 3 * ShadowCaster.MinTriangles || !(cell > 0f)) return this;
         foreach (var (c, copy) in shadowCopies)
             if (c == cell) return copy;
         var (triangles, steps) = ShadowCaster.Coarsen(s.Vertices, s.Triangles, s.Steps, cell);
@@ -116,7 +116,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     private static (Vector3[], Vector2[], int[], int[]?)? ShadowSource(Vector3[] vertices, Vector2[] uv, int[] triangles, int[]? steps) =>
-        triangles.Length >= 3 * ShadowCaster.MinTriangles ? (vertices, uv, triangles, steps) : null;
+        (vertices, uv, triangles, steps);
+
+    /// <summary>The uploaded positions and triangles of a small mesh in one part, which the sun's map may draw merged with others; null otherwise.</summary>
+    public (Vector3[] Vertices, int[] Triangles)? SmallGeometry =>
+        source is { } s && Parts.Length == 1 && s.Vertices.Length <= MergedCasters.MaxMeshVertices ? (s.Vertices, s.Triangles) : null;
 
     /// <summary>
     /// Part <paramref name="index"/> cut down to the triangles that reach down to

@@ -25,6 +25,7 @@ public sealed partial class SceneRenderer
 
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private int casterCount;
+    private readonly MergedCasters mergedCasters = new();
 
     /// <summary>
     /// Sorts this frame's mesh renderers into opaque batches, shadow casters and transparent items,
@@ -125,16 +126,41 @@ public sealed partial class SceneRenderer
         float cell = ShadowCaster.CellFor(ShadowMap.Extent(settings.ShadowDistance), size);
         shadowMaps.Begin(size, frame, light.View, light.Projection);
         ShadowCasters = 0;
+        mergedCasters.Clear();
         foreach (var batch in activeBatches)
         {
             if (batch.Casters.Count == 0) continue;
+            if (Merge(batch))
+            {
+                ShadowCasters += batch.Casters.Count;
+                continue;
+            }
             // A coarse copy leaves the same mark for a fraction of the vertex work.
             var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(cell, batch.CasterScale));
             DrawBatch(caster, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
             ShadowCasters += batch.Casters.Count;
         }
+        if (mergedCasters.Count > 0)
+        {
+            mergedCasters.Draw(depthSolid.Material);
+            DrawCalls++;
+        }
         shadowMaps.End();
         return shadowMaps.ForLighting(frame);
+    }
+
+    /// <summary>
+    /// Takes a batch's casters into the merged draw when they would each take a draw call of their
+    /// own and are drawn whole and one-sided; a batch that does not fit is drawn the usual way
+    /// (a caster drawn twice into the depth map changes nothing).
+    /// </summary>
+    private bool Merge(Batch batch)
+    {
+        if (batch.Casters.Count >= InstancingThreshold || batch.Kind is ShaderKind.Tree or ShaderKind.Leaf) return false;
+        if (batch.Mesh!.SmallGeometry is not { } geometry) return false;
+        foreach (var model in batch.Casters)
+            if (!mergedCasters.TryAdd(geometry.Vertices, geometry.Triangles, model)) return false;
+        return true;
     }
 
     private static readonly Comparison<Batch> BySize = (a, b) => a.Radius.CompareTo(b.Radius);

@@ -156,6 +156,7 @@ public sealed partial class SceneRenderer : IDisposable
         depthSolidInstanced.Dispose();
         Raylib.UnloadShader(sky);
         shadowMaps.Dispose();
+        mergedCasters.Dispose();
         warmupMesh?.Dispose();
         meshes.Dispose();
         textures.Dispose();
