@@ -46,13 +46,16 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>
     /// The mesh the sun's map draws for this one with vertices merged by cells of <paramref name="cell"/>
     /// units: a coarse copy (in the same height order) made at its first use, or the mesh itself
-    /// where it is small or merging saves too little.
+    /// where it is small or merging saves too little. A copy not made yet is made only while
+    /// <paramref name="copiesLeft"/> is above zero (and counts it down); until then the mesh itself stands in.
     /// </summary>
-    public GpuMesh ShadowCopy(float cell)
+    public GpuMesh ShadowCopy(float cell, ref int copiesLeft)
     {
         if (source is not { } s || s.Triangles.Length < 3 * ShadowCaster.MinTriangles || !(cell > 0f)) return this;
         foreach (var (c, copy) in shadowCopies)
             if (c == cell) return copy;
+        if (copiesLeft <= 0) return this;
+        copiesLeft--;
         var (triangles, steps) = ShadowCaster.Coarsen(s.Vertices, s.Triangles, s.Steps, cell);
         var made = this;
         if (triangles.Length < s.Triangles.Length * ShadowCaster.WorthKeeping)

@@ -124,6 +124,7 @@ public sealed partial class SceneRenderer
     {
         int size = ShadowMap.SizeFor(settings.ShadowResolution);
         float cell = ShadowCaster.CellFor(ShadowMap.Extent(settings.ShadowDistance), size);
+        int copiesLeft = CopiesPerFrame;
         shadowMaps.Begin(size, frame, light.View, light.Projection);
         ShadowCasters = 0;
         mergedCasters.Clear();
@@ -136,7 +137,7 @@ public sealed partial class SceneRenderer
                 continue;
             }
             // A coarse copy leaves the same mark for a fraction of the vertex work.
-            var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(cell, batch.CasterScale));
+            var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(cell, batch.CasterScale), ref copiesLeft);
             DrawBatch(caster, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
             ShadowCasters += batch.Casters.Count;
         }
@@ -147,6 +148,22 @@ public sealed partial class SceneRenderer
         }
         shadowMaps.End();
         return shadowMaps.ForLighting(frame);
+    }
+
+    /// <summary>
+    /// Coarse copies made in one frame: making the grown tree's takes a few milliseconds, so a new
+    /// level's copies are spread over the frames behind the loading screen, and the finer map's of
+    /// the end over its first frames, the full meshes standing in meanwhile.
+    /// </summary>
+    private const int CopiesPerFrame = 1;
+
+    /// <summary>Makes this frame's share of the casters' coarse copies without drawing them (behind the loading screen).</summary>
+    private void PrepareShadowCopies(RenderSettings settings)
+    {
+        float cell = ShadowCaster.CellFor(ShadowMap.Extent(settings.ShadowDistance), ShadowMap.SizeFor(settings.ShadowResolution));
+        int copiesLeft = CopiesPerFrame;
+        foreach (var batch in activeBatches)
+            if (batch.Casters.Count > 0 && copiesLeft > 0) batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(cell, batch.CasterScale), ref copiesLeft);
     }
 
     /// <summary>

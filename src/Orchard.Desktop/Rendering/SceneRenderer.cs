@@ -111,6 +111,7 @@ public sealed partial class SceneRenderer : IDisposable
         {
             // Behind the loading screen only the meshes are uploaded (by the collection), ready for its lifting.
             Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+            if (light != null) PrepareShadowCopies(settings);
             meshes.Sweep(frame);
             LastPhases = new RenderPhaseTimes(Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds, 0, 0, 0);
             return;
