@@ -102,7 +102,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             if (triangles.Length < 3 || vertices.Length == 0) return new GpuMesh(mesh.Name, [], bounds, null);
             return new GpuMesh(mesh.Name, [UploadPart(mesh, null, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null,
-                ShadowSource(vertices, uv, triangles, hasHeights ? buckets : null));
+                (vertices, uv, triangles, hasHeights ? buckets : null));
         }
         var parts = new List<RayMesh>();
         var upTo = new List<int[]>();
@@ -115,11 +115,8 @@ internal sealed unsafe class GpuMesh : IDisposable
             first += count;
         }
         return new GpuMesh(mesh.Name, [.. parts], bounds, hasHeights ? [.. upTo] : null,
-            ShadowSource(vertices, uv, triangles, hasHeights ? buckets : null));
+            (vertices, uv, triangles, hasHeights ? buckets : null));
     }
-
-    private static (Vector3[], Vector2[], int[], int[]?)? ShadowSource(Vector3[] vertices, Vector2[] uv, int[] triangles, int[]? steps) =>
-        (vertices, uv, triangles, steps);
 
     /// <summary>The uploaded positions and triangles of a small mesh in one part, which the sun's map may draw merged with others; null otherwise.</summary>
     public (Vector3[] Vertices, int[] Triangles)? SmallGeometry =>
