@@ -27,20 +27,28 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Per part, the triangles whose lowest corner lies in each height step or below (null: not ordered by height).</summary>
     private readonly int[][]? trianglesUpTo;
 
-    /// <summary>What the sun's map's copies are made from (the steps only for meshes ordered by height).</summary>
-    private readonly (Vector3[] Vertices, Vector2[] Uv, int[] Triangles, int[]? Steps)? source;
+    // What the sun's map's copies are made from: the uploaded positions, heights and triangles, and
+    // the triangles' height steps for a mesh ordered by height (no positions: a copy itself).
+    // Plain arrays, no tuples: the background code warm-up would compile every generic they make.
+    private readonly Vector3[]? vertices;
+    private readonly Vector2[] uv = [];
+    private readonly int[] triangles = [];
+    private readonly int[]? steps;
 
-    /// <summary>Coarse copies made so far, by merging cell (this mesh itself where merging saves too little).</summary>
-    private readonly List<(float Cell, GpuMesh Copy)> shadowCopies = [];
+    /// <summary>Coarse copies made so far (this mesh itself where merging saves too little).</summary>
+    private readonly List<ShadowCopyOf> shadowCopies = [];
 
     private GpuMesh(string name, RayMesh[] parts, Bounds bounds, int[][]? trianglesUpTo,
-        (Vector3[], Vector2[], int[], int[]?)? source = null)
+        Vector3[]? vertices = null, Vector2[]? uv = null, int[]? triangles = null, int[]? steps = null)
     {
         Name = name;
         Parts = parts;
         Bounds = bounds;
         this.trianglesUpTo = trianglesUpTo;
-        this.source = source;
+        this.vertices = vertices;
+        this.uv = uv ?? [];
+        this.triangles = triangles ?? [];
+        this.steps = steps;
     }
 
     /// <summary>
@@ -51,19 +59,19 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public GpuMesh ShadowCopy(float cell, ref int copiesLeft)
     {
-        if (source is not { } s || s.Triangles.Length < 3 * ShadowCaster.MinTriangles || !(cell > 0f)) return this;
-        foreach (var (c, copy) in shadowCopies)
-            if (c == cell) return copy;
+        if (vertices == null || triangles.Length < 3 * ShadowCaster.MinTriangles || !(cell > 0f)) return this;
+        foreach (var copy in shadowCopies)
+            if (copy.Cell == cell) return copy.Mesh;
         if (copiesLeft <= 0) return this;
         copiesLeft--;
-        var (triangles, steps) = ShadowCaster.Coarsen(s.Vertices, s.Triangles, s.Steps, cell);
+        var (kept, keptSteps) = ShadowCaster.Coarsen(vertices, triangles, steps, cell);
         var made = this;
-        if (triangles.Length < s.Triangles.Length * ShadowCaster.WorthKeeping)
+        if (kept.Length < triangles.Length * ShadowCaster.WorthKeeping)
         {
-            var (parts, upTo) = ShadowCaster.Upload(s.Vertices, s.Uv, triangles, steps);
+            var (parts, upTo) = ShadowCaster.Upload(vertices, uv, kept, keptSteps);
             made = new GpuMesh(Name, parts, Bounds, upTo);
         }
-        shadowCopies.Add((cell, made));
+        shadowCopies.Add(new ShadowCopyOf(cell, made));
         return made;
     }
 
@@ -102,7 +110,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             if (triangles.Length < 3 || vertices.Length == 0) return new GpuMesh(mesh.Name, [], bounds, null);
             return new GpuMesh(mesh.Name, [UploadPart(mesh, null, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null,
-                (vertices, uv, triangles, hasHeights ? buckets : null));
+                vertices, uv, triangles, hasHeights ? buckets : null);
         }
         var parts = new List<RayMesh>();
         var upTo = new List<int[]>();
@@ -115,12 +123,16 @@ internal sealed unsafe class GpuMesh : IDisposable
             first += count;
         }
         return new GpuMesh(mesh.Name, [.. parts], bounds, hasHeights ? [.. upTo] : null,
-            (vertices, uv, triangles, hasHeights ? buckets : null));
+            vertices, uv, triangles, hasHeights ? buckets : null);
     }
 
-    /// <summary>The uploaded positions and triangles of a small mesh in one part, which the sun's map may draw merged with others; null otherwise.</summary>
-    public (Vector3[] Vertices, int[] Triangles)? SmallGeometry =>
-        source is { } s && Parts.Length == 1 && s.Vertices.Length <= MergedCasters.MaxMeshVertices ? (s.Vertices, s.Triangles) : null;
+    /// <summary>The uploaded positions and triangles of a small mesh in one part, which the sun's map may draw merged with others; false for others.</summary>
+    public bool TrySmallGeometry(out Vector3[] positions, out int[] indices)
+    {
+        positions = vertices ?? [];
+        indices = triangles;
+        return vertices != null && Parts.Length == 1 && vertices.Length <= MergedCasters.MaxMeshVertices;
+    }
 
     /// <summary>
     /// Part <paramref name="index"/> cut down to the triangles that reach down to
@@ -250,8 +262,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, copy) in shadowCopies)
-            if (copy != this) copy.Dispose();
+        foreach (var copy in shadowCopies)
+            if (copy.Mesh != this) copy.Mesh.Dispose();
         foreach (var part in Parts) Raylib.UnloadMesh(part);
+    }
+
+    /// <summary>A coarse copy and the merging cell it was made with.</summary>
+    private sealed class ShadowCopyOf(float cell, GpuMesh mesh)
+    {
+        public float Cell { get; } = cell;
+        public GpuMesh Mesh { get; } = mesh;
     }
 }

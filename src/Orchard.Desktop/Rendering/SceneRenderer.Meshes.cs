@@ -174,9 +174,9 @@ public sealed partial class SceneRenderer
     private bool Merge(Batch batch)
     {
         if (batch.Casters.Count >= InstancingThreshold || batch.Kind is ShaderKind.Tree or ShaderKind.Leaf) return false;
-        if (batch.Mesh!.SmallGeometry is not { } geometry) return false;
+        if (!batch.Mesh!.TrySmallGeometry(out var positions, out var indices)) return false;
         foreach (var model in batch.Casters)
-            if (!mergedCasters.TryAdd(geometry.Vertices, geometry.Triangles, model)) return false;
+            if (!mergedCasters.TryAdd(positions, indices, model)) return false;
         return true;
     }
 

@@ -39,12 +39,13 @@ internal static unsafe class ShadowCaster
     public static (int[] Triangles, int[]? Steps) Coarsen(Vector3[] vertices, int[] triangles, int[]? steps, float cell)
     {
         var first = new int[vertices.Length];
-        var cells = new Dictionary<(int, int, int), int>(vertices.Length);
+        var cells = new Dictionary<long, int>(vertices.Length);
         float inverse = 1f / cell;
         for (int v = 0; v < vertices.Length; v++)
         {
             var p = vertices[v] * inverse;
-            var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z));
+            // 21 bits a side: only cells two million apart wrap onto each other, far beyond any mesh.
+            long key = ((long)((int)MathF.Floor(p.X) & 0x1FFFFF) << 42) | ((long)((int)MathF.Floor(p.Y) & 0x1FFFFF) << 21) | (long)((int)MathF.Floor(p.Z) & 0x1FFFFF);
             if (!cells.TryGetValue(key, out int keep)) cells[key] = keep = v;
             first[v] = keep;
         }
