@@ -27,12 +27,52 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Per part, the triangles whose lowest corner lies in each height step or below (null: not ordered by height).</summary>
     private readonly int[][]? trianglesUpTo;
 
-    private GpuMesh(string name, RayMesh[] parts, Bounds bounds, int[][]? trianglesUpTo)
+    // What the sun's map's copies are made from: the uploaded positions, heights and triangles, and
+    // the triangles' height steps for a mesh ordered by height (no positions: a copy itself).
+    // Plain arrays, no tuples: the background code warm-up would compile every generic they make.
+    private readonly Vector3[]? vertices;
+    private readonly Vector2[] uv = [];
+    private readonly int[] triangles = [];
+    private readonly int[]? steps;
+
+    /// <summary>Coarse copies made so far (this mesh itself where merging saves too little).</summary>
+    private readonly List<ShadowCopyOf> shadowCopies = [];
+
+    private GpuMesh(string name, RayMesh[] parts, Bounds bounds, int[][]? trianglesUpTo,
+        Vector3[]? vertices = null, Vector2[]? uv = null, int[]? triangles = null, int[]? steps = null)
     {
         Name = name;
         Parts = parts;
         Bounds = bounds;
         this.trianglesUpTo = trianglesUpTo;
+        this.vertices = vertices;
+        this.uv = uv ?? [];
+        this.triangles = triangles ?? [];
+        this.steps = steps;
+    }
+
+    /// <summary>
+    /// The mesh the sun's map draws for this one with vertices merged by cells of <paramref name="cell"/>
+    /// units: a coarse copy (in the same height order) made at its first use, or the mesh itself
+    /// where it is small or merging saves too little. A copy not made yet is made only while
+    /// <paramref name="copiesLeft"/> is above zero (and counts it down); until then the mesh itself stands in.
+    /// </summary>
+    public GpuMesh ShadowCopy(float cell, ref int copiesLeft)
+    {
+        if (vertices == null || triangles.Length < 3 * ShadowCaster.MinTriangles || !(cell > 0f)) return this;
+        foreach (var copy in shadowCopies)
+            if (copy.Cell == cell) return copy.Mesh;
+        if (copiesLeft <= 0) return this;
+        copiesLeft--;
+        var (kept, keptSteps) = ShadowCaster.Coarsen(vertices, triangles, steps, cell);
+        var made = this;
+        if (kept.Length < triangles.Length * ShadowCaster.WorthKeeping)
+        {
+            var (parts, upTo) = ShadowCaster.Upload(vertices, uv, kept, keptSteps);
+            made = new GpuMesh(Name, parts, Bounds, upTo);
+        }
+        shadowCopies.Add(new ShadowCopyOf(cell, made));
+        return made;
     }
 
     /// <summary>The source mesh's name, for the benchmark's frame description.</summary>
@@ -69,7 +109,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (vertices.Length <= MaxPartVertices)
         {
             if (triangles.Length < 3 || vertices.Length == 0) return new GpuMesh(mesh.Name, [], bounds, null);
-            return new GpuMesh(mesh.Name, [UploadPart(mesh, null, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null);
+            return new GpuMesh(mesh.Name, [UploadPart(mesh, null, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null,
+                vertices, uv, triangles, hasHeights ? buckets : null);
         }
         var parts = new List<RayMesh>();
         var upTo = new List<int[]>();
@@ -81,7 +122,16 @@ internal sealed unsafe class GpuMesh : IDisposable
             if (hasHeights) upTo.Add(CountUpTo(buckets.AsSpan(first, count)));
             first += count;
         }
-        return new GpuMesh(mesh.Name, [.. parts], bounds, hasHeights ? [.. upTo] : null);
+        return new GpuMesh(mesh.Name, [.. parts], bounds, hasHeights ? [.. upTo] : null,
+            vertices, uv, triangles, hasHeights ? buckets : null);
+    }
+
+    /// <summary>The uploaded positions and triangles of a small mesh in one part, which the sun's map may draw merged with others; false for others.</summary>
+    public bool TrySmallGeometry(out Vector3[] positions, out int[] indices)
+    {
+        positions = vertices ?? [];
+        indices = triangles;
+        return vertices != null && Parts.Length == 1 && vertices.Length <= MergedCasters.MaxMeshVertices;
     }
 
     /// <summary>
@@ -212,6 +262,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
+        foreach (var copy in shadowCopies)
+            if (copy.Mesh != this) copy.Mesh.Dispose();
         foreach (var part in Parts) Raylib.UnloadMesh(part);
+    }
+
+    /// <summary>A coarse copy and the merging cell it was made with.</summary>
+    private sealed class ShadowCopyOf(float cell, GpuMesh mesh)
+    {
+        public float Cell { get; } = cell;
+        public GpuMesh Mesh { get; } = mesh;
     }
 }

@@ -28,6 +28,7 @@ public sealed partial class SceneRenderer
 
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private int casterCount;
+    private readonly MergedCasters mergedCasters = new();
 
     /// <summary>
     /// Sorts this frame's mesh renderers into opaque batches, shadow casters and transparent items,
@@ -60,7 +61,8 @@ public sealed partial class SceneRenderer
             var model = renderer.Transform.LocalToWorldMatrix;
             var centre = Vector3.Transform(gpu.Bounds.Center, model);
             if (Vector3.Distance(centre, view.Position) > view.Camera.CullDistanceOf(renderer.SceneObject.Layer)) continue;
-            float radius = gpu.Bounds.Extents.Length() * MaxScale(model);
+            float scale = MaxScale(model);
+            float radius = gpu.Bounds.Extents.Length() * scale;
             bool visible = view.MaySee(centre, radius);
             if (material.Color.A < 0.999f)
             {
@@ -76,6 +78,7 @@ public sealed partial class SceneRenderer
                 batch.Material = material;
                 batch.Kind = kind;
                 batch.Radius = 0f;
+                batch.CasterScale = 0f;
                 batches[key] = batch;
                 activeBatches.Add(batch);
             }
@@ -88,6 +91,7 @@ public sealed partial class SceneRenderer
                 && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
             {
                 batch.Casters.Add(model);
+                batch.CasterScale = Math.Max(batch.CasterScale, scale);
                 casterCount++;
             }
         }
@@ -124,16 +128,62 @@ public sealed partial class SceneRenderer
     /// </summary>
     private (ShadowMap Map, Matrix4x4 LightViewProjection) RenderShadows(RenderSettings settings, LightBox light)
     {
-        shadowMaps.Begin(ShadowMap.SizeFor(settings.ShadowResolution), frame, light.View, light.Projection);
+        int size = ShadowMap.SizeFor(settings.ShadowResolution);
+        float cell = ShadowCaster.CellFor(ShadowMap.Extent(settings.ShadowDistance), size);
+        int copiesLeft = CopiesPerFrame;
+        shadowMaps.Begin(size, frame, light.View, light.Projection);
         ShadowCasters = 0;
+        mergedCasters.Clear();
         foreach (var batch in activeBatches)
         {
             if (batch.Casters.Count == 0) continue;
-            DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
+            if (Merge(batch))
+            {
+                ShadowCasters += batch.Casters.Count;
+                continue;
+            }
+            // A coarse copy leaves the same mark for a fraction of the vertex work.
+            var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(cell, batch.CasterScale), ref copiesLeft);
+            DrawBatch(caster, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
             ShadowCasters += batch.Casters.Count;
+        }
+        if (mergedCasters.Count > 0)
+        {
+            mergedCasters.Draw(depthSolid.Material);
+            DrawCalls++;
         }
         shadowMaps.End();
         return shadowMaps.ForLighting(frame);
+    }
+
+    /// <summary>
+    /// Coarse copies made in one frame: making the grown tree's takes a few milliseconds, so a new
+    /// level's copies are spread over the frames behind the loading screen, and the finer map's of
+    /// the end over its first frames, the full meshes standing in meanwhile.
+    /// </summary>
+    private const int CopiesPerFrame = 1;
+
+    /// <summary>Makes this frame's share of the casters' coarse copies without drawing them (behind the loading screen).</summary>
+    private void PrepareShadowCopies(RenderSettings settings)
+    {
+        float cell = ShadowCaster.CellFor(ShadowMap.Extent(settings.ShadowDistance), ShadowMap.SizeFor(settings.ShadowResolution));
+        int copiesLeft = CopiesPerFrame;
+        foreach (var batch in activeBatches)
+            if (batch.Casters.Count > 0 && copiesLeft > 0) batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(cell, batch.CasterScale), ref copiesLeft);
+    }
+
+    /// <summary>
+    /// Takes a batch's casters into the merged draw when they would each take a draw call of their
+    /// own and are drawn whole and one-sided; a batch that does not fit is drawn the usual way
+    /// (a caster drawn twice into the depth map changes nothing).
+    /// </summary>
+    private bool Merge(Batch batch)
+    {
+        if (batch.Casters.Count >= InstancingThreshold || batch.Kind is ShaderKind.Tree or ShaderKind.Leaf) return false;
+        if (!batch.Mesh!.TrySmallGeometry(out var positions, out var indices)) return false;
+        foreach (var model in batch.Casters)
+            if (!mergedCasters.TryAdd(positions, indices, model)) return false;
+        return true;
     }
 
     private static readonly Comparison<Batch> BySize = (a, b) => a.Radius.CompareTo(b.Radius);
@@ -238,6 +288,9 @@ public sealed partial class SceneRenderer
 
         /// <summary>World radius of the largest visible renderer.</summary>
         public float Radius;
+
+        /// <summary>Largest scale of a shadow caster, for the coarse copy's merging cell.</summary>
+        public float CasterScale;
         public readonly List<Matrix4x4> Visible = [];
         public readonly List<Matrix4x4> Casters = [];
     }

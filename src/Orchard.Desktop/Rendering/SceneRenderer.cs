@@ -114,6 +114,7 @@ public sealed partial class SceneRenderer : IDisposable
             // frame before, as every other, instead of waiting for its own to be rasterized.
             if (light != null && casterCount > 0) RenderShadows(settings, light.Value);
             Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+            if (light != null) PrepareShadowCopies(settings);
             meshes.Sweep(frame);
             LastPhases = new RenderPhaseTimes(Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds, 0, 0, 0);
             return;
@@ -159,6 +160,7 @@ public sealed partial class SceneRenderer : IDisposable
         depthSolidInstanced.Dispose();
         Raylib.UnloadShader(sky);
         shadowMaps.Dispose();
+        mergedCasters.Dispose();
         warmupMesh?.Dispose();
         meshes.Dispose();
         textures.Dispose();

@@ -15,15 +15,14 @@ internal sealed unsafe class ShadowMap : IDisposable
     public ShadowMap(int size)
     {
         Size = size;
+        // Depth only: a colour attachment would be cleared every frame and never read.
         uint fbo = Rlgl.LoadFramebuffer();
-        uint color = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
-        var colorTexture = new Texture2D { Id = color, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-        target = new RenderTexture2D { Id = fbo, Texture = colorTexture, Depth = Depth };
+        // The target's texture only gives BeginTextureMode the viewport's size.
+        target = new RenderTexture2D { Id = fbo, Texture = Depth, Depth = Depth };
     }
 
     /// <summary>Texels along each side: 512 for Low, 1024 for Medium.</summary>
@@ -69,9 +68,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Begin(Matrix4x4 view, Matrix4x4 projection)
     {
         Raylib.BeginTextureMode(target);
-        Rlgl.ClearColor(255, 255, 255, 255);
         Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(false, false, false, false);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -84,7 +81,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(true, true, true, true);
         Rlgl.SetCullFace(1);
         Raylib.EndTextureMode();
     }
@@ -92,7 +88,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Dispose()
     {
         Rlgl.UnloadFramebuffer(target.Id);
-        Rlgl.UnloadTexture(target.Texture.Id);
         Rlgl.UnloadTexture(Depth.Id);
     }
 }
