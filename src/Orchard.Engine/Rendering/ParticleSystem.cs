@@ -93,7 +93,7 @@ public sealed partial class ParticleSystem : Component
     public void Play()
     {
         if (IsEmitting) return;
-        random = new Random(RandomSeed);
+        Reseed();
         ReserveForPeak();
         IsPlaying = true;
         cycleEnded = false;
@@ -116,7 +116,7 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Emits <paramref name="amount"/> particles now, playing or not.</summary>
     public void Emit(int amount)
     {
-        random ??= new Random(RandomSeed);
+        if (!seeded) Reseed();
         for (int i = 0; i < amount; i++) Spawn();
     }
 

@@ -14,6 +14,11 @@ public sealed class TweenManager
     private readonly World world;
     private readonly List<TweenBase> running = [];
     private readonly Dictionary<SceneObject, int> owners = [];
+    // Ended transform tweens, handed out again by the next ones.
+    private readonly Stack<TransformTween> spareTransformTweens = new();
+    private readonly Stack<LocalPath> sparePaths = new();
+    // Ended value tweens by value type.
+    private readonly Dictionary<Type, object> spareValueTweens = [];
 
     internal TweenManager(World world) => this.world = world;
 
@@ -29,6 +34,22 @@ public sealed class TweenManager
         ArgumentOutOfRangeException.ThrowIfNegative(sequences);
         running.EnsureCapacity(tweens + sequences);
         owners.EnsureCapacity(tweens + sequences);
+    }
+
+    /// <summary>Makes room for <paramref name="paths"/> path tweens through <paramref name="points"/> points
+    /// sampled <paramref name="samplesPerSegment"/> times a segment, so starting them allocates nothing.</summary>
+    public void ReservePaths(int paths, int points, int samplesPerSegment)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(paths);
+        ArgumentOutOfRangeException.ThrowIfLessThan(points, 2);
+        ArgumentOutOfRangeException.ThrowIfLessThan(samplesPerSegment, 1);
+        for (int i = 0; i < paths; i++)
+        {
+            var path = new LocalPath();
+            path.Reserve((points - 1) * samplesPerSegment + 1);
+            sparePaths.Push(path);
+            spareTransformTweens.Push(new TransformTween(this));
+        }
     }
 
     /// <summary>Tweens a float read by <paramref name="getter"/> and written by <paramref name="setter"/> to <paramref name="endValue"/> over <paramref name="duration"/> seconds.</summary>
@@ -171,8 +192,27 @@ public sealed class TweenManager
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var tween = new ValueTween<T>(this, getter, setter, endValue, duration, blend);
-        return Launch(tween);
+        var pool = Pool<T>();
+        var tween = pool.Count > 0 ? pool.Pop() : new ValueTween<T>(this, pool);
+        return Launch(tween.Set(getter, setter, endValue, duration, blend));
+    }
+
+    /// <summary>A transform tween from the ended ones, or a new one; the caller sets it up.</summary>
+    internal TransformTween TakeTransformTween() => spareTransformTweens.Count > 0 ? spareTransformTweens.Pop() : new TransformTween(this);
+
+    internal void ReturnTransformTween(TransformTween tween) => spareTransformTweens.Push(tween);
+
+    /// <summary>A sampled path from the ended path tweens, or a new one.</summary>
+    internal LocalPath TakePath() => sparePaths.Count > 0 ? sparePaths.Pop() : new LocalPath();
+
+    internal void ReturnPath(LocalPath path) => sparePaths.Push(path);
+
+    private Stack<ValueTween<T>> Pool<T>()
+    {
+        if (spareValueTweens.TryGetValue(typeof(T), out var pool)) return (Stack<ValueTween<T>>)pool;
+        var made = new Stack<ValueTween<T>>();
+        spareValueTweens[typeof(T)] = made;
+        return made;
     }
 
     /// <summary>Registers a new tween: reads its start and, when it has no duration, writes its end at once.</summary>
@@ -198,6 +238,9 @@ public sealed class TweenManager
         {
             var t = running[read];
             if (IsRunning(t)) running[write++] = t;
+            // An ended tween that no sequence holds serves the next one; a handle kept past the end
+            // of its tween may so come to drive another.
+            else if (t is Tween { IsActive: false, Parent: null } ended) ended.Recycle();
         }
         if (write < running.Count) running.RemoveRange(write, running.Count - write);
     }

@@ -63,6 +63,7 @@ public sealed partial class FruitScript : Component
         rb = SceneObject.GetComponentInChildren<Rigidbody>(includeInactive: true);
         sc = SceneObject.GetComponentInChildren<SphereCollider>(includeInactive: true);
         tr = SceneObject.GetComponentInChildren<TrailRenderer>(includeInactive: true);
+        arriveInBasket = ArriveInBasket;
     }
 
     /// <summary>Places the fruit on a free revealed vertex, grows it in and sets it swaying; a failed placement counts for 2 seconds.</summary>

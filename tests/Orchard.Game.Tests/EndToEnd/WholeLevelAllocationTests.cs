@@ -41,7 +41,6 @@ public class WholeLevelAllocationTests
         // A fruit is built when it sprouts and flies to the basket by a path tween.
         ("CheckFruit", typeof(FruitsManager), "a fruit sprouts"),
         ("GoToBasket", typeof(FruitScript), "a fruit leaves its root for the basket"),
-        ("CheckBasketPath", typeof(FruitScript), "a fruit's drop into the basket"),
         ("RemoveFake", typeof(FruitScript), "a failed fruit placement"),
         // Pickups and hazards: their reactions, splashes, count labels and effects.
         ("OnTriggerEnter", typeof(PlayerSensor), "a pickup or hazard reaction"),
@@ -64,7 +63,6 @@ public class WholeLevelAllocationTests
         ("FertilizerLand", typeof(Template), "a pickup's effect"),
         ("CompostLand", typeof(Template), "a pickup's effect"),
         ("RemoveFertilized", typeof(PlayerScript), "a pickup's effect ends"),
-        ("a timed sequence", typeof(Orchard.Game.UI.UIInGameCanvas), "a HUD message"),
         ("CheckForColor", typeof(WaterObstacle), "a zone's sign switched on"),
         ("CheckForColor", typeof(SunObstacle), "a zone's sign switched on"),
     ];
