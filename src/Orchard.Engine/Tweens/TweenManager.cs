@@ -27,13 +27,16 @@ public sealed class TweenManager
 
     internal int CurrentFrame => world.Time.FrameCount;
 
-    /// <summary>Reserves room for this many tweens and sequences at once, so running them does not grow storage.</summary>
+    /// <summary>Reserves room for this many tweens and sequences at once, so running them does not grow storage;
+    /// the transform tweens among them are made ahead, so starting them during play allocates nothing.</summary>
     public void SetCapacity(int tweens, int sequences)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(tweens);
         ArgumentOutOfRangeException.ThrowIfNegative(sequences);
         running.EnsureCapacity(tweens + sequences);
         owners.EnsureCapacity(tweens + sequences);
+        spareTransformTweens.EnsureCapacity(tweens);
+        while (spareTransformTweens.Count < tweens) spareTransformTweens.Push(new TransformTween(this));
     }
 
     /// <summary>Makes room for <paramref name="paths"/> path tweens through <paramref name="points"/> points

@@ -21,7 +21,7 @@ public sealed partial class FruitScript
     {
         if (!isRipe)
         {
-            World.Destroy(Root.SceneObject, 2f);
+            Invoke(nameof(Recycle), 2f);
             return;
         }
         CancelInvoke();
@@ -37,8 +37,9 @@ public sealed partial class FruitScript
         var root = Root;
         if (root != Transform)
         {
+            // The root waits, switched off, to take the fruit back once it is in the basket.
             Transform.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
-            World.Destroy(root.SceneObject);
+            root.SceneObject.SetActive(false);
         }
         InvokeRepeating(nameof(CheckBasketPath), 0.1f, 0.1f);
         goingToBasket = true;
@@ -60,7 +61,7 @@ public sealed partial class FruitScript
     private void ArriveInBasket()
     {
         GameManager.instance?.playerScript?.FinishPickupFruit(SceneObject);
-        World.Destroy(SceneObject);
+        Recycle();
     }
 
     /// <inheritdoc />

@@ -38,10 +38,8 @@ public class WholeLevelAllocationTests
         ("Update", typeof(InputManager), "a shake of the pot drops leaves and fruit"),
         ("FixedUpdate", typeof(PlayerScript), "the pot's fall drops leaves and fruit"),
         ("Update", typeof(LeavesManager), "a failed leaf placement schedules its end, past the most calls ever scheduled"),
-        // A fruit is built when it sprouts and flies to the basket by a path tween.
-        ("CheckFruit", typeof(FruitsManager), "a fruit sprouts"),
+        // A fruit leaving its root for the basket.
         ("GoToBasket", typeof(FruitScript), "a fruit leaves its root for the basket"),
-        ("RemoveFake", typeof(FruitScript), "a failed fruit placement"),
         // Pickups and hazards: their reactions, splashes, count labels and effects.
         ("OnTriggerEnter", typeof(PlayerSensor), "a pickup or hazard reaction"),
         ("OnTriggerExit", typeof(PlayerSensor), "leaving a zone"),
