@@ -55,7 +55,7 @@ internal sealed class TransformTween : Tween
     }
 
     // Lets go of the transform while the tween waits in the pool.
-    internal override void Recycle()
+    private protected override void Recycle()
     {
         transform = null;
         if (path != null) Manager.ReturnPath(path);

@@ -60,9 +60,6 @@ public abstract class Tween : TweenBase
         return this;
     }
 
-    /// <summary>Called once the tween has ended outside any sequence: a pooled tween goes back to its pool.</summary>
-    internal virtual void Recycle() { }
-
     /// <summary>Reads the start value from the animated object.</summary>
     internal abstract void CaptureStart();
 

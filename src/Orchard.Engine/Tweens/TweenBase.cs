@@ -16,6 +16,7 @@ public abstract class TweenBase
     private double elapsed;
 
     private float duration;
+    private bool inPool;
 
     private protected TweenBase(TweenManager manager, float duration)
     {
@@ -80,6 +81,7 @@ public abstract class TweenBase
         LoopType = default;
         Parent = null;
         CompleteCallback = null;
+        inPool = false;
     }
 
     private void SetDuration(float newDuration)
@@ -160,6 +162,16 @@ public abstract class TweenBase
     private protected virtual bool AnyChildOwnedBy(SceneObject obj) => false;
 
     private protected virtual void OnDeactivated() { }
+
+    /// <summary>Once the tween has ended outside any sequence it goes back to its pool, once.</summary>
+    internal void ReturnToPool()
+    {
+        if (inPool) return;
+        inPool = true;
+        Recycle();
+    }
+
+    private protected abstract void Recycle();
 
     private protected void SetEaseCore(Ease ease) => Ease = ease;
 

@@ -17,6 +17,7 @@ public sealed class TweenManager
     // Ended transform tweens, handed out again by the next ones.
     private readonly Stack<TransformTween> spareTransformTweens = new();
     private readonly Stack<LocalPath> sparePaths = new();
+    private readonly Stack<Sequence> spareSequences = new();
     // Ended value tweens by value type.
     private readonly Dictionary<Type, object> spareValueTweens = [];
 
@@ -78,10 +79,12 @@ public sealed class TweenManager
     /// <summary>An empty sequence, running from the next frame; fill it in the same frame.</summary>
     public Sequence Sequence()
     {
-        var sequence = new Sequence(this);
+        var sequence = spareSequences.Count > 0 ? spareSequences.Pop().Restart() : new Sequence(this);
         Add(sequence);
         return sequence;
     }
+
+    internal void ReturnSequence(Sequence sequence) => spareSequences.Push(sequence);
 
     /// <summary>Kills, without completing, every tween whose target is <paramref name="target"/>
     /// (and every sequence holding one); returns how many were killed.</summary>
@@ -243,7 +246,7 @@ public sealed class TweenManager
             if (IsRunning(t)) running[write++] = t;
             // An ended tween that no sequence holds serves the next one; a handle kept past the end
             // of its tween may so come to drive another.
-            else if (t is Tween { IsActive: false, Parent: null } ended) ended.Recycle();
+            else if (t is { IsActive: false, Parent: null }) t.ReturnToPool();
         }
         if (write < running.Count) running.RemoveRange(write, running.Count - write);
     }

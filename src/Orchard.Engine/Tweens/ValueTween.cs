@@ -31,7 +31,7 @@ internal sealed class ValueTween<T>(TweenManager manager, Stack<ValueTween<T>> p
         else setter!(blend!(start, end, eased));
     }
 
-    internal override void Recycle()
+    private protected override void Recycle()
     {
         (getter, setter, blend) = (null, null, null);
         pool.Push(this);

@@ -38,7 +38,29 @@ public class TweenReuseTests
     }
 
     [Fact]
-    public void Once_warm_starting_and_playing_transform_tweens_and_paths_allocates_nothing()
+    public void A_sequence_killed_in_the_frame_it_was_made_hands_its_tween_out_once_and_comes_back_empty()
+    {
+        using var w = new TweenWorld();
+        int calls = 0;
+        var killed = w.World.Tweens.Sequence().Append(w.Transform.TweenLocalX(3f, 1f)).AppendCallback(() => calls++).SetLoops(2);
+        killed.Kill();
+        w.Step(1);
+
+        // Two tweens started now must be two: the killed sequence's tween went back to the pool once.
+        var x = w.Transform.TweenLocalX(1f, 0.25f).SetEase(Ease.Linear);
+        var y = w.Transform.TweenLocalY(2f, 0.25f).SetEase(Ease.Linear);
+        Assert.NotSame(x, y);
+        var again = w.World.Tweens.Sequence().Append(w.Transform.TweenLocalZ(4f, 0.25f).SetEase(Ease.Linear));
+        Assert.Same(killed, again);
+        Assert.Equal(0.25f, again.Duration, 5);
+        w.Step(15);
+        Assert.Equal(new Vector3(1f, 2f, 4f), w.Transform.LocalPosition);
+        Assert.False(again.IsActive);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void Once_warm_starting_and_playing_transform_tweens_paths_and_sequences_allocates_nothing()
     {
         using var w = new TweenWorld();
         w.World.Tweens.ReservePaths(2, 4, 10);
@@ -49,6 +71,7 @@ public class TweenReuseTests
             w.Transform.TweenLocalRotation(new Vector3(0f, 90f, 0f), 0.1f);
             w.Transform.TweenRotateBy(new Vector3(0f, 0f, 30f), 0.1f, RotateSpace.World).SetLoops(2, LoopType.Yoyo);
             w.Transform.TweenLocalPath(points, 0.1f, 10);
+            w.World.Tweens.Sequence().Append(w.Transform.TweenScale(2f, 0.05f)).Append(w.Transform.TweenScale(1f, 0.05f));
             w.Step(20);
         }
         Play();
