@@ -73,12 +73,16 @@ public sealed partial class FruitScript : Component
         tr = SceneObject.GetComponentInChildren<TrailRenderer>(includeInactive: true);
         arriveInBasket = ArriveInBasket;
         ripen = () => isRipe = true;
+        IntoTruck = FallIntoTruck;
         poolRoot = Root;
         poolTag = SceneObject.Tag;
         poolLayer = SceneObject.Layer;
         (poolPosition, poolRotation, poolScale) = (Transform.LocalPosition, Transform.LocalRotation, Transform.LocalScale);
         (poolRootPosition, poolRootRotation, poolRootScale) = (poolRoot.LocalPosition, poolRoot.LocalRotation, poolRoot.LocalScale);
     }
+
+    /// <summary><see cref="FallIntoTruck"/>, made once with the fruit for the sale's tween.</summary>
+    internal Action? IntoTruck { get; private set; }
 
     /// <summary>The template root the fruit was built under, even while the fruit flies apart from it.</summary>
     public Transform PoolRoot => poolRoot ?? Root;

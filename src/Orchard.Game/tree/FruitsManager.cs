@@ -127,7 +127,13 @@ public sealed class FruitsManager : Component
         // Room for a full tree's vertices, leaves and fruit, and for every fruit of a level coming back at once.
         vertIndices.EnsureCapacity(maxFruits);
         spare.EnsureCapacity(2 * pooledFruits);
-        if (prepared == 0) Transform.ReserveChildren(Transform.ChildCount + (leavesManager?.maxLeaves ?? 0) + maxFruits);
+        if (prepared == 0)
+        {
+            Transform.ReserveChildren(Transform.ChildCount + 2 * ((leavesManager?.maxLeaves ?? 0) + maxFruits));
+            // The fallen leaves and fruit lie under the game manager with the level's objects.
+            var fallen = GameManager.instance!.Transform;
+            fallen.ReserveChildren(fallen.ChildCount + 2 * pooledFruits + (leavesManager?.pooledLeaves ?? 0));
+        }
         for (int i = 0; i < PreparedPerFrame && prepared < pooledFruits; i++, prepared++)
         {
             var fruit = MakeFruit(Transform);

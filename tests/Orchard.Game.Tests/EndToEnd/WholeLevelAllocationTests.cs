@@ -38,6 +38,9 @@ public class WholeLevelAllocationTests
         ("Update", typeof(InputManager), "a shake of the pot drops leaves and fruit"),
         ("FixedUpdate", typeof(PlayerScript), "the pot's fall drops leaves and fruit"),
         ("Update", typeof(LeavesManager), "a failed leaf placement schedules its end, past the most calls ever scheduled"),
+        // A spare fruit shown when more components are live than ever before: the engine's lists of
+        // updated and drawn components regrow (a fruit is no longer built when it sprouts).
+        ("CheckFruit", typeof(FruitsManager), "a spare fruit shown past the most components ever live"),
         // A fruit leaving its root for the basket.
         ("GoToBasket", typeof(FruitScript), "a fruit leaves its root for the basket"),
         // Pickups and hazards: their reactions, splashes, count labels and effects.
@@ -52,12 +55,10 @@ public class WholeLevelAllocationTests
         ("Update", typeof(TreeManager), "the tree starts to wither"),
         // The end scene, once a level: planting, shaking, the basket, the sale's coins.
         ("a timed sequence", typeof(PlayerScript), "the end scene's sequences"),
-        ("a timed sequence", typeof(GameManager), "the sale's sequences and coins"),
+        ("a timed sequence", typeof(GameManager), "the sale's own steps: the truck's drive, the fruit gathered for it"),
         ("StartShakeGame", typeof(PlayerScript), "the shake minigame starts"),
         ("OpenDoorDelayed", typeof(EndPlatform), "the barn door opens"),
         ("An animation step or event", typeof(Orchard.Engine.Animation.Animator), "an animation event starts an end-scene step"),
-        ("CoinSale", typeof(Template), "a coin of the sale"),
-        ("CoinIcon", typeof(Template), "a coin of the sale"),
         ("FertilizerLand", typeof(Template), "a pickup's effect"),
         ("CompostLand", typeof(Template), "a pickup's effect"),
         ("RemoveFertilized", typeof(PlayerScript), "a pickup's effect ends"),
