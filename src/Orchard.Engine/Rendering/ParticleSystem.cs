@@ -120,6 +120,13 @@ public sealed partial class ParticleSystem : Component
         for (int i = 0; i < amount; i++) Spawn();
     }
 
+    /// <summary>Makes room for the particles of one cycle as the system is made, so that playing allocates nothing.</summary>
+    protected internal override void Awake()
+    {
+        ReserveForPeak();
+        if (firedBursts.Length < Bursts.Count) Array.Resize(ref firedBursts, Bursts.Count);
+    }
+
     /// <summary>Starts playing when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void Start()
     {

@@ -26,6 +26,12 @@ public sealed class TemplatePool
         this.holder = holder;
     }
 
+    /// <summary>The template the copies are made from.</summary>
+    public Template Template => template;
+
+    /// <summary>The object the spare copies wait under.</summary>
+    public Transform Holder => holder;
+
     /// <summary>Spare copies waiting, destroyed ones not yet dropped included.</summary>
     public int Count => spare.Count;
 

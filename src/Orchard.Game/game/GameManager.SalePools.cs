@@ -12,7 +12,11 @@ public sealed partial class GameManager
 
     private const int SaleCoinsPreparedPerFrame = 8;
 
+    /// <summary>Water splashes made ahead: a few are alive at once while the runner wades.</summary>
+    public int pooledSplashes = 6;
+
     private TemplatePool? coinBursts;
+    private TemplatePool? splashes;
     private TemplatePool? coinIcons;
     private Action? coinLanded;
 
@@ -28,32 +32,49 @@ public sealed partial class GameManager
         if (coinPickupParticles != null)
         {
             coinBursts ??= new TemplatePool(coinPickupParticles, World.CreateObject("SaleCoinBursts").Transform);
-            TopUp(coinBursts);
+            TopUp(coinBursts, pooledSaleCoins);
+        }
+        // The runner is built with each level; a new splash template gets a new pool.
+        if (playerScript?.waterSplashParticles is { } splash)
+        {
+            if (splashes?.Template != splash)
+            {
+                if (splashes != null) World.Destroy(splashes.Holder.SceneObject);
+                splashes = new TemplatePool(splash, World.CreateObject("Splashes").Transform);
+            }
+            TopUp(splashes, pooledSplashes);
         }
         if (coinIconTemplate != null)
         {
             // Apart from the HUD: a spare is put on the sale panel only when it flies.
             coinIcons ??= new TemplatePool(coinIconTemplate, World.CreateObject("SaleCoinIcons").Transform);
-            TopUp(coinIcons);
+            TopUp(coinIcons, pooledSaleCoins);
         }
     }
 
-    private void TopUp(TemplatePool pool)
+    private static void TopUp(TemplatePool pool, int count)
     {
-        if (pool.Count < pooledSaleCoins) pool.Prepare(Math.Min(SaleCoinsPreparedPerFrame, pooledSaleCoins - pool.Count));
+        if (pool.Count < count) pool.Prepare(Math.Min(SaleCoinsPreparedPerFrame, count - pool.Count));
     }
 
-    // A coin burst where a fruit is sold, given back to its pool when it is done.
-    private void SellBurst(Vector3 at)
+    /// <summary>A one-off effect at a world pose under the game manager (it belongs to the level):
+    /// from its pool when it has one, given back when done; else built.</summary>
+    public void PlayEffect(Template effect, Vector3 at, Quaternion rotation)
     {
-        if (coinPickupParticles == null) return;
-        if (coinBursts == null)
+        var pool = effect == coinBursts?.Template ? coinBursts : effect == splashes?.Template ? splashes : null;
+        if (pool == null)
         {
-            World.Instantiate(coinPickupParticles, at, Quaternion.Identity, Transform);
+            World.Instantiate(effect, at, rotation, Transform);
             return;
         }
-        var burst = coinBursts.Take(at, Quaternion.Identity, Transform);
-        if (burst.GetComponent<ParticleAutodestroy>() is { } autodestroy) autodestroy.pool = coinBursts;
+        var copy = pool.Take(at, rotation, Transform);
+        if (copy.GetComponent<ParticleAutodestroy>() is { } autodestroy) autodestroy.pool = pool;
+    }
+
+    // A coin burst where a fruit is sold.
+    private void SellBurst(Vector3 at)
+    {
+        if (coinPickupParticles != null) PlayEffect(coinPickupParticles, at, Quaternion.Identity);
     }
 
     private SceneObject TakeCoinIcon(Vector3 at) =>

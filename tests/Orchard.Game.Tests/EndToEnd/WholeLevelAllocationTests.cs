@@ -46,11 +46,9 @@ public class WholeLevelAllocationTests
         // Pickups and hazards: their reactions, splashes, count labels and effects.
         ("OnTriggerEnter", typeof(PlayerSensor), "a pickup or hazard reaction"),
         ("OnTriggerExit", typeof(PlayerSensor), "leaving a zone"),
-        ("WaterSplash", typeof(PlayerScript), "a water splash"),
+        ("WaterSplash", typeof(PlayerScript), "a spare splash shown past the most components ever live"),
         ("Start", typeof(PlusOneScript), "a count label"),
         ("a timed sequence", typeof(PlusOneScript), "a count label"),
-        ("Start", typeof(ParticleSystem), "an effect starts"),
-        ("LateUpdate", typeof(ParticleSystem), "an effect's particles grow to its burst"),
         ("StartDecay", typeof(TreeManager), "the tree starts to wither"),
         ("Update", typeof(TreeManager), "the tree starts to wither"),
         // The end scene, once a level: planting, shaking, the basket, the sale's coins.
