@@ -18,7 +18,7 @@ namespace Orchard.Game.Tests.EndToEnd;
 public class WholeLevelAllocationTests
 {
     private const long FrameBudget = 256;
-    private const int MostRegrowthFrames = 16;
+    private const int MostRegrowthFrames = 4;
 
     // The physics step's own work: Jitter2's bodies, shapes and contacts, the wrapper's contact
     // records. The callbacks it runs are game code and are judged on their own.
@@ -47,8 +47,6 @@ public class WholeLevelAllocationTests
         ("OnTriggerEnter", typeof(PlayerSensor), "a pickup or hazard reaction"),
         ("OnTriggerExit", typeof(PlayerSensor), "leaving a zone"),
         ("WaterSplash", typeof(PlayerScript), "a spare splash shown past the most components ever live"),
-        ("Start", typeof(PlusOneScript), "a count label"),
-        ("a timed sequence", typeof(PlusOneScript), "a count label"),
         ("StartDecay", typeof(TreeManager), "the tree starts to wither"),
         ("Update", typeof(TreeManager), "the tree starts to wither"),
         // The end scene, once a level: planting, shaking, the basket, the sale's coins.
