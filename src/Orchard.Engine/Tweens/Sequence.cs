@@ -9,7 +9,8 @@ namespace Orchard.Engine.Tweens;
 /// </summary>
 public sealed class Sequence : TweenBase
 {
-    private readonly List<Entry> entries = [];
+    // Room for a few parts made with the sequence; a kept sequence keeps what it grew to.
+    private readonly List<Entry> entries = new(4);
     private double cursor;
     private double lastAppendAt;
     private int lastPlay;

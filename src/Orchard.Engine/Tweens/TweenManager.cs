@@ -29,7 +29,7 @@ public sealed class TweenManager
     internal int CurrentFrame => world.Time.FrameCount;
 
     /// <summary>Reserves room for this many tweens and sequences at once, so running them does not grow storage;
-    /// the transform tweens among them are made ahead, so starting them during play allocates nothing.</summary>
+    /// the transform tweens and the sequences are made ahead, so starting them during play allocates nothing.</summary>
     public void SetCapacity(int tweens, int sequences)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(tweens);
@@ -38,6 +38,7 @@ public sealed class TweenManager
         owners.EnsureCapacity(tweens + sequences);
         spareTransformTweens.EnsureCapacity(tweens);
         while (spareTransformTweens.Count < tweens) spareTransformTweens.Push(new TransformTween(this));
+        while (spareSequences.Count < sequences) spareSequences.Push(new Sequence(this));
     }
 
     /// <summary>Makes room for <paramref name="paths"/> path tweens through <paramref name="points"/> points
