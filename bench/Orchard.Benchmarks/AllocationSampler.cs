@@ -28,6 +28,18 @@ internal sealed class AllocationSampler : EventListener
             Console.WriteLine($"  {bytes / 1024.0,9:F1} KB {calls,7} calls, {allocating,6} allocating, most {most,7} B (frame {frame,5})  {part} {type?.Name}");
     }
 
+    /// <summary>Lists each allocating call whose part and class name contain <paramref name="text"/>, by frame.</summary>
+    public static void ReportCalls(Orchard.Engine.Diagnostics.AllocationProbe probe, string text)
+    {
+        Console.WriteLine($"allocating calls of \"{text}\" (frame: bytes):");
+        var calls = probe.Calls.Where(c => $"{c.Part} {c.Type?.Name}".Contains(text, StringComparison.Ordinal)).Select(c => $"{c.Frame}: {c.Bytes}");
+        foreach (var line in calls.Chunk(12)) Console.WriteLine("  " + string.Join(", ", line));
+    }
+
+    /// <summary>The texts after each --alloc-calls.</summary>
+    public static IEnumerable<string> CallsArgs(string[] args) =>
+        Enumerable.Range(0, args.Length - 1).Where(i => args[i] == "--alloc-calls").Select(i => args[i + 1]);
+
     public void Report()
     {
         lock (byType)

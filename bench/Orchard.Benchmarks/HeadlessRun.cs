@@ -119,6 +119,9 @@ internal static class HeadlessRun
         {
             Console.WriteLine($"the run started in frame {startFrame} and reached the end checkers in frame {endFrame}");
             AllocationSampler.ReportParts(world.AllocationProbe, n - 120);
+            foreach (var text in AllocationSampler.CallsArgs(args)) AllocationSampler.ReportCalls(world.AllocationProbe, text);
+            if (Array.IndexOf(args, "--alloc-dump") is int d and >= 0 && d + 1 < args.Length)
+                File.WriteAllLines(args[d + 1], world.AllocationProbe.Calls.Select(c => $"{c.Frame}\t{c.Part}\t{c.Type?.Name}\t{c.Bytes}"));
         }
         double rate = n / 60.0 / wall.Elapsed.TotalSeconds;
         Console.WriteLine($"without the game's setup (the level's own build and play): {n / 60.0 / (wall.Elapsed.TotalSeconds - setupMs / 1000):F1} simulated seconds per wall second");

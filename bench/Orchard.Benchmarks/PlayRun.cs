@@ -80,6 +80,8 @@ internal static class PlayRun
         if (!started || manager.currentLevel == level) Console.WriteLine($"warning: the level did not end within {maxFrames} frames");
         sampler?.Report();
         if (world.AllocationProbe != null) AllocationSampler.ReportParts(world.AllocationProbe, host.FramesRun - 120);
+        if (world.AllocationProbe != null)
+            foreach (var text in AllocationSampler.CallsArgs(args)) AllocationSampler.ReportCalls(world.AllocationProbe, text);
         if (countedUi != null) Console.WriteLine($"the UI painter within the drawing: {countedUi.Bytes / 1024.0:F1} KB in {countedUi.AllocatingFrames} frames, most {countedUi.Most} B");
         record.Report(level);
         if (Array.IndexOf(args, "--csv") is int c and >= 0 && c + 1 < args.Length) record.WriteCsv(args[c + 1]);

@@ -20,7 +20,9 @@ public sealed partial class ParticleSystem
         if (particles.Length < room) Array.Resize(ref particles, room);
     }
     private int count;
-    private Random? random;
+    // The system's own random numbers (xorshift), reseeded in place by Play so it allocates nothing.
+    private uint randomState;
+    private bool seeded;
     private float cycleTime;
     private float emitCarry;
     private bool[] firedBursts = [];
@@ -100,25 +102,44 @@ public sealed partial class ParticleSystem
         }
     }
 
+    private void Reseed()
+    {
+        // Spread the seed's bits; xorshift needs a state other than 0.
+        uint x = unchecked((uint)RandomSeed * 0x9E3779B9u);
+        x ^= x >> 16;
+        randomState = x == 0 ? 0x6D2B79F5u : x;
+        seeded = true;
+    }
+
+    // A float in [0, 1) from the top 24 bits of the next state.
+    private float NextSingle()
+    {
+        uint x = randomState;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        randomState = x;
+        return (x >> 8) * (1f / 16777216f);
+    }
+
     private void Spawn()
     {
         if (count >= MaxParticles) return;
         if (particles.Length <= count) Array.Resize(ref particles, Math.Min(Math.Max(16, particles.Length * 2), Math.Max(MaxParticles, 1)));
-        var rng = random!;
-        var (position, direction) = ShapePoint(rng);
-        float speed = StartSpeed.At(rng.NextSingle());
+        var (position, direction) = ShapePoint();
+        float speed = StartSpeed.At(NextSingle());
         var velocity = direction * speed;
         if (SimulationSpace == SimulationSpace.World)
         {
             position = Transform.TransformPoint(position);
             velocity = Transform.TransformDirection(velocity);
         }
-        float size = StartSize.At(rng.NextSingle());
+        float size = StartSize.At(NextSingle());
         particles[count++] = new Particle
         {
             Position = position,
             Velocity = velocity,
-            Lifetime = Math.Max(StartLifetime.At(rng.NextSingle()), 1e-3f),
+            Lifetime = Math.Max(StartLifetime.At(NextSingle()), 1e-3f),
             StartSize = size,
             Size = size,
             StartColor = StartColor,
@@ -126,22 +147,22 @@ public sealed partial class ParticleSystem
         };
     }
 
-    private (Vector3 Position, Vector3 Direction) ShapePoint(Random rng)
+    private (Vector3 Position, Vector3 Direction) ShapePoint()
     {
         switch (Shape)
         {
             case ParticleShape.Sphere:
             {
-                var dir = RandomUnitVector(rng);
-                return (dir * ShapeRadius * MathF.Cbrt(rng.NextSingle()), dir);
+                var dir = RandomUnitVector();
+                return (dir * ShapeRadius * MathF.Cbrt(NextSingle()), dir);
             }
             case ParticleShape.Cone:
             {
-                float around = rng.NextSingle() * MathF.Tau;
-                float r = ShapeRadius * MathF.Sqrt(rng.NextSingle());
+                float around = NextSingle() * MathF.Tau;
+                float r = ShapeRadius * MathF.Sqrt(NextSingle());
                 // Directions spread evenly over the cone's solid angle.
                 float cosMax = MathF.Cos(Math.Clamp(ShapeAngle, 0f, 90f) * Euler.Deg2Rad);
-                float cos = 1f - rng.NextSingle() * (1f - cosMax);
+                float cos = 1f - NextSingle() * (1f - cosMax);
                 float sin = MathF.Sqrt(Math.Max(0f, 1f - cos * cos));
                 var dir = new Vector3(sin * MathF.Cos(around), sin * MathF.Sin(around), cos);
                 return (new Vector3(r * MathF.Cos(around), r * MathF.Sin(around), 0f), dir);
@@ -151,10 +172,10 @@ public sealed partial class ParticleSystem
         }
     }
 
-    private static Vector3 RandomUnitVector(Random rng)
+    private Vector3 RandomUnitVector()
     {
-        float z = rng.NextSingle() * 2f - 1f;
-        float a = rng.NextSingle() * MathF.Tau;
+        float z = NextSingle() * 2f - 1f;
+        float a = NextSingle() * MathF.Tau;
         float s = MathF.Sqrt(Math.Max(0f, 1f - z * z));
         return new Vector3(s * MathF.Cos(a), s * MathF.Sin(a), z);
     }

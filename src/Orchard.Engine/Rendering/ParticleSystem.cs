@@ -100,7 +100,7 @@ public sealed partial class ParticleSystem : Component
     public void Play()
     {
         if (IsEmitting) return;
-        random = new Random(RandomSeed);
+        Reseed();
         ReserveForPeak();
         IsPlaying = true;
         cycleEnded = false;
@@ -127,8 +127,15 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Emits <paramref name="amount"/> particles now, playing or not.</summary>
     public void Emit(int amount)
     {
-        random ??= new Random(RandomSeed);
+        if (!seeded) Reseed();
         for (int i = 0; i < amount; i++) Spawn();
+    }
+
+    /// <summary>Makes room for the particles of one cycle as the system is made, so that playing allocates nothing.</summary>
+    protected internal override void Awake()
+    {
+        ReserveForPeak();
+        if (firedBursts.Length < Bursts.Count) Array.Resize(ref firedBursts, Bursts.Count);
     }
 
     /// <summary>Starts playing when <see cref="PlayOnAwake"/> is set.</summary>

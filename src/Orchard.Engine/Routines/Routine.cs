@@ -6,12 +6,14 @@ namespace Orchard.Engine.Routines;
 /// <summary>A running timed sequence; the handle that <see cref="Component.StartRoutine"/> returns.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The sequence running now, and the ones it was yielded from, made only when one nests another.
+    private IEnumerator? current;
+    private Stack<IEnumerator>? outer;
 
     internal Routine(Component owner, IEnumerator steps)
     {
         Owner = owner;
-        stack.Push(steps);
+        current = steps;
     }
 
     /// <summary>The component that started the routine.</summary>
@@ -27,19 +29,20 @@ public sealed class Routine
     /// <summary>Runs the sequence until its next wait; false when it has ended.</summary>
     internal bool Advance(World world)
     {
-        while (stack.Count > 0)
+        while (current != null)
         {
-            var top = stack.Peek();
+            var top = current;
             if (!top.MoveNext())
             {
-                stack.Pop();
+                current = outer is { Count: > 0 } ? outer.Pop() : null;
                 continue;
             }
             if (IsDone) return false;
             switch (top.Current)
             {
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (outer ??= new()).Push(top);
+                    current = nested;
                     continue;
                 case Wait wait:
                     wait.Begin(world);

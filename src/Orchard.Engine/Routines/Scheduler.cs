@@ -8,9 +8,12 @@ namespace Orchard.Engine.Routines;
 internal sealed class Scheduler(World world)
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
-    private readonly List<Entry> entries = [];
-    // Ended entries are kept for the next call, so scheduling during play allocates nothing.
-    private readonly Stack<Entry> spare = new();
+    // Room made with the world for this many calls waiting at once (a shaken tree's landed leaves
+    // each wait for their rest), so that scheduling during play allocates nothing.
+    private const int InitialRoom = 512;
+    private readonly List<Entry> entries = new(InitialRoom);
+    // Ended entries are kept for the next call.
+    private readonly Stack<Entry> spare = new(Enumerable.Range(0, InitialRoom).Select(_ => new Entry()));
     private long sequence;
     // No entry is due before this clock time: most frames nothing is, and the pass ends at once.
     // Cancelling leaves it early, which only costs one look.

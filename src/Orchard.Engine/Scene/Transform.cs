@@ -29,6 +29,9 @@ public sealed class Transform
     public ListView<Transform> Children => new(children);
     /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> direct children, so that adding up to that many allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) => children[index];
 

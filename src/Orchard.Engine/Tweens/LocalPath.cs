@@ -8,10 +8,18 @@ namespace Orchard.Engine.Tweens;
 /// </summary>
 internal sealed class LocalPath
 {
-    private readonly Vector3[] samples;
-    private readonly float[] distances;
+    private Vector3[] samples = [];
+    private float[] distances = [];
 
-    public LocalPath(IReadOnlyList<Vector3> points, int samplesPerSegment)
+    /// <summary>Sizes the buffers for a path of <paramref name="count"/> samples.</summary>
+    public void Reserve(int count)
+    {
+        samples = new Vector3[count];
+        distances = new float[count];
+    }
+
+    /// <summary>Samples the curve through <paramref name="points"/>, reusing the buffers of the last path of the same size.</summary>
+    public void Set(IReadOnlyList<Vector3> points, int samplesPerSegment)
     {
         ArgumentNullException.ThrowIfNull(points);
         if (points.Count < 2) throw new ArgumentException("A path needs at least two points.", nameof(points));
@@ -19,8 +27,12 @@ internal sealed class LocalPath
             throw new ArgumentOutOfRangeException(nameof(samplesPerSegment), samplesPerSegment, "A path needs at least one sample per segment.");
 
         int segments = points.Count - 1;
-        samples = new Vector3[segments * samplesPerSegment + 1];
-        distances = new float[samples.Length];
+        int count = segments * samplesPerSegment + 1;
+        if (samples.Length != count)
+        {
+            samples = new Vector3[count];
+            distances = new float[count];
+        }
         int n = 0;
         for (int i = 0; i < segments; i++)
         {
@@ -32,6 +44,7 @@ internal sealed class LocalPath
                 samples[n++] = CatmullRom(p0, p1, p2, p3, (float)s / samplesPerSegment);
         }
         samples[n] = points[^1];
+        distances[0] = 0f;
         for (int i = 1; i < samples.Length; i++)
             distances[i] = distances[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
     }

@@ -9,7 +9,8 @@ namespace Orchard.Engine.Tweens;
 /// </summary>
 public sealed class Sequence : TweenBase
 {
-    private readonly List<Entry> entries = [];
+    // Room for a few parts made with the sequence; a kept sequence keeps what it grew to.
+    private readonly List<Entry> entries = new(4);
     private double cursor;
     private double lastAppendAt;
     private int lastPlay;
@@ -17,6 +18,28 @@ public sealed class Sequence : TweenBase
     private bool begun;
 
     internal Sequence(TweenManager manager) : base(manager, 0f) => SetEaseCore(Ease.Linear);
+
+    /// <summary>An ended sequence made empty and new again, to be filled as a new one is.</summary>
+    internal Sequence Restart()
+    {
+        Reset(0f);
+        SetEaseCore(Ease.Linear);
+        (cursor, lastAppendAt, lastPlay, lastPosition, begun) = (0d, 0d, 0, 0d, false);
+        return this;
+    }
+
+    // Its tweens go back to their pools with it, and it to the manager's.
+    private protected override void Recycle()
+    {
+        foreach (var e in entries)
+        {
+            if (e.Tween == null) continue;
+            e.Tween.Parent = null;
+            e.Tween.ReturnToPool();
+        }
+        entries.Clear();
+        Manager.ReturnSequence(this);
+    }
 
     /// <summary>Seconds of one play of the timeline: the end of its last part.</summary>
     public override float Duration
@@ -203,6 +226,7 @@ public sealed class Sequence : TweenBase
                 if (!e.Started)
                 {
                     e.Started = true;
+                    entries[i] = e;
                     tween.CaptureStart();
                 }
                 tween.Seek(Math.Clamp(b - e.At, 0d, tween.Length));
@@ -251,11 +275,11 @@ public sealed class Sequence : TweenBase
         return this;
     }
 
-    private sealed class Entry(double at, Tween? tween, Action? callback)
+    private struct Entry(double at, Tween? tween, Action? callback)
     {
-        public double At { get; } = at;
-        public Tween? Tween { get; } = tween;
-        public Action? Callback { get; } = callback;
+        public readonly double At => at;
+        public readonly Tween? Tween => tween;
+        public readonly Action? Callback => callback;
         public bool Started { get; set; }
     }
 }

@@ -7,36 +7,37 @@ namespace Orchard.Engine.Tweens;
 /// <summary>
 /// Tweens of a transform. Each has the transform as its target (kill by target) and its scene
 /// object as owner (destroying the object kills it). Durations are in seconds; angles in degrees.
+/// Ended transform tweens are kept and handed out again, so a handle is good until its tween ends.
 /// </summary>
 public static class TransformTweens
 {
     /// <summary>Moves the world position to <paramref name="position"/>.</summary>
     public static Tween TweenPosition(this Transform transform, Vector3 position, float duration) =>
-        Own(transform, Tweens(transform).To(() => transform.Position, v => transform.Position = v, position, duration));
+        Start(transform, TransformChannel.Position, position, duration);
 
     /// <summary>Moves the world height to <paramref name="y"/>, leaving x and z as they are each frame.</summary>
     public static Tween TweenPositionY(this Transform transform, float y, float duration) =>
-        Own(transform, Tweens(transform).To(() => transform.Position.Y, v => transform.Position = transform.Position with { Y = v }, y, duration));
+        Start(transform, TransformChannel.PositionY, new Vector3(y, 0f, 0f), duration);
 
     /// <summary>Moves the local position to <paramref name="localPosition"/>.</summary>
     public static Tween TweenLocalPosition(this Transform transform, Vector3 localPosition, float duration) =>
-        Own(transform, Tweens(transform).To(() => transform.LocalPosition, v => transform.LocalPosition = v, localPosition, duration));
+        Start(transform, TransformChannel.LocalPosition, localPosition, duration);
 
     /// <summary>Moves the local x to <paramref name="x"/>, leaving y and z as they are each frame.</summary>
     public static Tween TweenLocalX(this Transform transform, float x, float duration) =>
-        Own(transform, Tweens(transform).To(() => transform.LocalPosition.X, v => transform.LocalPosition = transform.LocalPosition with { X = v }, x, duration));
+        Start(transform, TransformChannel.LocalX, new Vector3(x, 0f, 0f), duration);
 
     /// <summary>Moves the local y to <paramref name="y"/>, leaving x and z as they are each frame.</summary>
     public static Tween TweenLocalY(this Transform transform, float y, float duration) =>
-        Own(transform, Tweens(transform).To(() => transform.LocalPosition.Y, v => transform.LocalPosition = transform.LocalPosition with { Y = v }, y, duration));
+        Start(transform, TransformChannel.LocalY, new Vector3(y, 0f, 0f), duration);
 
     /// <summary>Moves the local z to <paramref name="z"/>, leaving x and y as they are each frame.</summary>
     public static Tween TweenLocalZ(this Transform transform, float z, float duration) =>
-        Own(transform, Tweens(transform).To(() => transform.LocalPosition.Z, v => transform.LocalPosition = transform.LocalPosition with { Z = v }, z, duration));
+        Start(transform, TransformChannel.LocalZ, new Vector3(z, 0f, 0f), duration);
 
     /// <summary>Turns the world rotation to <paramref name="rotation"/> the shortest way.</summary>
     public static Tween TweenRotation(this Transform transform, Quaternion rotation, float duration) =>
-        Own(transform, Tweens(transform).To(() => transform.Rotation, v => transform.Rotation = v, rotation, duration));
+        Launch(transform, Tweens(transform).TakeTransformTween().Set(transform, TransformChannel.Rotation, rotation, duration));
 
     /// <summary>Turns the world rotation to the Euler angles <paramref name="euler"/> the shortest way.</summary>
     public static Tween TweenRotation(this Transform transform, Vector3 euler, float duration) =>
@@ -44,7 +45,7 @@ public static class TransformTweens
 
     /// <summary>Turns the local rotation to <paramref name="rotation"/> the shortest way.</summary>
     public static Tween TweenLocalRotation(this Transform transform, Quaternion rotation, float duration) =>
-        Own(transform, Tweens(transform).To(() => transform.LocalRotation, v => transform.LocalRotation = v, rotation, duration));
+        Launch(transform, Tweens(transform).TakeTransformTween().Set(transform, TransformChannel.LocalRotation, rotation, duration));
 
     /// <summary>Turns the local rotation to the Euler angles <paramref name="euler"/> the shortest way.</summary>
     public static Tween TweenLocalRotation(this Transform transform, Vector3 euler, float duration) =>
@@ -56,14 +57,11 @@ public static class TransformTweens
     /// axes. (0, 360, 0) makes one full spin.
     /// </summary>
     public static Tween TweenRotateBy(this Transform transform, Vector3 eulerDelta, float duration, RotateSpace space)
-    {
-        var tweens = Tweens(transform);
-        return Own(transform, tweens.Launch(new RotateByTween(tweens, transform, eulerDelta, duration, space)));
-    }
+        => Launch(transform, Tweens(transform).TakeTransformTween().SetTurn(transform, eulerDelta, space, duration));
 
     /// <summary>Scales the local scale to <paramref name="scale"/>.</summary>
     public static Tween TweenScale(this Transform transform, Vector3 scale, float duration) =>
-        Own(transform, Tweens(transform).To(() => transform.LocalScale, v => transform.LocalScale = v, scale, duration));
+        Start(transform, TransformChannel.Scale, scale, duration);
 
     /// <summary>Scales the local scale to <paramref name="uniform"/> on every axis.</summary>
     public static Tween TweenScale(this Transform transform, float uniform, float duration) =>
@@ -75,11 +73,7 @@ public static class TransformTweens
     /// segment and travelled at constant speed.
     /// </summary>
     public static Tween TweenLocalPath(this Transform transform, IReadOnlyList<Vector3> points, float duration, int samplesPerSegment)
-    {
-        var tweens = Tweens(transform);
-        var path = new LocalPath(points, samplesPerSegment);
-        return Own(transform, tweens.Launch(new PathTween(tweens, transform, path, duration)));
-    }
+        => Launch(transform, Tweens(transform).TakeTransformTween().SetPath(transform, points, samplesPerSegment, duration));
 
     private static TweenManager Tweens(Transform transform)
     {
@@ -87,6 +81,9 @@ public static class TransformTweens
         return transform.SceneObject.World.Tweens;
     }
 
-    private static Tween Own(Transform transform, Tween tween) =>
-        tween.SetTarget(transform).SetOwner(transform.SceneObject);
+    private static Tween Start(Transform transform, TransformChannel channel, Vector3 end, float duration) =>
+        Launch(transform, Tweens(transform).TakeTransformTween().Set(transform, channel, end, duration));
+
+    private static Tween Launch(Transform transform, TransformTween tween) =>
+        tween.Manager.Launch(tween).SetTarget(transform).SetOwner(transform.SceneObject);
 }

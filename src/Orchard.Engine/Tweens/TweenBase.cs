@@ -15,13 +15,13 @@ public abstract class TweenBase
     private double delayLeft;
     private double elapsed;
 
+    private float duration;
+    private bool inPool;
+
     private protected TweenBase(TweenManager manager, float duration)
     {
-        if (!(duration >= 0f) || float.IsInfinity(duration))
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
         Manager = manager;
-        Duration = duration;
-        CreatedFrame = manager.CurrentFrame;
+        SetDuration(duration);
     }
 
     /// <summary>False once the tween has completed or was killed.</summary>
@@ -37,7 +37,7 @@ public abstract class TweenBase
     public SceneObject? Owner => owner;
 
     /// <summary>Seconds of one play.</summary>
-    public virtual float Duration { get; }
+    public virtual float Duration => duration;
 
     /// <summary>Seconds waited before the first play; 0 by default.</summary>
     public float Delay { get; private set; }
@@ -55,7 +55,7 @@ public abstract class TweenBase
     public float Elapsed => (float)elapsed;
 
     internal TweenManager Manager { get; }
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
     internal bool HasId { get; private set; }
     internal Sequence? Parent { get; set; }
     internal Action? CompleteCallback { get; private set; }
@@ -64,6 +64,33 @@ public abstract class TweenBase
     internal double Length => Delay + (Loops < 0 && Duration > 0f ? double.PositiveInfinity : PlayTime);
 
     private double PlayTime => Duration <= 0f ? 0d : (double)Duration * Math.Max(Loops, 1);
+
+    // A new tween's timing, or a pooled one's when it is handed out again: every setting back to its default.
+    private protected void Reset(float newDuration)
+    {
+        SetDuration(newDuration);
+        IsActive = true;
+        Id = 0;
+        HasId = false;
+        Target = null;
+        owner = null;
+        delayLeft = 0d;
+        elapsed = 0d;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Parent = null;
+        CompleteCallback = null;
+        inPool = false;
+    }
+
+    private void SetDuration(float newDuration)
+    {
+        if (!(newDuration >= 0f) || float.IsInfinity(newDuration))
+            throw new ArgumentOutOfRangeException("duration", newDuration, "A tween's duration must be a finite number of seconds, 0 or more.");
+        duration = newDuration;
+        CreatedFrame = Manager.CurrentFrame;
+    }
 
     /// <summary>Stops the tween. Without <paramref name="complete"/> it stays where it is and no callback runs;
     /// with it, it jumps to its final value and the completion callback runs.</summary>
@@ -135,6 +162,16 @@ public abstract class TweenBase
     private protected virtual bool AnyChildOwnedBy(SceneObject obj) => false;
 
     private protected virtual void OnDeactivated() { }
+
+    /// <summary>Once the tween has ended outside any sequence it goes back to its pool, once.</summary>
+    internal void ReturnToPool()
+    {
+        if (inPool) return;
+        inPool = true;
+        Recycle();
+    }
+
+    private protected abstract void Recycle();
 
     private protected void SetEaseCore(Ease ease) => Ease = ease;
 

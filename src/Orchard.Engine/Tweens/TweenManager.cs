@@ -14,6 +14,12 @@ public sealed class TweenManager
     private readonly World world;
     private readonly List<TweenBase> running = [];
     private readonly Dictionary<SceneObject, int> owners = [];
+    // Ended transform tweens, handed out again by the next ones.
+    private readonly Stack<TransformTween> spareTransformTweens = new();
+    private readonly Stack<LocalPath> sparePaths = new();
+    private readonly Stack<Sequence> spareSequences = new();
+    // Ended value tweens by value type.
+    private readonly Dictionary<Type, object> spareValueTweens = [];
 
     internal TweenManager(World world) => this.world = world;
 
@@ -22,13 +28,33 @@ public sealed class TweenManager
 
     internal int CurrentFrame => world.Time.FrameCount;
 
-    /// <summary>Reserves room for this many tweens and sequences at once, so running them does not grow storage.</summary>
+    /// <summary>Reserves room for this many tweens and sequences at once, so running them does not grow storage;
+    /// the transform tweens and the sequences are made ahead, so starting them during play allocates nothing.</summary>
     public void SetCapacity(int tweens, int sequences)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(tweens);
         ArgumentOutOfRangeException.ThrowIfNegative(sequences);
         running.EnsureCapacity(tweens + sequences);
         owners.EnsureCapacity(tweens + sequences);
+        spareTransformTweens.EnsureCapacity(tweens);
+        while (spareTransformTweens.Count < tweens) spareTransformTweens.Push(new TransformTween(this));
+        while (spareSequences.Count < sequences) spareSequences.Push(new Sequence(this));
+    }
+
+    /// <summary>Makes room for <paramref name="paths"/> path tweens through <paramref name="points"/> points
+    /// sampled <paramref name="samplesPerSegment"/> times a segment, so starting them allocates nothing.</summary>
+    public void ReservePaths(int paths, int points, int samplesPerSegment)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(paths);
+        ArgumentOutOfRangeException.ThrowIfLessThan(points, 2);
+        ArgumentOutOfRangeException.ThrowIfLessThan(samplesPerSegment, 1);
+        for (int i = 0; i < paths; i++)
+        {
+            var path = new LocalPath();
+            path.Reserve((points - 1) * samplesPerSegment + 1);
+            sparePaths.Push(path);
+            spareTransformTweens.Push(new TransformTween(this));
+        }
     }
 
     /// <summary>Tweens a float read by <paramref name="getter"/> and written by <paramref name="setter"/> to <paramref name="endValue"/> over <paramref name="duration"/> seconds.</summary>
@@ -54,10 +80,12 @@ public sealed class TweenManager
     /// <summary>An empty sequence, running from the next frame; fill it in the same frame.</summary>
     public Sequence Sequence()
     {
-        var sequence = new Sequence(this);
+        var sequence = spareSequences.Count > 0 ? spareSequences.Pop().Restart() : new Sequence(this);
         Add(sequence);
         return sequence;
     }
+
+    internal void ReturnSequence(Sequence sequence) => spareSequences.Push(sequence);
 
     /// <summary>Kills, without completing, every tween whose target is <paramref name="target"/>
     /// (and every sequence holding one); returns how many were killed.</summary>
@@ -171,8 +199,27 @@ public sealed class TweenManager
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var tween = new ValueTween<T>(this, getter, setter, endValue, duration, blend);
-        return Launch(tween);
+        var pool = Pool<T>();
+        var tween = pool.Count > 0 ? pool.Pop() : new ValueTween<T>(this, pool);
+        return Launch(tween.Set(getter, setter, endValue, duration, blend));
+    }
+
+    /// <summary>A transform tween from the ended ones, or a new one; the caller sets it up.</summary>
+    internal TransformTween TakeTransformTween() => spareTransformTweens.Count > 0 ? spareTransformTweens.Pop() : new TransformTween(this);
+
+    internal void ReturnTransformTween(TransformTween tween) => spareTransformTweens.Push(tween);
+
+    /// <summary>A sampled path from the ended path tweens, or a new one.</summary>
+    internal LocalPath TakePath() => sparePaths.Count > 0 ? sparePaths.Pop() : new LocalPath();
+
+    internal void ReturnPath(LocalPath path) => sparePaths.Push(path);
+
+    private Stack<ValueTween<T>> Pool<T>()
+    {
+        if (spareValueTweens.TryGetValue(typeof(T), out var pool)) return (Stack<ValueTween<T>>)pool;
+        var made = new Stack<ValueTween<T>>();
+        spareValueTweens[typeof(T)] = made;
+        return made;
     }
 
     /// <summary>Registers a new tween: reads its start and, when it has no duration, writes its end at once.</summary>
@@ -198,6 +245,9 @@ public sealed class TweenManager
         {
             var t = running[read];
             if (IsRunning(t)) running[write++] = t;
+            // An ended tween that no sequence holds serves the next one; a handle kept past the end
+            // of its tween may so come to drive another.
+            else if (t is { IsActive: false, Parent: null }) t.ReturnToPool();
         }
         if (write < running.Count) running.RemoveRange(write, running.Count - write);
     }

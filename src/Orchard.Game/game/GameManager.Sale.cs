@@ -75,7 +75,7 @@ public sealed partial class GameManager
         foreach (var fruit in fruits)
         {
             var at = fruit.Transform.Position;
-            if (coinPickupParticles != null) World.Instantiate(coinPickupParticles, at, Quaternion.Identity, Transform);
+            SellBurst(at);
             if (coinIconTemplate != null && hud?.panel != null) FlyCoinIcon(at, hud);
 
             if (fruit.rb != null) fruit.rb.IsKinematic = true;
@@ -83,7 +83,7 @@ public sealed partial class GameManager
             var random = World.Random;
             var drop = (truck?.fruitDropPoint?.Position ?? at) + random.InsideUnitSphere * 0.3f;
             // The fruit itself flies: its template root stayed where the fruit left the tree.
-            fruit.Transform.TweenPosition(drop, random.Range(0.75f, 1.5f)).SetEase(Ease.OutCubic).OnComplete(fruit.FallIntoTruck);
+            fruit.Transform.TweenPosition(drop, random.Range(0.75f, 1.5f)).SetEase(Ease.OutCubic).OnComplete(fruit.IntoTruck);
             World.Haptics.Play(HapticPreset.LightImpact);
             yield return Wait.Seconds(interval);
         }
@@ -111,10 +111,9 @@ public sealed partial class GameManager
     // The icon starts over the fruit on screen and lands on the coin counter, adding one fruit's price.
     private void FlyCoinIcon(Vector3 fruitPosition, UIInGameCanvas hud)
     {
-        var icon = World.Instantiate(coinIconTemplate!, fruitPosition, Quaternion.Identity);
+        var icon = TakeCoinIcon(fruitPosition);
         icon.Transform.SetParent(hud.panel!.Transform, keepWorldPose: true);
         float d = World.Random.Range(1f, 1.5f);
-        icon.Transform.TweenScale(Vector3.One, d / 1.5f).SetEase(Ease.OutBounce);
         var rect = RectTransform.Of(icon);
         if (World.Rendering.MainCamera is { } camera)
         {
@@ -122,13 +121,6 @@ public sealed partial class GameManager
             rect.SetScreenPosition(new Vector2(screen.X, screen.Y));
         }
         var target = hud.coinsAmountObject != null ? RectTransform.Of(hud.coinsAmountObject).AnchoredPosition : rect.AnchoredPosition;
-        World.Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, target, d).SetEase(Ease.InQuart)
-            .SetTarget(icon.Transform).SetOwner(icon).OnComplete(() =>
-            {
-                tempCoins += fruitExchangeRate;
-                if (hud.coinsAmountLabel != null) hud.coinsAmountLabel.Text = tempCoins.ToString("F0", CultureInfo.InvariantCulture);
-                World.Haptics.Play(HapticPreset.LightImpact);
-                World.Destroy(icon);
-            });
+        icon.GetComponent<FlyingCoin>()?.Fly(target, d, coinLanded ??= CoinLanded, coinIcons);
     }
 }

@@ -116,6 +116,8 @@ public sealed partial class GameManager : Component
     {
         if (instance != this) return;
         World.Tweens.SetCapacity(1250, 50);
+        // The fruit's drops into the basket: a curve through four points, ten samples a segment.
+        World.Tweens.ReservePaths(16, 4, 10);
         var save = World.Save;
         // Every saved value is checked for its type and range: a bad one would crash or strand the game.
         int highestSpecies = Math.Max(0, treeTemplates.Length - 1);

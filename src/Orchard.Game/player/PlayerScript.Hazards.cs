@@ -67,7 +67,9 @@ public sealed partial class PlayerScript
         if (waterSplashParticles != null && inputManager?.moveX is { } moveX)
         {
             var at = moveX.Transform.Position;
-            World.Instantiate(waterSplashParticles, new Vector3(at.X, 0f, at.Z), Quaternion.Identity, GameManager.instance?.Transform);
+            var splashAt = new Vector3(at.X, 0f, at.Z);
+            if (GameManager.instance is { } gm) gm.PlayEffect(waterSplashParticles, splashAt, Quaternion.Identity);
+            else World.Instantiate(waterSplashParticles, splashAt, Quaternion.Identity);
         }
         World.Haptics.Play(HapticPreset.LightImpact);
         World.Audio.Play(GameSounds.Splash);

@@ -51,7 +51,7 @@ public sealed partial class PlayerScript
             return;
         }
         if (plusOneTemplate == null || plusOneSpawn == null) return;
-        var label = World.Instantiate(plusOneTemplate, plusOneSpawn.Transform);
+        var label = TakeLabel(plusOneSpawn.Transform);
         label.Transform.LocalPosition = Vector3.Zero;
         currentPlusOne = label.GetComponent<PlusOneScript>();
         if (currentPlusOne != null) currentPlusOne.amount = 1;
@@ -125,7 +125,7 @@ public sealed partial class PlayerScript
         World.Tweens.To(() => treeGrowth, v => treeGrowth = v, Math.Clamp(compostGrowthTarget, 0f, 10000f), duration)
             .SetEase(Ease.Linear).SetId(CompostTweenId);
         if (plusOneTemplate == null || plusOneGrowthSpawn == null) return;
-        var label = World.Instantiate(plusOneTemplate, plusOneGrowthSpawn.Transform);
+        var label = TakeLabel(plusOneGrowthSpawn.Transform);
         label.Transform.LocalPosition = Vector3.Zero;
         if (label.GetComponent<PlusOneScript>() is not { } plus) return;
         if (plus.textLabel != null) plus.textLabel.Text = "+" + (compostValue / 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";

@@ -90,8 +90,12 @@ public sealed partial class PlayerScript
     public void AdjustSpeed(float newSpeed, float time)
     {
         World.Tweens.Kill(SpeedTweenId);
-        World.Tweens.To(() => speed, v => speed = v, newSpeed, time).SetId(SpeedTweenId).SetOwner(SceneObject);
+        World.Tweens.To(readSpeed ??= () => speed, writeSpeed ??= v => speed = v, newSpeed, time).SetId(SpeedTweenId).SetOwner(SceneObject);
     }
+
+    // Made once, so that a change of speed allocates nothing.
+    private Func<float>? readSpeed;
+    private Action<float>? writeSpeed;
 
     /// <inheritdoc />
     protected override void FixedUpdate()

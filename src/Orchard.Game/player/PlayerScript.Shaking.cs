@@ -103,19 +103,16 @@ public sealed partial class PlayerScript : IFruitBasket
 
     private void ThrowBasketFruit(FruitsManager fruits)
     {
-        var obj = World.Instantiate(fruits.fruitTemplate!, fruitTarget!.Transform);
-        var root = obj.Transform;
+        var fruit = fruits.TakeFruit(fruitTarget!.Transform);
+        if (fruit == null) return;
+        var root = fruit.PoolRoot;
+        var obj = root.SceneObject;
         root.LocalPosition = Vector3.Zero;
         root.LocalRotation = Quaternion.Identity;
-        var fruit = obj.GetComponentInChildren<FruitScript>();
-        if (fruit != null)
-        {
-            fruit.fruitsManager = fruits;
-            if (fruit.tr != null) fruit.tr.Emitting = true;
-        }
+        if (fruit.tr != null) fruit.tr.Emitting = true;
         var random = World.Random;
         // As large as the fruit that hung on the tree: its full-grown size by the same 1..1.2.
-        root.LocalScale = (fruit?.growScale ?? Vector3.One) * random.Range(1f, 1.2f);
+        root.LocalScale = fruit.growScale * random.Range(1f, 1.2f);
         root.SetParent(Body, keepWorldPose: true);
         var high = new Vector3(random.Range(-0.25f, 0.25f), 4f + random.Range(-0.25f, 0.25f), 2.25f + random.Range(-0.25f, 0.25f));
         World.Tweens.Sequence()
@@ -124,7 +121,7 @@ public sealed partial class PlayerScript : IFruitBasket
             .Append(root.TweenLocalPosition(high, 1f).SetEase(Ease.OutCubic))
             .SetTarget(root)
             .SetOwner(obj)
-            .OnComplete(() => fruit?.FallWithDeath(false));
+            .OnComplete(() => fruit.FallWithDeath(false));
     }
 
     partial void ShakePotStep()

@@ -20,6 +20,7 @@ public sealed partial class PlayerScript
     /// <inheritdoc />
     protected override void Update()
     {
+        PrepareLabels();
         if (isDead) return;
         float dt = World.Time.DeltaTime;
         var carrier = inputManager?.moveX?.Transform;

@@ -25,8 +25,44 @@ public sealed class PlusOneScript : Component
     /// <summary>The count shown by <see cref="UpdateText"/>.</summary>
     public int amount;
 
+    /// <summary>The pool the label goes back to when its life is over; null to be destroyed.</summary>
+    public TemplatePool? pool;
+
+    // As the template made it, for a label shown again; and whether it lived once already.
+    private string poolText = "";
+    private Color poolColor, poolOutline;
+    private bool lived, replay;
+
     /// <inheritdoc />
-    protected override void Start() => StartRoutine(LifeRoutine());
+    protected override void Awake()
+    {
+        if (textLabel == null) return;
+        (poolText, poolColor, poolOutline) = (textLabel.Text, textLabel.Color, textLabel.Outline);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        lived = true;
+        StartRoutine(LifeRoutine());
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        // Shown again: it takes counts at once, as a new label does.
+        replay = lived;
+        if (lived) notAvailable = false;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // A label shown again lives again from this frame, as a new one starts in it.
+        if (!replay) return;
+        replay = false;
+        StartRoutine(LifeRoutine());
+    }
 
     private IEnumerator LifeRoutine()
     {
@@ -37,7 +73,15 @@ public sealed class PlusOneScript : Component
         yield return Wait.Seconds(1f);
         Transform.TweenScale(Vector3.Zero, 0.5f).SetEase(Ease.OutQuad);
         yield return Wait.Seconds(0.6f);
-        World.Destroy(SceneObject);
+        if (pool == null)
+        {
+            World.Destroy(SceneObject);
+            yield break;
+        }
+        // Taking no counts while it waits; it takes them again from its next life.
+        amount = 0;
+        if (textLabel != null) (textLabel.Text, textLabel.Color, textLabel.Outline) = (poolText, poolColor, poolOutline);
+        pool.Return(SceneObject);
     }
 
     /// <summary>Shows "+" and the count.</summary>

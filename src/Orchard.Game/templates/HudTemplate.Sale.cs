@@ -26,6 +26,7 @@ public static partial class HudTemplate
         var image = root.AddComponent<Image>();
         image.Sprite = art.Coin;
         image.RaycastTarget = false;
+        root.AddComponent<FlyingCoin>();
     });
 
     // The bar with its zones, the sliding indicator, the negotiate button beneath, the outcome

@@ -8,6 +8,11 @@ public sealed partial class FruitScript
 {
     private static readonly Vector3 BasketLift = new(0f, 4.5f, 0f);
 
+    // The drop into the basket, made with the fruit so that the drop itself allocates nothing: the
+    // curve from where the fruit is (set then) over the rim to the bottom, and its end.
+    private readonly Vector3[] basketPoints = [Vector3.Zero, new(0f, 1f, -0.2f), new(0f, 0.5f, 0f), new(0f, 0f, 0.1f)];
+    private Action? arriveInBasket;
+
     /// <summary>
     /// A landed fruit's basket trip: an unripe one is left to vanish after 2 seconds; a ripe one
     /// leaves its root and flies to the runner's basket.
@@ -16,7 +21,7 @@ public sealed partial class FruitScript
     {
         if (!isRipe)
         {
-            World.Destroy(Root.SceneObject, 2f);
+            Invoke(nameof(Recycle), 2f);
             return;
         }
         CancelInvoke();
@@ -32,8 +37,9 @@ public sealed partial class FruitScript
         var root = Root;
         if (root != Transform)
         {
+            // The root waits, switched off, to take the fruit back once it is in the basket.
             Transform.SetParent(GameManager.instance?.Transform, keepWorldPose: true);
-            World.Destroy(root.SceneObject);
+            root.SceneObject.SetActive(false);
         }
         InvokeRepeating(nameof(CheckBasketPath), 0.1f, 0.1f);
         goingToBasket = true;
@@ -48,12 +54,14 @@ public sealed partial class FruitScript
         CancelInvoke(nameof(CheckBasketPath));
         World.Tweens.Kill(Transform);
         Transform.SetParent(target.Transform, keepWorldPose: true);
-        Vector3[] points = [Transform.LocalPosition, new(0f, 1f, -0.2f), new(0f, 0.5f, 0f), new(0f, 0f, 0.1f)];
-        Transform.TweenLocalPath(points, 0.3f, 10).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            GameManager.instance?.playerScript?.FinishPickupFruit(SceneObject);
-            World.Destroy(SceneObject);
-        });
+        basketPoints[0] = Transform.LocalPosition;
+        Transform.TweenLocalPath(basketPoints, 0.3f, 10).SetEase(Ease.Linear).OnComplete(arriveInBasket);
+    }
+
+    private void ArriveInBasket()
+    {
+        GameManager.instance?.playerScript?.FinishPickupFruit(SceneObject);
+        Recycle();
     }
 
     /// <inheritdoc />

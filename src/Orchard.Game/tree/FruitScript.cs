@@ -51,6 +51,14 @@ public sealed partial class FruitScript : Component
 
     // Let go and waiting for its body (see Release), with the push drawn when it was let go.
     private bool loosening;
+    // As the template built it, so a fruit taken back by its spawner can serve again.
+    private Transform? poolRoot;
+    private string poolTag = "";
+    private int poolLayer;
+    private Vector3 poolPosition, poolScale, poolRootPosition, poolRootScale;
+    private Quaternion poolRotation, poolRootRotation;
+    // Made with the fruit, so that sprouting allocates nothing.
+    private Action? ripen;
     private Vector3 looseTorque;
     private Vector3 looseForce;
 
@@ -63,6 +71,76 @@ public sealed partial class FruitScript : Component
         rb = SceneObject.GetComponentInChildren<Rigidbody>(includeInactive: true);
         sc = SceneObject.GetComponentInChildren<SphereCollider>(includeInactive: true);
         tr = SceneObject.GetComponentInChildren<TrailRenderer>(includeInactive: true);
+        arriveInBasket = ArriveInBasket;
+        ripen = () => isRipe = true;
+        IntoTruck = FallIntoTruck;
+        poolRoot = Root;
+        poolTag = SceneObject.Tag;
+        poolLayer = SceneObject.Layer;
+        (poolPosition, poolRotation, poolScale) = (Transform.LocalPosition, Transform.LocalRotation, Transform.LocalScale);
+        (poolRootPosition, poolRootRotation, poolRootScale) = (poolRoot.LocalPosition, poolRoot.LocalRotation, poolRoot.LocalScale);
+    }
+
+    /// <summary><see cref="FallIntoTruck"/>, made once with the fruit for the sale's tween.</summary>
+    internal Action? IntoTruck { get; private set; }
+
+    /// <summary>The template root the fruit was built under, even while the fruit flies apart from it.</summary>
+    public Transform PoolRoot => poolRoot ?? Root;
+
+    /// <summary>Puts the fruit back under its root as the template built it, switched off, under <paramref name="parent"/>.</summary>
+    internal void ResetForPool(Transform parent)
+    {
+        var root = PoolRoot;
+        World.Tweens.Kill(root);
+        World.Tweens.Kill(Transform);
+        CancelInvoke();
+        (alive, scheduled, goingToBasket, isRipe, loosening) = (false, false, false, false, false);
+        myVertIndex = -1;
+        myUVY = 0f;
+        ripeTime = 0f;
+        // The sphere goes first, so taking the body away leaves no collider behind to rehome.
+        if (sc != null) sc.Enabled = false;
+        if (rb != null)
+        {
+            rb.Enabled = false;
+            rb.IsKinematic = true;
+        }
+        if (tr != null)
+        {
+            tr.Emitting = false;
+            tr.Enabled = true;
+            tr.Clear();
+        }
+        SceneObject.Tag = poolTag;
+        SceneObject.Layer = poolLayer;
+        if (root != Transform)
+        {
+            Transform.SetParent(root, keepWorldPose: false);
+            Transform.LocalPosition = poolPosition;
+            Transform.LocalRotation = poolRotation;
+            Transform.LocalScale = poolScale;
+        }
+        root.SetParent(parent, keepWorldPose: false);
+        root.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A spare fruit is shown under <paramref name="parent"/> at the template's pose, as a new one would be.</summary>
+    internal void TakeFromPool(Transform? parent)
+    {
+        var root = PoolRoot;
+        root.SetParent(parent, keepWorldPose: false);
+        root.LocalPosition = poolRootPosition;
+        root.LocalRotation = poolRootRotation;
+        root.LocalScale = poolRootScale;
+        root.SceneObject.SetActive(true);
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>The fruit is gone from the player's view: its spawner keeps it for the next one.</summary>
+    public void Recycle()
+    {
+        if (fruitsManager == null) World.Destroy(PoolRoot.SceneObject);
+        else fruitsManager.Recycle(this);
     }
 
     /// <summary>Places the fruit on a free revealed vertex, grows it in and sets it swaying; a failed placement counts for 2 seconds.</summary>
@@ -100,7 +178,7 @@ public sealed partial class FruitScript : Component
 
         float f = random.Range(1f, 1.2f);
         root.TweenScale(growScale * f, random.Range(0.8f * ripeTime, 1.2f * ripeTime)).SetEase(Ease.Linear)
-            .OnComplete(() => isRipe = true);
+            .OnComplete(ripen);
         root.TweenRotateBy(new Vector3(0f, 0f, -a), random.Range(0.25f, 0.5f), RotateSpace.World)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }
@@ -190,7 +268,7 @@ public sealed partial class FruitScript : Component
     {
         // A placeholder never was a fruit: it frees its count but is never paid for.
         fruitsManager?.RemovePlaceholder();
-        World.Destroy(Root.SceneObject);
+        Recycle();
     }
 
     /// <summary>Bursts the fruit into its pieces with a splash of juice.</summary>

@@ -34,7 +34,17 @@ public sealed class FruitsManager : Component
     /// <summary>Most fallen fruits that get their body in one frame; the rest fall in the next frames.</summary>
     public int maxLoosenedPerFrame = 20;
 
+    /// <summary>Spare fruits made before the run, so that sprouting and the basket's throws build nothing during play.</summary>
+    public int pooledFruits = 64;
+
+    private const int PreparedPerFrame = 8;
+
     private LoosenBudget? loosenBudget;
+    // Fruits made ahead and fruits that went into the basket or vanished, switched off until used again.
+    private readonly Stack<FruitScript> spare = new();
+    // Holds the spare fruits apart from the fruits on the tree and the fallen ones.
+    private SceneObject? spareHolder;
+    private int prepared;
 
     /// <summary>This tree's budget of falling fruit bodies per frame.</summary>
     public LoosenBudget LoosenBudget => loosenBudget ??= new LoosenBudget(maxLoosenedPerFrame);
@@ -63,20 +73,88 @@ public sealed class FruitsManager : Component
         }
     }
 
-    /// <summary>Makes one fruit under the game manager and sprouts it on the tree.</summary>
-    public void SpawnFruit()
+    /// <summary>Takes one fruit (a spare when there is one) under the game manager and sprouts it on the tree.</summary>
+    public void SpawnFruit() => TakeFruit(GameManager.instance?.Transform)?.Sprout();
+
+    /// <summary>
+    /// A fruit whose template root hangs under <paramref name="parent"/> at the template's pose, shown:
+    /// a spare one when there is one, else a new one. Null without a fruit template.
+    /// </summary>
+    public FruitScript? TakeFruit(Transform? parent)
     {
-        if (fruitTemplate == null) return;
-        var root = World.Instantiate(fruitTemplate, GameManager.instance?.Transform);
+        while (spare.Count > 0)
+        {
+            var kept = spare.Pop();
+            if (kept.IsDestroyed) continue;
+            kept.TakeFromPool(parent);
+            return kept;
+        }
+        return MakeFruit(parent);
+    }
+
+    private FruitScript? MakeFruit(Transform? parent)
+    {
+        if (fruitTemplate == null) return null;
+        var root = World.Instantiate(fruitTemplate, parent);
         var fruit = root.GetComponentInChildren<FruitScript>(includeInactive: true);
         if (fruit == null)
         {
             World.Destroy(root);
-            return;
+            return null;
         }
         fruit.fruitsManager = this;
-        fruit.Sprout();
+        return fruit;
     }
+
+    /// <summary>A fruit gone from the player's view is switched off, with its root, and kept for the next one.</summary>
+    public void Recycle(FruitScript fruit)
+    {
+        if (fruit.IsDestroyed) return;
+        if (IsDestroyed)
+        {
+            World.Destroy(fruit.PoolRoot.SceneObject);
+            return;
+        }
+        spareHolder ??= World.CreateObject("SpareFruits", Transform);
+        fruit.ResetForPool(spareHolder.Transform);
+        spare.Push(fruit);
+    }
+
+    // In the menu before the run a few spare fruits are made each frame, as the leaves are.
+    private void PrepareSpares()
+    {
+        if (prepared >= pooledFruits || World.Rendering.SceneCovered || GameManager.instance is not { gameStarted: false }) return;
+        // Room for a full tree's vertices, leaves and fruit, and for every fruit of a level coming back at once.
+        vertIndices.EnsureCapacity(maxFruits);
+        spare.EnsureCapacity(2 * pooledFruits);
+        if (prepared == 0)
+        {
+            Transform.ReserveChildren(Transform.ChildCount + 2 * ((leavesManager?.maxLeaves ?? 0) + maxFruits));
+            // The fallen leaves and fruit lie under the game manager with the level's objects.
+            var fallen = GameManager.instance!.Transform;
+            fallen.ReserveChildren(fallen.ChildCount + 2 * pooledFruits + (leavesManager?.pooledLeaves ?? 0));
+        }
+        for (int i = 0; i < PreparedPerFrame && prepared < pooledFruits; i++, prepared++)
+        {
+            var fruit = MakeFruit(Transform);
+            if (fruit == null) return;
+            Recycle(fruit);
+        }
+        if (prepared >= pooledFruits) Rehearse();
+    }
+
+    // As the leaves do: every spare is hung on the tree, then under the game manager, shown, and put
+    // back in the same frame, so the lists a full tree's fruit fill have their room before the run.
+    private void Rehearse()
+    {
+        var fallen = GameManager.instance?.Transform;
+        foreach (var fruit in spare) fruit.TakeFromPool(Transform);
+        foreach (var fruit in spare) fruit.PoolRoot.SetParent(fallen, keepWorldPose: false);
+        foreach (var fruit in spare) fruit.ResetForPool(spareHolder!.Transform);
+    }
+
+    /// <inheritdoc />
+    protected override void Update() => PrepareSpares();
 
     /// <summary>Fills the tree up to the target at once, placeholders included.</summary>
     public void SpawnMaxFruits()

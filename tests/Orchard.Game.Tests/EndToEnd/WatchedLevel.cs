@@ -27,7 +27,12 @@ public sealed class WatchedLevel
         game.WaitForBuild();
         var gm = game.Manager;
         var p = gm.playerScript!;
-        var lastText = new Dictionary<PlusOneScript, string>();
+        // The last text of each label's life: a label is kept after its life and shown again, so a
+        // label not seen in the frame before begins a new life.
+        var lastText = new List<string>();
+        var lifeOf = new Dictionary<PlusOneScript, int>();
+        var seen = new HashSet<PlusOneScript>();
+        var seenBefore = new HashSet<PlusOneScript>();
         var pelvis = p.skeletonRoot!.FindChild(HumanBones.Pelvis)!.Transform;
         var basket = p.basketLid!.Transform.Parent!;
         float lastGrowth = p.treeGrowth;
@@ -38,9 +43,19 @@ public sealed class WatchedLevel
         {
             game.Host.Step();
             if (p.IsDestroyed) break;
+            (seenBefore, seen) = (seen, seenBefore);
+            seen.Clear();
             foreach (var spawn in new[] { p.plusOneSpawn, p.plusOneGrowthSpawn })
                 foreach (var label in spawn!.GetComponentsInChildren<PlusOneScript>())
-                    lastText[label] = label.textLabel?.Text ?? "";
+                {
+                    if (!seenBefore.Contains(label))
+                    {
+                        lifeOf[label] = lastText.Count;
+                        lastText.Add("");
+                    }
+                    seen.Add(label);
+                    lastText[lifeOf[label]] = label.textLabel?.Text ?? "";
+                }
 
             if (p.startedRunning && !p.reachedEnd && !p.isDead)
             {
@@ -71,7 +86,7 @@ public sealed class WatchedLevel
                 FruitCountedAtSale = gm.currentFruitAmount;
         }
         SoilDripAtEnd = p.mySoilDripParticles?.ActiveInHierarchy ?? false;
-        Labels = [.. lastText.Values];
+        Labels = lastText;
     }
 
     private static IEnumerable<FruitScript> TreeFruit(PlayerScript p) => p.myTree!.GetComponentsInChildren<FruitScript>().Where(f => f.alive);

@@ -18,7 +18,7 @@ namespace Orchard.Game.Tests.EndToEnd;
 public class WholeLevelAllocationTests
 {
     private const long FrameBudget = 256;
-    private const int MostRegrowthFrames = 16;
+    private const int MostRegrowthFrames = 4;
 
     // The physics step's own work: Jitter2's bodies, shapes and contacts, the wrapper's contact
     // records. The callbacks it runs are game code and are judged on their own.
@@ -38,33 +38,26 @@ public class WholeLevelAllocationTests
         ("Update", typeof(InputManager), "a shake of the pot drops leaves and fruit"),
         ("FixedUpdate", typeof(PlayerScript), "the pot's fall drops leaves and fruit"),
         ("Update", typeof(LeavesManager), "a failed leaf placement schedules its end, past the most calls ever scheduled"),
-        // A fruit is built when it sprouts and flies to the basket by a path tween.
-        ("CheckFruit", typeof(FruitsManager), "a fruit sprouts"),
+        // A spare fruit shown when more components are live than ever before: the engine's lists of
+        // updated and drawn components regrow (a fruit is no longer built when it sprouts).
+        ("CheckFruit", typeof(FruitsManager), "a spare fruit shown past the most components ever live"),
+        // A fruit leaving its root for the basket.
         ("GoToBasket", typeof(FruitScript), "a fruit leaves its root for the basket"),
-        ("CheckBasketPath", typeof(FruitScript), "a fruit's drop into the basket"),
-        ("RemoveFake", typeof(FruitScript), "a failed fruit placement"),
         // Pickups and hazards: their reactions, splashes, count labels and effects.
         ("OnTriggerEnter", typeof(PlayerSensor), "a pickup or hazard reaction"),
         ("OnTriggerExit", typeof(PlayerSensor), "leaving a zone"),
-        ("WaterSplash", typeof(PlayerScript), "a water splash"),
-        ("Start", typeof(PlusOneScript), "a count label"),
-        ("a timed sequence", typeof(PlusOneScript), "a count label"),
-        ("Start", typeof(ParticleSystem), "an effect starts"),
-        ("LateUpdate", typeof(ParticleSystem), "an effect's particles grow to its burst"),
+        ("WaterSplash", typeof(PlayerScript), "a spare splash shown past the most components ever live"),
         ("StartDecay", typeof(TreeManager), "the tree starts to wither"),
         ("Update", typeof(TreeManager), "the tree starts to wither"),
         // The end scene, once a level: planting, shaking, the basket, the sale's coins.
         ("a timed sequence", typeof(PlayerScript), "the end scene's sequences"),
-        ("a timed sequence", typeof(GameManager), "the sale's sequences and coins"),
+        ("a timed sequence", typeof(GameManager), "the sale's own steps: the truck's drive, the fruit gathered for it"),
         ("StartShakeGame", typeof(PlayerScript), "the shake minigame starts"),
         ("OpenDoorDelayed", typeof(EndPlatform), "the barn door opens"),
         ("An animation step or event", typeof(Orchard.Engine.Animation.Animator), "an animation event starts an end-scene step"),
-        ("CoinSale", typeof(Template), "a coin of the sale"),
-        ("CoinIcon", typeof(Template), "a coin of the sale"),
         ("FertilizerLand", typeof(Template), "a pickup's effect"),
         ("CompostLand", typeof(Template), "a pickup's effect"),
         ("RemoveFertilized", typeof(PlayerScript), "a pickup's effect ends"),
-        ("a timed sequence", typeof(Orchard.Game.UI.UIInGameCanvas), "a HUD message"),
         ("CheckForColor", typeof(WaterObstacle), "a zone's sign switched on"),
         ("CheckForColor", typeof(SunObstacle), "a zone's sign switched on"),
     ];

@@ -151,9 +151,31 @@ public class LeafAndFruitTests
         Assert.True(fruit.goingToBasket);
         Assert.Contains(fruit.SceneObject, f.Player.fruitOnRoot);
         f.Frames(300);
-        Assert.True(fruit.IsDestroyed);
+        // Gone from view: switched off with its root, kept for the next fruit.
+        Assert.False(fruit.SceneObject.ActiveInHierarchy);
+        Assert.False(fruit.PoolRoot.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, f.Gm.currentFruitAmount);
         Assert.Empty(f.Player.fruitOnRoot);
+
+        // The next sprout is that fruit again, on the tree as a new one would be: no body, no
+        // collider, no trail, back under its root, and it ripens, falls and is counted afresh.
+        f.Random.QueueInts(4);
+        f.Fruits.SpawnFruit();
+        var again = Assert.Single(f.AttachedFruits());
+        Assert.Same(fruit, again);
+        Assert.True(again.alive && again.SceneObject.ActiveInHierarchy);
+        Assert.False(again.isRipe || again.goingToBasket || again.scheduled);
+        Assert.False(again.rb!.Enabled || again.sc!.Enabled || again.tr!.Emitting);
+        Assert.Empty(again.tr.Points);
+        Assert.Same(again.PoolRoot, again.Transform.Parent);
+        f.Frames(90);
+        Assert.True(again.isRipe);
+        again.FallOff();
+        again.rb.IsKinematic = true;
+        again.Root.Position = new Vector3(0, -2, 0);
+        f.Frames(330);
+        Assert.False(again.SceneObject.ActiveInHierarchy);
+        Assert.Equal(2, f.Gm.currentFruitAmount);
     }
 
     [Fact]
@@ -175,9 +197,9 @@ public class LeafAndFruitTests
         fruits[1].rb!.IsKinematic = true;
         fruits[1].Root.Position = new Vector3(0, -5, 0);
         f.Frames(200);
-        Assert.True(fruits[0].IsDestroyed);
+        Assert.False(fruits[0].SceneObject.ActiveInHierarchy);
         Assert.False(fruits[1].goingToBasket);
-        Assert.False(fruits[1].IsDestroyed);
+        Assert.True(fruits[1].SceneObject.ActiveInHierarchy);
         Assert.Empty(f.Player.fruitOnRoot);
         Assert.Equal(0, f.Gm.currentFruitAmount);
     }
