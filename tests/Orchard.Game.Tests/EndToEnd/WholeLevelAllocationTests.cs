@@ -15,6 +15,7 @@ namespace Orchard.Game.Tests.EndToEnd;
 /// sale). Anything else that allocates in a frame, a new allocator in any class or in the frame
 /// loop itself (tweens, routines, scheduled calls, UI layout, removal), fails it by name.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public class WholeLevelAllocationTests
 {
     private const long FrameBudget = 256;
