@@ -20,7 +20,9 @@ namespace Orchard.Benchmarks;
 /// allocation per frame, the process's CPU time per frame over all threads (the software
 /// rasterizer's workers included, so a busy machine moves it less than wall time) for the game and
 /// the direct drawing, the worst frames, and last the game's frame times. Run: xvfb-run -a.
-/// <c>--describe N</c> lists frame N's batches; <c>--no-ui</c> plays without the UI overlay;
+/// <c>--describe N</c> lists frame N's batches; <c>--from-frame N</c> plays the first N frames
+/// without drawing, so a run can look at one stretch of the level (the end scene of level 2 starts
+/// near frame 4700); <c>--no-ui</c> plays without the UI overlay;
 /// <c>--csv FILE</c> writes every frame's phases, main-thread compiles and mesh uploads;
 /// <c>--jit-names</c> names the methods the worst frames compiled on the main thread;
 /// <c>--then N</c> plays on N frames into the next level's build;
@@ -46,6 +48,10 @@ internal static class PlayRun
         if (dense != null) world.Resources = new ResourceLoader(dense.Root);
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
         world.Input.Source = new AutoplayFinger();
+        // Plays the first frames without a window, so a run can look at one stretch of the level.
+        int fromFrame = IntArg(args, "--from-frame", 0);
+        world.Screen.SetSize(Width, Height);
+        for (int f = 0; f < fromFrame; f++) world.Tick(1f / 60f);
         var host = new DesktopHost(world, new DesktopOptions { Frames = maxFrames, Paced = false, Width = Width, Height = Height, WarmUpPipelines = !args.Contains("--no-pipeline-warmup") })
         {
             // Without the overlay the frame's cost minus this run's is what the UI costs to raster.

@@ -303,4 +303,53 @@ public class SceneRenderTests
         Assert.True(shadow < lit * 0.75f, $"no shadow where the box stands or stood a frame ago: {shadow:F0} against {lit:F0} in the sun");
         Assert.True(Ground(ZAt(1)) > lit * 0.9f, $"the shadow of two frames ago is still drawn: {Ground(ZAt(1)):F0} against {lit:F0}");
     }
+
+    [DisplayFact]
+    public void Trails_next_to_each_other_are_one_draw_and_each_shows_whichever_way_it_moves()
+    {
+        int DrawCalls(int trails, out PngImage image, out Camera camera)
+        {
+            using var world = new World();
+            var scene = new Fixture(world);
+            camera = scene.Camera;
+            var moving = new List<Engine.Scene.Transform>();
+            for (int i = 0; i < trails; i++)
+            {
+                var obj = world.CreateObject("Trail");
+                obj.Transform.Position = new Vector3(-1.4f + 0.4f * i, i % 2 == 0 ? 0.5f : 3.5f, -4f);
+                var trail = obj.AddComponent<TrailRenderer>();
+                trail.Color = new Engine.Mathematics.Color(0.1f, 0.9f, 0.1f);
+                trail.EndColor = trail.Color;
+                trail.StartWidth = trail.EndWidth = 0.2f;
+                moving.Add(obj.Transform);
+            }
+            SceneRenderer? renderer = null;
+            var counters = new CounterReader(() => renderer);
+            var shot = Path.Combine(Path.GetTempPath(), $"orchard-render-{Guid.NewGuid():N}.png");
+            // Every other trail rises, the rest fall: their ribbons face the camera with opposite windings.
+            var host = new DesktopHost(world, new DesktopOptions { Frames = 6, ScreenshotPath = shot })
+            {
+                Started = r => renderer = r,
+                Overlay = counters,
+                BeforeFrame = frame =>
+                {
+                    for (int i = 0; i < moving.Count; i++)
+                        moving[i].Position = new Vector3(-1.4f + 0.4f * i, i % 2 == 0 ? 0.5f + 0.6f * frame : 3.5f - 0.6f * frame, -4f);
+                },
+            };
+            Assert.Equal(0, host.Run());
+            image = PngImage.Load(shot);
+            File.Delete(shot);
+            return counters.DrawCalls;
+        }
+
+        int without = DrawCalls(0, out _, out _);
+        int with = DrawCalls(8, out var image, out var cam);
+        Assert.InRange(with - without, 0, 1);
+        for (int i = 0; i < 8; i++)
+        {
+            var at = cam.WorldToScreenPoint(new Vector3(-1.4f + 0.4f * i, 2f, -4f));
+            Assert.True(PixelAssert.Share(image, at, 1, p => p.G > 2 * p.R && p.G > 2 * p.B) > 0.99f, $"trail {i} does not show at {at}");
+        }
+    }
 }

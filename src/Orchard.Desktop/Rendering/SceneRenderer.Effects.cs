@@ -29,26 +29,45 @@ public sealed partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         float now = world.Time.Time;
+        // Particles, trails and sprites in a row share raylib's quad batch, drawn two-sided in one
+        // go when a mesh or a label comes between them or the pass ends: the falling fruits' trails
+        // were a draw call each.
+        bool quads = false;
         foreach (var item in transparent)
         {
             if (item.Depth < view.Camera.NearClip * 0.5f) continue;
+            bool quad = item.Effect is ParticleSystem or TrailRenderer or SpriteRenderer;
+            if (quad != quads)
+            {
+                if (quads) EndQuads();
+                else Rlgl.DisableBackfaceCulling();
+                quads = quad;
+            }
             switch (item.Effect)
             {
                 case null: DrawTransparentMesh(item); continue;
-                case ParticleSystem ps: DrawParticles(ps, view); break;
-                case TrailRenderer trail: DrawTrail(trail, view, now); break;
-                case SpriteRenderer sprite: DrawSprite(sprite); break;
+                case ParticleSystem ps: DrawParticles(ps, view); continue;
+                case TrailRenderer trail: DrawTrail(trail, view, now); continue;
+                case SpriteRenderer sprite: DrawSprite(sprite); continue;
                 case WorldLabel label: DrawLabel(label, view); break;
             }
             Rlgl.DrawRenderBatchActive();
             DrawCalls++;
         }
+        if (quads) EndQuads();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws the quads batched so far, still two-sided, and turns culling back on.</summary>
+    private void EndQuads()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
     }
 
     private void DrawParticles(ParticleSystem ps, SceneView view)
     {
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(textures.Dot.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in ps.Particles)
@@ -62,8 +81,6 @@ public sealed partial class SceneRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawTrail(TrailRenderer trail, SceneView view, float now)
@@ -80,7 +97,6 @@ public sealed partial class SceneRenderer
             positions[i] = point.Position;
             ages[i] = trail.AgeFraction(point, now);
         }
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(textures.White.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i + 1 < n; i++)
@@ -102,8 +118,6 @@ public sealed partial class SceneRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Unit vector across the ribbon at point i: perpendicular to the trail and to the line of sight.</summary>
@@ -124,15 +138,12 @@ public sealed partial class SceneRenderer
         var p = t.Position;
         var texture = sprite.Sprite == null ? textures.White : textures.For(sprite.Sprite);
         var c = ToRay(sprite.Color);
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Quad(p - r + u, p - r - u, p + r - u, p + r + u);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Four corners: top left, bottom left, bottom right, top right, with the texture upright.</summary>
