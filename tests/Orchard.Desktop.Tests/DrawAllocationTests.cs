@@ -1,8 +1,11 @@
+using System.Numerics;
 using Orchard.Desktop.Hosting;
 using Orchard.Desktop.Rendering;
 using Orchard.Desktop.Ui;
 using Orchard.Engine;
 using Orchard.Engine.Persistence;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Mathematics;
 using Orchard.Game;
 using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
@@ -62,6 +65,55 @@ public class DrawAllocationTests
         Assert.True(Median(steadyScene) == 0 && Over(steadyScene) <= steadyScene.Count / 20,
             $"scene drawing: median {Median(steadyScene)} B a frame, {Over(steadyScene)} of {steadyScene.Count} frames over 256 B (most {steadyScene.Max()} B)");
         Assert.True(steadyUi.Max() <= 256, $"HUD drawing allocated up to {steadyUi.Max()} B a frame (median {Median(steadyUi)} B)");
+    }
+
+    /// <summary>Draws the scene once more inside the overlay, first adding boxes in colours it has not drawn yet.</summary>
+    private sealed class NewColoursPainter(Func<SceneRenderer?> renderer, Action<World> addBoxes, List<long> drawn) : IOverlayPainter
+    {
+        public void Paint(World world, int width, int height)
+        {
+            addBoxes(world);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            renderer()!.Draw(world, width, height);
+            drawn.Add(GC.GetAllocatedBytesForCurrentThread() - start);
+        }
+    }
+
+    [DisplayFact]
+    public void A_mesh_and_material_drawn_for_the_first_time_take_a_batch_without_allocating()
+    {
+        // One shared box mesh, uploaded in the first frame; from the third frame on, every frame
+        // brings 20 boxes in colours never drawn before. No sun, so no shadow buffers take part.
+        using var world = new World();
+        var cam = world.CreateObject("Camera");
+        cam.Transform.SetPositionAndRotation(new Vector3(0, 6, -14), Rotations.LookRotation(new Vector3(0, -6, 14)));
+        cam.AddComponent<Camera>();
+        var box = Primitives.Box(new Vector3(0.5f, 0.5f, 0.5f));
+        int made = 0;
+        void AddBox(World w, int i)
+        {
+            var obj = w.CreateObject("Box");
+            obj.Transform.Position = new Vector3(i % 10 - 5f, 0f, i / 10 % 10);
+            obj.AddComponent<MeshFilter>().SharedMesh = box;
+            obj.AddComponent<MeshRenderer>().SharedMaterial = new Material("Standard", new Color(i / 200f, 0.5f, 1f - i / 200f));
+        }
+        AddBox(world, made++);
+        var drawn = new List<long>();
+        SceneRenderer? renderer = null;
+        int frame = 0;
+        var host = new DesktopHost(world, new DesktopOptions { Frames = 9, Paced = false })
+        {
+            Started = r => renderer = r,
+            Overlay = new NewColoursPainter(() => renderer, w =>
+            {
+                if (++frame < 3) return;
+                for (int i = 0; i < 20; i++) AddBox(w, made++);
+            }, drawn),
+        };
+        Assert.Equal(0, host.Run());
+        Assert.Equal(141, made);
+        var late = drawn.Skip(2).ToList();
+        Assert.True(late.Max() <= 256, $"drawing new colours allocated {string.Join(", ", late)} B in frames 3 to 9");
     }
 
     private static long Median(List<long> values) => values.Order().ElementAt(values.Count / 2);

@@ -8,12 +8,12 @@ namespace Orchard.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    private Dictionary<(GpuMesh, MaterialKey), Batch> batches = [];
+    private Dictionary<(GpuMesh, MaterialKey), Batch> batches = new(SpareBatchesAtStart);
     // Last frame's batches: a key seen again takes its own batch back, whose lists already have
     // the room it needs, so that collecting allocates nothing once the view has been seen.
-    private Dictionary<(GpuMesh, MaterialKey), Batch> lastBatches = [];
-    private readonly List<Batch> activeBatches = [];
-    private readonly Stack<Batch> spareBatches = new();
+    private Dictionary<(GpuMesh, MaterialKey), Batch> lastBatches = new(SpareBatchesAtStart);
+    private readonly List<Batch> activeBatches = new(SpareBatchesAtStart);
+    private readonly Stack<Batch> spareBatches = MakeSpareBatches();
     private readonly List<TransparentItem> transparent = [];
 
     /// <summary>Meshes uploaded at most in one frame while the loading screen covers the scene.</summary>
@@ -97,6 +97,18 @@ public sealed partial class SceneRenderer
         }
         foreach (var left in lastBatches.Values) spareBatches.Push(left);
         lastBatches.Clear();
+    }
+
+    // Batches and their tables are made with the renderer, each batch with room for a few copies, so
+    // that a mesh and material seen for the first time in play need no new batch, list or table
+    // entry, up to more batches than a shipped level's busiest frame draws (about 220 draw calls).
+    private const int SpareBatchesAtStart = 256;
+
+    private static Stack<Batch> MakeSpareBatches()
+    {
+        var spares = new Stack<Batch>(SpareBatchesAtStart);
+        for (int i = 0; i < SpareBatchesAtStart; i++) spares.Push(new Batch());
+        return spares;
     }
 
     // A key new this frame takes a batch no key of last frame took back, or the last frame's leftovers.
@@ -291,7 +303,7 @@ public sealed partial class SceneRenderer
 
         /// <summary>Largest scale of a shadow caster, for the coarse copy's merging cell.</summary>
         public float CasterScale;
-        public readonly List<Matrix4x4> Visible = [];
-        public readonly List<Matrix4x4> Casters = [];
+        public readonly List<Matrix4x4> Visible = new(4);
+        public readonly List<Matrix4x4> Casters = new(4);
     }
 }
