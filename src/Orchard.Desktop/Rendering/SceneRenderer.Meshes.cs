@@ -175,15 +175,6 @@ public sealed partial class SceneRenderer
     /// </summary>
     private const int CopiesPerFrame = 1;
 
-    /// <summary>Makes this frame's share of the casters' coarse copies without drawing them (behind the loading screen).</summary>
-    private void PrepareShadowCopies(RenderSettings settings)
-    {
-        float cell = ShadowCaster.CellFor(ShadowMap.Extent(settings.ShadowDistance), ShadowMap.SizeFor(settings.ShadowResolution));
-        int copiesLeft = CopiesPerFrame;
-        foreach (var batch in activeBatches)
-            if (batch.Casters.Count > 0 && copiesLeft > 0) batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(cell, batch.CasterScale), ref copiesLeft);
-    }
-
     /// <summary>
     /// Takes a batch's casters into the merged draw when they would each take a draw call of their
     /// own and are drawn whole and one-sided; a batch that does not fit is drawn the usual way

@@ -110,11 +110,11 @@ public sealed partial class SceneRenderer : IDisposable
         if (settings.SceneCovered)
         {
             // Behind the loading screen only the meshes are uploaded (by the collection), ready for its
-            // lifting, and the shadow map is drawn: the first frame shown then lights with the map of the
-            // frame before, as every other, instead of waiting for its own to be rasterized.
+            // lifting, and the shadow map is drawn, making the casters' coarse copies one a frame: the
+            // first frame shown then lights with the map of the frame before, as every other, instead
+            // of waiting for its own to be rasterized.
             if (light != null && casterCount > 0) RenderShadows(settings, light.Value);
             Raylib.ClearBackground(ToRay(camera.BackgroundColor));
-            if (light != null) PrepareShadowCopies(settings);
             meshes.Sweep(frame);
             LastPhases = new RenderPhaseTimes(Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds, 0, 0, 0);
             return;
