@@ -186,6 +186,12 @@ public sealed class RectTransform : Component
         hasReference = true;
     }
 
+    /// <summary>A widget coming into the hierarchy, at whatever depth below the change, needs the layout pass.</summary>
+    protected internal override void OnEnable() => Relayout();
+
+    /// <summary>A widget leaving the hierarchy frees its place in a group's layout.</summary>
+    protected internal override void OnDisable() => Relayout();
+
     // A changed rect moves its children's anchor references.
     private void Relayout()
     {

@@ -121,7 +121,7 @@ public sealed partial class PlayerScript : IFruitBasket
             .Append(root.TweenLocalPosition(high, 1f).SetEase(Ease.OutCubic))
             .SetTarget(root)
             .SetOwner(obj)
-            .OnComplete(() => fruit.FallWithDeath(false));
+            .OnComplete(fruit.FallDead);
     }
 
     partial void ShakePotStep()

@@ -74,6 +74,7 @@ public sealed partial class FruitScript : Component
         arriveInBasket = ArriveInBasket;
         ripen = () => isRipe = true;
         IntoTruck = FallIntoTruck;
+        FallDead = () => FallWithDeath(false);
         poolRoot = Root;
         poolTag = SceneObject.Tag;
         poolLayer = SceneObject.Layer;
@@ -84,6 +85,9 @@ public sealed partial class FruitScript : Component
     /// <summary><see cref="FallIntoTruck"/>, made once with the fruit for the sale's tween.</summary>
     internal Action? IntoTruck { get; private set; }
 
+    /// <summary><see cref="FallWithDeath"/> onto the ground, made once with the fruit for the shaken tree's throw.</summary>
+    internal Action? FallDead { get; private set; }
+
     /// <summary>The template root the fruit was built under, even while the fruit flies apart from it.</summary>
     public Transform PoolRoot => poolRoot ?? Root;
 
@@ -92,7 +96,7 @@ public sealed partial class FruitScript : Component
     {
         var root = PoolRoot;
         World.Tweens.Kill(root);
-        World.Tweens.Kill(Transform);
+        if (root != Transform) World.Tweens.Kill(Transform);
         CancelInvoke();
         (alive, scheduled, goingToBasket, isRipe, loosening) = (false, false, false, false, false);
         myVertIndex = -1;
