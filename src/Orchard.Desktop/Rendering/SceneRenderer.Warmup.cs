@@ -105,15 +105,21 @@ public sealed partial class SceneRenderer
         steps.Add(WarmSky);
         foreach (var depth in new[] { depthPlain, depthInstanced, depthSolid, depthSolidInstanced })
             steps.Add(() => WarmShadow(map, depth, depth == depthInstanced || depth == depthSolidInstanced));
-        // Particles, trails, sprites and labels: raylib's own shader over each kind of texture, with
-        // depth writes off, and on for the glyphs drawn over a label's outline. Sprites are filtered
-        // and clamped like the particle dot.
-        foreach (uint texture in new[] { textures.Dot.Id, textures.White.Id, font.Font.Texture.Id })
-        {
-            steps.Add(() => WarmQuad(texture, depthWrites: false));
-            steps.Add(() => WarmQuad(texture, depthWrites: true));
-        }
+        // Particles, trails and sprites: raylib's own shader over each kind of texture, depth writes
+        // off as in the effects pass (sprites are filtered and clamped like the particle dot); labels:
+        // the text shader over the label font, two-sided.
+        foreach (uint texture in new[] { textures.Dot.Id, textures.White.Id }) steps.Add(() => WarmQuad(texture));
+        steps.Add(WarmLabel);
         return steps;
+    }
+
+    private void WarmLabel()
+    {
+        Raylib.BeginShaderMode(font.Text.Shader);
+        Rlgl.DisableBackfaceCulling();
+        WarmQuad(font.Font.Texture.Id);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndShaderMode();
     }
 
     private unsafe void WarmMesh(ShadowMap map, LitShader shader, Texture2D texture, bool depthWrites, bool instancedDraw)
@@ -138,9 +144,9 @@ public sealed partial class SceneRenderer
 
     private void WarmSky() => DrawSkyQuad();
 
-    private static void WarmQuad(uint texture, bool depthWrites)
+    private static void WarmQuad(uint texture)
     {
-        if (!depthWrites) Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthMask();
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 0);
@@ -148,7 +154,7 @@ public sealed partial class SceneRenderer
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        if (!depthWrites) Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>One triangle laid out like every scene mesh (position, uv, normal), beyond the far clip plane.</summary>
