@@ -31,7 +31,8 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
         return false;
     }
 
-    private static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+    /// <summary>Whether two boxes are apart on some axis.</summary>
+    internal static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
         a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z;
 
     /// <summary>

@@ -31,16 +31,31 @@ public sealed partial class PhysicsWorld
         {
             if (foundPairs.ContainsKey(key)) continue;
             // Neither side moved and both rest: the broad phase skipped the pair, it is still inside.
+            // Otherwise the shapes are tested at their poses after the step. The broad phase may have
+            // skipped the pair: Jitter2 lets go of the pairs of two resting bodies after a while and
+            // takes them up again only after the step that wakes one, and when it lets go follows the
+            // pair's slot in its table, whose hash is seeded afresh in each process. And a pair it found
+            // apart at the step's start but that overlaps at the end stays inside, rather than leaving
+            // and entering again in the next step.
             var hostA = pair.A.Host!;
             var hostB = pair.B.Host!;
             bool resting = hostA.IsResting && hostB.IsResting && !hostA.MovedThisStep && !hostB.MovedThisStep;
-            if (resting && MayTouch(pair.A, pair.B)) foundPairs.Add(key, pair);
+            if (MayTouch(pair.A, pair.B) && (resting || Overlapping(pair.A, pair.B))) foundPairs.Add(key, pair);
             else QueueTrigger(pair.A, pair.B, enter: false);
         }
         foreach (var (key, pair) in foundPairs)
             if (!insidePairs.ContainsKey(key)) QueueTrigger(pair.A, pair.B, enter: true);
         (insidePairs, foundPairs) = (foundPairs, insidePairs);
         foundPairs.Clear();
+    }
+
+    /// <summary>Whether any shape of <paramref name="a"/> overlaps any shape of <paramref name="b"/> at the bodies' poses after the step.</summary>
+    private static bool Overlapping(Collider a, Collider b)
+    {
+        foreach (var shapeA in a.Shapes)
+            foreach (var shapeB in b.Shapes)
+                if (!PairFilter.Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && PairFilter.Overlap(shapeA, shapeB)) return true;
+        return false;
     }
 
     /// <summary>A collider going away ends its overlaps; the leaves are reported after the next step.</summary>
