@@ -26,8 +26,8 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
         if (!physics.MayTouch(a, b)) return false;
         if (solid) return true;
         // The broad phase hands over pairs whose grown boxes meet; shapes whose own boxes are apart cannot overlap.
-        if (Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox)) return false;
-        if (Overlap(shapeA, shapeB)) physics.RecordTriggerPair(a, b);
+        if (!Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && Overlap(shapeA, shapeB)) physics.RecordTriggerPair(a, b);
+        else physics.RecordApart(a, b);
         return false;
     }
 

@@ -17,6 +17,7 @@ public class TriggerBehaviourTests
         "dynamic body falls asleep inside a trigger",
         "trigger on a child reaches the body's object",
         "kinematic sensor rests long inside, then moves on inside",
+        "kinematic body rests long inside, jumps within it, then out",
     ];
 
     [Theory]
@@ -35,6 +36,7 @@ public class TriggerBehaviourTests
             "layers that do not collide" => IgnoredLayers(scene),
             "dynamic body falls asleep inside a trigger" => SleepingInside(scene),
             "kinematic sensor rests long inside, then moves on inside" => WakesInside(scene),
+            "kinematic body rests long inside, jumps within it, then out" => JumpsAfterRest(scene),
             _ => ChildSensor(scene),
         };
         Assert.Equal(expected, log);
@@ -160,6 +162,22 @@ public class TriggerBehaviourTests
             scene.Run(1);
         }
         return (recorder.Log, ["enter:Road", "enter:Pot"]);
+    }
+
+    // A jump further than a kinematic body sweeps puts it at the new place before the step.
+    private static (List<string>, string[]) JumpsAfterRest(PhysicsScene scene)
+    {
+        scene.Static<BoxCollider>("Zone", Vector3.Zero, c => { c.IsTrigger = true; c.Size = new Vector3(10f, 2f, 10f); });
+        var (crate, body, _) = scene.Body<BoxCollider>("Crate", new Vector3(-3f, 0f, 0f), kinematic: true);
+        var recorder = PhysicsScene.Record(crate);
+        scene.Run(400);
+        Assert.True(body.Sleeping);
+        crate.Transform.Position = new Vector3(3f, 0f, 0f);
+        scene.Run(400);
+        Assert.True(body.Sleeping);
+        crate.Transform.Position = new Vector3(30f, 0f, 0f);
+        scene.Run(5);
+        return (recorder.Log, ["enter:Zone", "exit:Zone"]);
     }
 
     private static (List<string>, string[]) ChildSensor(PhysicsScene scene)
