@@ -14,6 +14,8 @@ namespace Orchard.Benchmarks;
 /// enter and leave (frame, the two objects, their poses) and, every --every frames, a hash of every
 /// body's pose bit for bit. Two processes that play alike write the same file, so comparing the
 /// files of separate runs shows whether a play repeats across processes and from which frame not.
+/// With --physics-threads the physics uses its worker threads; with --alongside another world plays
+/// the level on a second thread meanwhile.
 /// </summary>
 internal static class TraceRun
 {
@@ -26,10 +28,12 @@ internal static class TraceRun
         int i = Array.IndexOf(args, "--out");
         var output = i >= 0 && i + 1 < args.Length ? new StreamWriter(args[i + 1]) : Console.Out;
         using var quiet = Log.Capture();
+        if (args.Contains("--alongside")) new Thread(() => PlayAlongside(level)) { IsBackground = true }.Start();
         using var host = new HeadlessHost(new World());
         var world = host.World;
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
         world.Input.Source = new AutoplayFinger();
+        world.Physics.MultiThreaded = args.Contains("--physics-threads");
         int frame = 0, triggers = 0;
         world.Physics.TriggerObserved = (a, b, enter) =>
         {
@@ -51,11 +55,21 @@ internal static class TraceRun
         return 0;
     }
 
+    // Another world playing the level on its own thread, as the window's rehearsal of the coming
+    // level does: both make their bodies and shapes at the same time.
+    private static void PlayAlongside(int level)
+    {
+        using var host = new HeadlessHost(new World());
+        GameSetup.Build(host.World, new GameSetupOptions { Level = level, Seed = 1 });
+        host.World.Input.Source = new AutoplayFinger();
+        for (int frame = 0; frame < 240 * 60; frame++) host.Step();
+    }
+
     private static string Describe(Collider c)
     {
         var p = c.Transform.Position;
-        string shape = c.Shapes.Count > 0 ? $" shape {c.Shapes[0].ShapeId} body {c.Shapes[0].RigidBody.RigidBodyId}" : "";
-        return string.Create(CultureInfo.InvariantCulture, $"{c.SceneObject.Name}#{c.Id}{shape} ({p.X:R},{p.Y:R},{p.Z:R})");
+        // The collider's id is the world's own; Jitter2's body and shape ids count across all worlds of the process.
+        return string.Create(CultureInfo.InvariantCulture, $"{c.SceneObject.Name}#{c.Id} ({p.X:R},{p.Y:R},{p.Z:R})");
     }
 
     // FNV-1a over the bits of every body's position and orientation, in the step's order.
