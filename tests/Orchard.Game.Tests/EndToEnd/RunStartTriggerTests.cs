@@ -17,8 +17,14 @@ public class RunStartTriggerTests
     {
         public int Frame = -1;
         public List<string> Events { get; } = [];
+        public List<SceneObject> Left { get; } = [];
         protected override void OnTriggerEnter(Collider other) => Events.Add($"{Frame} enter {other.SceneObject.Name}");
-        protected override void OnTriggerExit(Collider other) => Events.Add($"{Frame} exit {other.SceneObject.Name}");
+
+        protected override void OnTriggerExit(Collider other)
+        {
+            Events.Add($"{Frame} exit {other.SceneObject.Name}");
+            Left.Add(other.SceneObject);
+        }
     }
 
     // The sensor's events from the menu (frame −1) through the first three seconds of the run, by frame since the touch.
@@ -30,8 +36,6 @@ public class RunStartTriggerTests
         var sensor = runner.SceneObject.GetComponentInChildren<PlayerSensor>() ?? throw new InvalidOperationException("No sensor.");
         var log = sensor.SceneObject.AddComponent<SensorLog>();
         for (int i = 0; i < waitFrames; i++) game.Host.Step();
-        var pot = runner.myPot!;
-        var exits = new List<string>();
         game.Host.Input.Press(new System.Numerics.Vector2(270f, 720f));
         for (int frame = 0; frame < 180; frame++)
         {
@@ -39,8 +43,7 @@ public class RunStartTriggerTests
             game.Host.Step();
         }
         Assert.True(game.Manager.gameStarted, "The run did not start.");
-        foreach (var e in log.Events)
-            if (e.Contains(" exit ") && (e.EndsWith(" " + pot.Name) || e.EndsWith(" TrackMesh"))) exits.Add(e);
+        var exits = log.Left.Where(o => o == runner.myPot || o.Tag == Tags.Ground).Select(o => o.Name).ToList();
         return (log.Events, exits);
     }
 
