@@ -26,12 +26,13 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
         if (!physics.MayTouch(a, b)) return false;
         if (solid) return true;
         // The broad phase hands over pairs whose grown boxes meet; shapes whose own boxes are apart cannot overlap.
-        if (Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox)) return false;
-        if (Overlap(shapeA, shapeB)) physics.RecordTriggerPair(a, b);
+        if (!Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && Overlap(shapeA, shapeB)) physics.RecordTriggerPair(a, b);
+        else physics.RecordApart(a, b);
         return false;
     }
 
-    private static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+    /// <summary>Whether two boxes are apart on some axis.</summary>
+    internal static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
         a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z;
 
     /// <summary>

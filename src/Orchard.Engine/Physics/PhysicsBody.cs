@@ -46,8 +46,14 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform? t
     /// <summary>The transform's version when a static body last compared poses with it; −1 before that.</summary>
     public int SyncedVersion { get; set; } = -1;
 
-    /// <summary>A static body put at a new pose before this step (sleeping pairs must be tested again).</summary>
+    /// <summary>A body put at a new pose before this step, not moved there by the simulation (sleeping pairs must be tested again).</summary>
     public bool MovedThisStep { get; set; }
+
+    /// <summary>Static or asleep as the step began, before anything woke it.</summary>
+    public bool RestedAtStart { get; set; }
+
+    /// <summary>At rest as the step began or as it ended, and not put at a new pose before it: the step's overlap tests saw it where it stood.</summary>
+    public bool StoodStill => (IsResting || RestedAtStart) && !MovedThisStep;
 
     /// <summary>Depth in the scene tree when created; parents write their pose before children.</summary>
     public int Depth { get; set; }

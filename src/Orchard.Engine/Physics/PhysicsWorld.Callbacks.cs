@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     // The one contact record, filled for each side that has receivers.
     private Collision? contactRecord;
 
+    /// <summary>Sees every trigger enter and leave as it is delivered, in delivery order (for traces of a run).</summary>
+    internal Action<Collider, Collider, bool>? TriggerObserved { get; set; }
+
     private void QueueTrigger(Collider a, Collider b, bool enter) => triggerEvents.Add(new TriggerEvent(a, b, enter, PairKey(a, b)));
 
     /// <summary>
@@ -45,6 +48,7 @@ public sealed partial class PhysicsWorld
         {
             foreach (var (e, _) in sortedTriggers)
             {
+                TriggerObserved?.Invoke(e.A, e.B, e.Enter);
                 Deliver(e.A, e.B, e.Enter);
                 Deliver(e.B, e.A, e.Enter);
             }

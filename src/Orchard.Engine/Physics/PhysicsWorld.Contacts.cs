@@ -33,11 +33,43 @@ public sealed partial class PhysicsWorld
             liveArbiters.Add(key, pair);
             bool known = touchingPairs.TryGetValue(pair, out var touch);
             touchingPairs[pair] = (touch.Arbiters + 1, touch.PartedAt);
-            if (known && (touch.Arbiters > 0 || stepCount - touch.PartedAt <= ContactGraceSteps)) return;
-            Vector3 point = data.Contact0.RelativePosition1 + arbiter.Body1.Position;
-            Vector3 normal = data.Contact0.Normal;
-            contactEvents.Add(new ContactEvent(a, b, point, normal, pair));
+            if (known && (touch.Arbiters > 0 || stepCount - touch.PartedAt <= ContactGraceSteps))
+            {
+                KeepFirstArbiter(pair, key, a, b, arbiter);
+                return;
+            }
+            contactEvents.Add(Describe(a, b, arbiter, pair, key));
         }
+    }
+
+    private static ContactEvent Describe(Collider a, Collider b, Arbiter arbiter, long pair, ArbiterKey key)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        Vector3 point = data.Contact0.RelativePosition1 + arbiter.Body1.Position;
+        Vector3 normal = data.Contact0.Normal;
+        return new ContactEvent(a, b, point, normal, pair, key);
+    }
+
+    /// <summary>
+    /// Two arbiters of one collider pair starting in the same step (a ball landing on the edge of two
+    /// mesh triangles) report the one with the smaller shape ids: Jitter2 starts them in the order of
+    /// its pair table, which differs from process to process.
+    /// </summary>
+    private void KeepFirstArbiter(long pair, ArbiterKey key, Collider a, Collider b, Arbiter arbiter)
+    {
+        for (int i = 0; i < contactEvents.Count; i++)
+        {
+            if (contactEvents[i].Key != pair) continue;
+            if (Before(key, contactEvents[i].Arbiter)) contactEvents[i] = Describe(a, b, arbiter, pair, key);
+            return;
+        }
+    }
+
+    // Shape ids grow as shapes are made, so within one world they follow the order the world made them in.
+    private static bool Before(ArbiterKey x, ArbiterKey y)
+    {
+        ulong xLow = Math.Min(x.Key1, x.Key2), yLow = Math.Min(y.Key1, y.Key2);
+        return xLow != yLow ? xLow < yLow : Math.Max(x.Key1, x.Key2) < Math.Max(y.Key1, y.Key2);
     }
 
     private void OnEndCollide(Arbiter arbiter)
@@ -84,5 +116,5 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A contact start between <see cref="A"/> and <see cref="B"/>; the normal points from A towards B.</summary>
-    private readonly record struct ContactEvent(Collider A, Collider B, Vector3 Point, Vector3 Normal, long Key);
+    private readonly record struct ContactEvent(Collider A, Collider B, Vector3 Point, Vector3 Normal, long Key, ArbiterKey Arbiter);
 }

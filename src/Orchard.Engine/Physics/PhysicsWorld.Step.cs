@@ -122,6 +122,7 @@ public sealed partial class PhysicsWorld
         {
             if (link.Owner is not { } rb) continue;
             var body = link.Body;
+            link.RestedAtStart = !body.IsActive;
             var position = link.Transform.Position;
             var rotation = link.Transform.Rotation;
             if (rb.IsKinematic) Follow(link, position, rotation, step);
@@ -133,6 +134,7 @@ public sealed partial class PhysicsWorld
                     body.Position = position;
                     body.Orientation = rotation;
                     link.Remember(position, rotation);
+                    link.MovedThisStep = true;
                 }
                 ApplyPending(rb, step);
             }
@@ -155,6 +157,7 @@ public sealed partial class PhysicsWorld
             body.Orientation = rotation;
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
+            link.MovedThisStep = true;
         }
         else
         {

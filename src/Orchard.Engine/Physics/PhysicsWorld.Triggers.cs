@@ -6,6 +6,8 @@ public sealed partial class PhysicsWorld
     // Overlapping trigger pairs, keyed by the two collider ids (smaller first).
     private Dictionary<long, (Collider A, Collider B)> insidePairs = [];
     private Dictionary<long, (Collider A, Collider B)> foundPairs = [];
+    // Pairs inside before the step whose shapes the broad phase tested apart in it.
+    private readonly HashSet<long> testedApart = [];
 
     /// <summary>Layers collide, not both static, not the same body, not two jointed bodies.</summary>
     internal bool MayTouch(Collider a, Collider b)
@@ -16,6 +18,14 @@ public sealed partial class PhysicsWorld
         if (hostA.IsStatic && hostB.IsStatic) return false;
         if (!collisionMatrix.Collides(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
         return !AreJointed(hostA, hostB);
+    }
+
+    /// <summary>The broad phase found the shapes of an overlapping trigger pair apart in this step.</summary>
+    internal void RecordApart(Collider a, Collider b)
+    {
+        long key = PairKey(a, b);
+        // Only pairs that were inside matter; the set is not written during the step.
+        if (insidePairs.ContainsKey(key)) lock (pairLock) testedApart.Add(key);
     }
 
     internal void RecordTriggerPair(Collider a, Collider b)
@@ -30,17 +40,33 @@ public sealed partial class PhysicsWorld
         foreach (var (key, pair) in insidePairs)
         {
             if (foundPairs.ContainsKey(key)) continue;
-            // Neither side moved and both rest: the broad phase skipped the pair, it is still inside.
+            // The broad phase hands over only pairs with a body awake; Jitter2 also lets go of the pairs
+            // of two resting bodies after a while, at a step that follows the pair's slot in its table,
+            // whose hash is seeded afresh in each process, and takes them up again only after the step
+            // that wakes one. So a missing pair whose bodies both stood still as the step began is still
+            // inside, whether or not Jitter2 still held it; one with a body put somewhere else before the
+            // step and not tested apart has its shapes tested here; any other left.
             var hostA = pair.A.Host!;
             var hostB = pair.B.Host!;
-            bool resting = hostA.IsResting && hostB.IsResting && !hostA.MovedThisStep && !hostB.MovedThisStep;
-            if (resting && MayTouch(pair.A, pair.B)) foundPairs.Add(key, pair);
+            bool inside = MayTouch(pair.A, pair.B) && (hostA.StoodStill && hostB.StoodStill
+                || (hostA.MovedThisStep || hostB.MovedThisStep) && !testedApart.Contains(key) && Overlapping(pair.A, pair.B));
+            if (inside) foundPairs.Add(key, pair);
             else QueueTrigger(pair.A, pair.B, enter: false);
         }
         foreach (var (key, pair) in foundPairs)
             if (!insidePairs.ContainsKey(key)) QueueTrigger(pair.A, pair.B, enter: true);
         (insidePairs, foundPairs) = (foundPairs, insidePairs);
         foundPairs.Clear();
+        testedApart.Clear();
+    }
+
+    /// <summary>Whether any shape of <paramref name="a"/> overlaps any shape of <paramref name="b"/> at the bodies' poses after the step.</summary>
+    private static bool Overlapping(Collider a, Collider b)
+    {
+        foreach (var shapeA in a.Shapes)
+            foreach (var shapeB in b.Shapes)
+                if (!PairFilter.Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && PairFilter.Overlap(shapeA, shapeB)) return true;
+        return false;
     }
 
     /// <summary>A collider going away ends its overlaps; the leaves are reported after the next step.</summary>

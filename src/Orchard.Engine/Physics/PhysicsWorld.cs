@@ -70,6 +70,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Simulated bodies: one per live <see cref="Rigidbody"/> plus one per live collider without one.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>The bodies in the order the step walks them (for traces of a run).</summary>
+    internal IReadOnlyList<PhysicsBody> Bodies => bodies;
+
     /// <summary>Live colliders, triggers included.</summary>
     public int ColliderCount => colliders.Count;
 

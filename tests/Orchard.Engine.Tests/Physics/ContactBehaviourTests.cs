@@ -26,6 +26,27 @@ public class ContactBehaviourTests
         Assert.True(rb.Sleeping);
     }
 
+    // A box landing flat where four cells of a mesh floor meet starts arbiters with several triangles in
+    // one step. Jitter2 starts them in the order of its pair table, which follows the tree's node numbers
+    // and a hash seeded afresh in each process; a few far-off colliders made first shift the numbers.
+    [Fact]
+    public void A_landing_on_several_triangles_at_once_reports_the_same_contact_whatever_the_pair_order()
+    {
+        var reports = new HashSet<string>();
+        for (int decoys = 0; decoys < 12; decoys++)
+        {
+            using var scene = new PhysicsScene();
+            for (int i = 0; i < decoys; i++) scene.Static<SphereCollider>("Far", new Vector3(100f + 3f * i, 0f, 100f));
+            scene.MeshFloor(size: 4f, cells: 2);
+            var (box, _, _) = scene.Body<BoxCollider>("Box", new Vector3(0f, 1f, 0f), setup: c => c.Size = new Vector3(0.8f, 0.2f, 0.8f));
+            var recorder = PhysicsScene.Record(box);
+            scene.Run(60);
+            var hit = Assert.Single(recorder.Hits);
+            reports.Add($"{hit.Point} {hit.Normal}");
+        }
+        Assert.Single(reports);
+    }
+
     [Fact]
     public void Rolling_across_many_triangles_is_still_one_contact()
     {

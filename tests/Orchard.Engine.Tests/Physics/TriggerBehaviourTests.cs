@@ -16,6 +16,8 @@ public class TriggerBehaviourTests
         "layers that do not collide",
         "dynamic body falls asleep inside a trigger",
         "trigger on a child reaches the body's object",
+        "kinematic sensor rests long inside, then moves on inside",
+        "kinematic body rests long inside, jumps within it, then out",
     ];
 
     [Theory]
@@ -33,6 +35,8 @@ public class TriggerBehaviourTests
             "body destroyed while inside" => DestroyedInside(scene),
             "layers that do not collide" => IgnoredLayers(scene),
             "dynamic body falls asleep inside a trigger" => SleepingInside(scene),
+            "kinematic sensor rests long inside, then moves on inside" => WakesInside(scene),
+            "kinematic body rests long inside, jumps within it, then out" => JumpsAfterRest(scene),
             _ => ChildSensor(scene),
         };
         Assert.Equal(expected, log);
@@ -138,6 +142,42 @@ public class TriggerBehaviourTests
         Assert.True(rb.Sleeping);
         scene.Run(100);
         return (recorder.Log.Where(e => !e.StartsWith("hit:")).ToList(), ["enter:Zone"]);
+    }
+
+    // The runner's start: the sensor stands asleep in the road and under the pot long enough for
+    // the broad phase to let go of both pairs, then the run sets off without leaving either.
+    private static (List<string>, string[]) WakesInside(PhysicsScene scene)
+    {
+        scene.Static<BoxCollider>("Road", Vector3.Zero, c => { c.IsTrigger = true; c.Size = new Vector3(6f, 0.02f, 20f); });
+        var (pot, potBody, _) = scene.Body<BoxCollider>("Pot", new Vector3(0f, 1.3f, 0f), kinematic: true, c => c.Size = new Vector3(0.7f, 0.6f, 0.7f));
+        var (sensor, sensorBody, _) = scene.Body<BoxCollider>("Sensor", new Vector3(0f, 1f, 0f), kinematic: true,
+            c => { c.IsTrigger = true; c.Size = new Vector3(0.9f, 2f, 0.9f); });
+        var recorder = PhysicsScene.Record(sensor);
+        scene.Run(400);
+        Assert.True(sensorBody.Sleeping && potBody.Sleeping);
+        for (int i = 1; i <= 20; i++)
+        {
+            sensor.Transform.Position = new Vector3(0f, 1f, 0.2f * i);
+            pot.Transform.Position = new Vector3(0f, 1.3f, 0.2f * i);
+            scene.Run(1);
+        }
+        return (recorder.Log, ["enter:Road", "enter:Pot"]);
+    }
+
+    // A jump further than a kinematic body sweeps puts it at the new place before the step.
+    private static (List<string>, string[]) JumpsAfterRest(PhysicsScene scene)
+    {
+        scene.Static<BoxCollider>("Zone", Vector3.Zero, c => { c.IsTrigger = true; c.Size = new Vector3(10f, 2f, 10f); });
+        var (crate, body, _) = scene.Body<BoxCollider>("Crate", new Vector3(-3f, 0f, 0f), kinematic: true);
+        var recorder = PhysicsScene.Record(crate);
+        scene.Run(400);
+        Assert.True(body.Sleeping);
+        crate.Transform.Position = new Vector3(3f, 0f, 0f);
+        scene.Run(400);
+        Assert.True(body.Sleeping);
+        crate.Transform.Position = new Vector3(30f, 0f, 0f);
+        scene.Run(5);
+        return (recorder.Log, ["enter:Zone", "exit:Zone"]);
     }
 
     private static (List<string>, string[]) ChildSensor(PhysicsScene scene)
