@@ -80,6 +80,7 @@ public static class SpeciesParts
             root.Transform.LocalScale = new Vector3(SproutScale);
             var world = root.World;
             var fruitObject = world.CreateObject(species.fruitName + "Fruit", root.Transform);
+            fruitObject.Layer = Layers.Fruit;
             var fruit = fruitObject.AddComponent<FruitScript>();
             fruit.growScale = growScale;
             fruit.maxUVY = MaxUVY;
