@@ -48,7 +48,10 @@ public static class SpeciesParts
             leaf.maxPlacementAttempts = MaxPlacementAttempts;
             var box = root.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.45f, 1f, 0.1f);
-            box.Center = new Vector3(0f, 0.5f, 0f);
+            // Centred on the leaf's pivot, which is the body's centre of mass: a box reaching out
+            // from it along the blade carried its weight on one edge, so a fallen leaf rocked on it
+            // and never came to rest. Lying flat, the blade lies as flat as before.
+            box.Center = Vector3.Zero;
             box.Enabled = false;
             // No body while the leaf hangs on the tree: it is made when the leaf falls.
             var body = root.AddComponent<Rigidbody>();
