@@ -100,8 +100,9 @@ public static class SpeciesParts
             fruitBody.IsKinematic = true;
             fruitBody.Enabled = false;
             (fruitBody.SleepDelay, fruitBody.SleepSpeed, fruitBody.SleepSpin) = (LitterSleepDelay, LitterSleepSpeed, LitterSleepSpin);
-            // A round fruit would roll on over the flat yard for seconds and never come to rest.
-            fruitBody.AngularDrag = 3f;
+            // A round fruit would roll on over the flat yard for seconds and never come to rest;
+            // this stops it about where it lands, in the heap round the trunk a shaken tree leaves.
+            fruitBody.AngularDrag = 8f;
             var trail = fruitObject.AddComponent<TrailRenderer>();
             trail.Emitting = false;
             trail.Time = 0.3f;
