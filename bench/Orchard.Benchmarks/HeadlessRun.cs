@@ -137,6 +137,6 @@ internal static class HeadlessRun
         return $"physics per step over {part} ({p.Steps} steps), ms: sync {p.SyncMs / steps:F3}, broad phase {p.BroadPhaseMs / steps:F3}, " +
             $"narrow phase {p.NarrowPhaseMs / steps:F3}, solver {p.SolveMs / steps:F3}, other {p.OtherSimulationMs / steps:F3}, after {p.AfterMs / steps:F3}; " +
             $"bodies: dynamic awake {p.AwakeDynamicBodies / steps:F0}, asleep {p.SleepingDynamicBodies / steps:F0}, kinematic {p.KinematicBodies / steps:F0}, " +
-            $"static {p.StaticBodies / steps:F0}, shapes {p.Shapes / steps:F0}; pairs tested {p.PairTests / steps:F0}, contacts {p.Contacts / steps:F0}; bodies made {p.BodiesMade} (Jitter2 bodies built {p.BodiesBuilt})";
+            $"static {p.StaticBodies / steps:F0}, shapes {p.Shapes / steps:F0}; pairs tested {p.PairTests / steps:F0} (exact tests {p.ExactTests / steps:F0}), contacts {p.Contacts / steps:F0}; bodies made {p.BodiesMade} (Jitter2 bodies built {p.BodiesBuilt})";
     }
 }

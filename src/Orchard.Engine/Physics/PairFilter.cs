@@ -24,11 +24,53 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
         // since the gardener's kinematic bones and the truck's resting fruit make most such pairs.
         if (solid && a.Host is not { IsDynamic: true } && b.Host is not { IsDynamic: true }) return false;
         if (!physics.MayTouch(a, b)) return false;
-        if (solid) return true;
+        if (solid)
+        {
+            if (SphereMisses(a, shapeA, b, shapeB)) return false;
+            Interlocked.Increment(ref physics.Profile.exactTests);
+            return true;
+        }
         // The broad phase hands over pairs whose grown boxes meet; shapes whose own boxes are apart cannot overlap.
         if (!Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && Overlap(shapeA, shapeB)) physics.RecordTriggerPair(a, b);
         else physics.RecordApart(a, b);
         return false;
+    }
+
+    // Jitter2 hands over the pairs whose own boxes meet, and a sphere fills only half of its box
+    // (the mound's, 5.5 units across, holds the fruit and leaves all round the planted tree), so a
+    // sphere that misses the other's box, or the other sphere, is dropped before the costly exact
+    // test. Not for a body swept ahead of its motion, which must meet what it is about to reach.
+    private static bool SphereMisses(Collider a, RigidBodyShape shapeA, Collider b, RigidBodyShape shapeB)
+    {
+        bool sphereA = a is SphereCollider, sphereB = b is SphereCollider;
+        if (!sphereA && !sphereB) return false;
+        if (shapeA.RigidBody.EnableCcd || shapeB.RigidBody.EnableCcd) return false;
+        var boxA = shapeA.WorldBoundingBox;
+        var boxB = shapeB.WorldBoundingBox;
+        if (sphereA && sphereB)
+        {
+            float reach = Radius(boxA) + Radius(boxB) + Margin;
+            return (Centre(boxA) - Centre(boxB)).LengthSquared() > reach * reach;
+        }
+        return sphereA ? Misses(boxA, boxB) : Misses(boxB, boxA);
+    }
+
+    // Jitter2 keeps a contact a hair apart, so a resting body's contact does not flicker.
+    private const float Margin = 0.05f;
+
+    // A sphere's box is its centre plus and minus its radius on every axis.
+    private static JVector Centre(in JBoundingBox sphere) => (sphere.Min + sphere.Max) * 0.5f;
+
+    private static float Radius(in JBoundingBox sphere) => (sphere.Max.X - sphere.Min.X) * 0.5f;
+
+    private static bool Misses(in JBoundingBox sphere, in JBoundingBox box)
+    {
+        var c = Centre(sphere);
+        float dx = MathF.Max(0f, MathF.Max(box.Min.X - c.X, c.X - box.Max.X));
+        float dy = MathF.Max(0f, MathF.Max(box.Min.Y - c.Y, c.Y - box.Max.Y));
+        float dz = MathF.Max(0f, MathF.Max(box.Min.Z - c.Z, c.Z - box.Max.Z));
+        float r = Radius(sphere) + Margin;
+        return dx * dx + dy * dy + dz * dz > r * r;
     }
 
     /// <summary>Whether two boxes are apart on some axis.</summary>

@@ -52,7 +52,11 @@ public sealed class PhysicsProfile
     /// <summary>Contacts the solver worked on after each step, summed over the steps.</summary>
     public long Contacts { get; internal set; }
 
+    /// <summary>Pairs the pair filter handed on to Jitter2's exact collision test, summed over the steps (the costly part of <see cref="PairTests"/>).</summary>
+    public long ExactTests => exactTests;
+
     internal long pairTests;
+    internal long exactTests;
 
     /// <summary>Rigid bodies made so far (one each time a <see cref="Rigidbody"/> goes live).</summary>
     public long BodiesMade { get; internal set; }

@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld : IDisposable
             // for them in every step, and resting things here lie still without them.
             EnableAuxiliaryContactPoints = false,
         };
+        // Fewer passes than Jitter2's (6, 4): nothing here stacks higher than a few fruit in the
+        // truck, and loose leaves and fruit on flat ground settle as well with these.
+        sim.SolverIterations = (4, 2);
         var filter = new PairFilter(this);
         sim.BroadPhaseFilter = filter;
         // Pairs that can never touch stay out of the tree's pair set: every step visits each pair it

@@ -32,4 +32,7 @@ public static class Layers
 
     /// <summary>Leaves, on the tree and fallen; they pass through each other, so fallen ones lie as a flat litter.</summary>
     public const int Litter = 15;
+
+    /// <summary>Fallen fruits; leaves pass through them.</summary>
+    public const int Fruit = 16;
 }

@@ -72,10 +72,12 @@ public sealed class EndPlatformTemplate(float road, float yardMargin) : Template
         Volumes.Trigger(t, "StopToPlant", Tags.StopToPlant, new Vector3(0, 1f, StopLine), new Vector3(2f * road, 2f, 0.6f));
 
         platform.landHoleSMR = PlantingGround(t);
-        var slope = Paint.Empty(t, "MainLandSlopeCollider", new Vector3(0, YardTop - 0.1f, HoleCentre));
+        // The planting ground's own piece of the yard's ground, in the yard's opening. It is there
+        // from the start (planting and shaking show it again), so that the ground under the hole is
+        // one collider: a second one lying over it gave whatever rests there two sets of contacts.
+        var slope = Paint.Empty(t, "MainLandSlopeCollider", new Vector3(0, YardTop - GroundDepth / 2f, HoleCentre));
         Ground(slope);
-        Volumes.SolidBox(slope, Vector3.Zero, new Vector3(6f, 0.2f, 6f));
-        slope.SetActive(false);
+        Volumes.SolidBox(slope, Vector3.Zero, new Vector3(GroundSize, GroundDepth, GroundSize));
         platform.mainLandSlopeCollider = slope;
         platform.camRotateAroundObject = Paint.Empty(t, "CamRotateAround", new Vector3(0, 0, PlantingSpot)).Transform;
         // Both ramps are a road's width: the runner comes in on one, the truck climbs out to the road on the other.
@@ -96,7 +98,8 @@ public sealed class EndPlatformTemplate(float road, float yardMargin) : Template
         platform.truckMove2 = Paint.Empty(t, "TruckMove2", truckStop + new Vector3(40f, 0, 0)).Transform;
     }
 
-    // The grass yard around an opening for the planting ground, and one flat ground collider over all of it.
+    // The grass yard around an opening for the planting ground, with a ground collider under each
+    // of its four slabs: what rests on the yard touches one of them (two at a seam), not every one.
     private static void Yard(Transform parent, float halfWidth)
     {
         float half = GroundSize / 2f, y = YardTop - YardThickness / 2f;
@@ -106,15 +109,23 @@ public sealed class EndPlatformTemplate(float road, float yardMargin) : Template
         YardPart(parent, -halfWidth, -half, nearEnd, farStart, y);
         YardPart(parent, half, halfWidth, nearEnd, farStart, y);
 
-        // Deep, so a leaf or fruit let go just under the top (from a tree sunk in the hole) is pushed up, not through.
+        YardGround(parent, "YardGround", -halfWidth, halfWidth, YardStart, nearEnd);
+        YardGround(parent, "YardGroundFar", -halfWidth, halfWidth, farStart, YardEnd);
+        YardGround(parent, "YardGroundSide", -halfWidth, -half, nearEnd, farStart);
+        YardGround(parent, "YardGroundSide", half, halfWidth, nearEnd, farStart);
         float middle = (YardStart + YardEnd) / 2f, length = YardEnd - YardStart;
-        var ground = Paint.Empty(parent, "YardGround", new Vector3(0, YardTop - GroundDepth / 2f, middle));
-        Ground(ground);
-        Volumes.SolidBox(ground, Vector3.Zero, new Vector3(2f * halfWidth, GroundDepth, length));
         // The meadow around the yard, for what rolls over its edge.
         var meadow = Paint.Empty(parent, "MeadowGround", new Vector3(0, -Meadow.GrassDrop - GroundDepth / 2f, middle));
         Ground(meadow);
         Volumes.SolidBox(meadow, Vector3.Zero, new Vector3(2f * halfWidth + 2f * length, GroundDepth, 3f * length));
+    }
+
+    // Deep, so a leaf or fruit let go just under the top (from a tree sunk in the hole) is pushed up, not through.
+    private static void YardGround(Transform parent, string name, float x0, float x1, float z0, float z1)
+    {
+        var ground = Paint.Empty(parent, name, new Vector3((x0 + x1) / 2f, YardTop - GroundDepth / 2f, (z0 + z1) / 2f));
+        Ground(ground);
+        Volumes.SolidBox(ground, Vector3.Zero, new Vector3(x1 - x0, GroundDepth, z1 - z0));
     }
 
     private static void YardPart(Transform parent, float x0, float x1, float z0, float z1, float y) =>

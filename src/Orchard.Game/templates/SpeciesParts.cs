@@ -48,7 +48,10 @@ public static class SpeciesParts
             leaf.maxPlacementAttempts = MaxPlacementAttempts;
             var box = root.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.45f, 1f, 0.1f);
-            box.Center = new Vector3(0f, 0.5f, 0f);
+            // Centred on the leaf's pivot, which is the body's centre of mass: a box reaching out
+            // from it along the blade carried its weight on one edge, so a fallen leaf rocked on it
+            // and never came to rest. Lying flat, the blade lies as flat as before.
+            box.Center = Vector3.Zero;
             box.Enabled = false;
             // No body while the leaf hangs on the tree: it is made when the leaf falls.
             var body = root.AddComponent<Rigidbody>();
@@ -71,7 +74,7 @@ public static class SpeciesParts
         var leaf = new Material(ShaderNames.Leaf, FruitLeaf) { Name = "FruitLeaf" };
         var body = FruitMeshes.Body(species.id);
         var half = FruitMeshes.Lathe(species.fruitName + "Piece", t => 0.3f * MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.5f, 8, 6, 0.5f);
-        float bodyHeight = body.Bounds.Size.Y;
+        float centre = body.Bounds.Size.Y / 2f;
         bool leafy = species.id is "apple" or "pear" or "plum";
         var growScale = species.fruits.growScale;
 
@@ -80,19 +83,26 @@ public static class SpeciesParts
             root.Transform.LocalScale = new Vector3(SproutScale);
             var world = root.World;
             var fruitObject = world.CreateObject(species.fruitName + "Fruit", root.Transform);
+            // The fruit's own pivot, the centre of its body's sphere, hangs below the stalk's top
+            // where the root sits on the tree: the body's centre of mass is its pivot, so a sphere
+            // out of its centre would roll the fruit over onto its stalk and wobble it there.
+            fruitObject.Transform.LocalPosition = new Vector3(0f, -centre, 0f);
+            fruitObject.Layer = Layers.Fruit;
             var fruit = fruitObject.AddComponent<FruitScript>();
             fruit.growScale = growScale;
             fruit.maxUVY = MaxUVY;
             fruit.maxPlacementAttempts = MaxPlacementAttempts;
             var sphere = fruitObject.AddComponent<SphereCollider>();
             sphere.Radius = 0.45f;
-            sphere.Center = new Vector3(0f, -bodyHeight / 2f, 0f);
             sphere.Enabled = false;
             // No body while the fruit hangs on the tree: it is made when the fruit falls.
             var fruitBody = fruitObject.AddComponent<Rigidbody>();
             fruitBody.IsKinematic = true;
             fruitBody.Enabled = false;
             (fruitBody.SleepDelay, fruitBody.SleepSpeed, fruitBody.SleepSpin) = (LitterSleepDelay, LitterSleepSpeed, LitterSleepSpin);
+            // A round fruit would roll on over the flat yard for seconds and never come to rest;
+            // this stops it about where it lands, in the heap round the trunk a shaken tree leaves.
+            fruitBody.AngularDrag = 8f;
             var trail = fruitObject.AddComponent<TrailRenderer>();
             trail.Emitting = false;
             trail.Time = 0.3f;
@@ -100,14 +110,14 @@ public static class SpeciesParts
             trail.Color = color.WithAlpha(0.6f);
 
             var t = fruitObject.Transform;
-            Part(t, "Body", body, skin, new Vector3(0f, -0.12f, 0f), Quaternion.Identity);
-            Part(t, "Stalk", StalkMesh, stalk, new Vector3(0f, -0.05f, 0f), Euler.ToQuaternion(0f, 0f, 12f));
-            if (leafy) Part(t, "Leaf", FruitLeafBlade, leaf, new Vector3(0.02f, -0.06f, 0f), Euler.ToQuaternion(0f, 0f, -55f)).Transform.LocalScale = new Vector3(0.35f);
+            Part(t, "Body", body, skin, new Vector3(0f, centre - 0.12f, 0f), Quaternion.Identity);
+            Part(t, "Stalk", StalkMesh, stalk, new Vector3(0f, centre - 0.05f, 0f), Euler.ToQuaternion(0f, 0f, 12f));
+            if (leafy) Part(t, "Leaf", FruitLeafBlade, leaf, new Vector3(0.02f, centre - 0.06f, 0f), Euler.ToQuaternion(0f, 0f, -55f)).Transform.LocalScale = new Vector3(0.35f);
 
             var parts = new SceneObject[2];
             for (int i = 0; i < parts.Length; i++)
             {
-                var piece = Part(t, "Piece" + i, half, skin, new Vector3(i == 0 ? -0.15f : 0.15f, -bodyHeight / 2f, 0f), Euler.ToQuaternion(0f, 90f + 180f * i, 0f)).SceneObject;
+                var piece = Part(t, "Piece" + i, half, skin, new Vector3(i == 0 ? -0.15f : 0.15f, 0f, 0f), Euler.ToQuaternion(0f, 90f + 180f * i, 0f)).SceneObject;
                 piece.AddComponent<SphereCollider>().Radius = 0.25f;
                 piece.AddComponent<Rigidbody>();
                 piece.SetActive(false);
@@ -116,7 +126,6 @@ public static class SpeciesParts
             fruit.fruitParts = parts;
 
             var juice = world.CreateObject("Juice", t);
-            juice.Transform.LocalPosition = new Vector3(0f, -bodyHeight / 2f, 0f);
             var splash = juice.AddComponent<ParticleSystem>();
             splash.Looping = false;
             splash.Duration = 0.5f;

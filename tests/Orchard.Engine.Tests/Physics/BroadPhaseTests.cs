@@ -105,4 +105,41 @@ public class BroadPhaseTests
         Assert.Equal(built, scene.Physics.Profile.BodiesBuilt);
         Assert.Equal(parked, scene.Physics.ParkedBodies);
     }
+
+    // A mound: a static sphere of radius 3 whose cap rises 0.2 over the origin. Its box holds much
+    // that the sphere misses; those pairs must cost no exact test, while what meets it still rests on it.
+    [Theory]
+    [InlineData("box", 2.5f, 0.1f, 2.5f, false)]
+    [InlineData("ball", 2.5f, 0.1f, 2.5f, false)]
+    [InlineData("box", 0f, 0.4f, 0f, true)]
+    [InlineData("ball", 0f, 0.65f, 0f, true)]
+    public void A_body_in_a_spheres_box_is_tested_exactly_only_where_the_sphere_can_reach_it(string shape, float x, float y, float z, bool reached)
+    {
+        using var scene = new PhysicsScene();
+        scene.Static<SphereCollider>("Mound", new Vector3(0f, -2.8f, 0f), c => c.Radius = 3f);
+        var at = new Vector3(x, y, z);
+        var body = shape == "box"
+            ? scene.Body<BoxCollider>("Box", at, setup: c => c.Size = new Vector3(0.5f)).Body
+            : scene.Body<SphereCollider>("Ball", at, setup: c => c.Radius = 0.5f).Body;
+        body.UseGravity = false;
+        scene.Run(10);
+        var p = scene.Physics.Profile;
+        Assert.True(p.PairTests > 0, "the boxes never met");
+        Assert.Equal(reached, p.ExactTests > 0);
+    }
+
+    [Theory]
+    [InlineData("box", 0.45f)]
+    [InlineData("ball", 0.7f)]
+    public void What_falls_on_a_static_sphere_rests_on_its_top(string shape, float restHeight)
+    {
+        using var scene = new PhysicsScene();
+        scene.Static<SphereCollider>("Mound", new Vector3(0f, -2.8f, 0f), c => c.Radius = 3f);
+        var at = new Vector3(0f, 1.5f, 0f);
+        var obj = shape == "box"
+            ? scene.Body<BoxCollider>("Box", at, setup: c => c.Size = new Vector3(0.5f)).Obj
+            : scene.Body<SphereCollider>("Ball", at, setup: c => c.Radius = 0.5f).Obj;
+        scene.Run(150);
+        Assert.InRange(obj.Transform.Position.Y, restHeight - 0.05f, restHeight + 0.05f);
+    }
 }
