@@ -26,7 +26,8 @@ public sealed partial class SceneRenderer
     /// </summary>
     private const float ShadowReach = 16f;
 
-    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    // Room for the end scene's leaves on the yard, which share one mesh.
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[1024];
     private int casterCount;
     private readonly MergedCasters mergedCasters = new();
 
@@ -73,7 +74,7 @@ public sealed partial class SceneRenderer
             var key = (gpu, MaterialKey.Of(material, kind));
             if (!batches.TryGetValue(key, out var batch))
             {
-                if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch();
+                if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch(gpu);
                 batch.Mesh = gpu;
                 batch.Material = material;
                 batch.Kind = kind;
@@ -111,9 +112,17 @@ public sealed partial class SceneRenderer
         return spares;
     }
 
-    // A key new this frame takes a batch no key of last frame took back, or the last frame's leftovers.
-    private Batch TakeSpareBatch()
+    // A key new this frame takes last frame's batch of the same mesh if one is left (the same
+    // copies under a changed colour or reveal, whose lists already have their room), else a batch
+    // no key of last frame took back, or any of the last frame's leftovers.
+    private Batch TakeSpareBatch(GpuMesh mesh)
     {
+        (GpuMesh, MaterialKey) roomiest = default;
+        int room = -1;
+        foreach (var (key, left) in lastBatches)
+            if (key.Item1 == mesh && left.Visible.Capacity + left.Casters.Capacity > room)
+                (roomiest, room) = (key, left.Visible.Capacity + left.Casters.Capacity);
+        if (room >= 0 && lastBatches.Remove(roomiest, out var same)) return same;
         if (spareBatches.Count > 0) return spareBatches.Pop();
         foreach (var (key, left) in lastBatches)
         {
