@@ -100,7 +100,7 @@ public sealed partial class SceneRenderer
         lastBatches.Clear();
     }
 
-    // Batches and their tables are made with the renderer, each batch with room for a few copies, so
+    // Batches and their tables are made with the renderer, each batch with room for some copies, so
     // that a mesh and material seen for the first time in play need no new batch, list or table
     // entry, up to more batches than a shipped level's busiest frame draws (about 220 draw calls).
     private const int SpareBatchesAtStart = 256;
@@ -303,7 +303,9 @@ public sealed partial class SceneRenderer
 
         /// <summary>Largest scale of a shadow caster, for the coarse copy's merging cell.</summary>
         public float CasterScale;
-        public readonly List<Matrix4x4> Visible = new(4);
-        public readonly List<Matrix4x4> Casters = new(4);
+        // Room for the copies of most batches (a row of coins, a fence, the yard's props), so that
+        // only the few with more (leaves, fruit) grow their lists as a level goes on.
+        public readonly List<Matrix4x4> Visible = new(16);
+        public readonly List<Matrix4x4> Casters = new(16);
     }
 }

@@ -13,13 +13,19 @@ namespace Orchard.Game.Tests.EndToEnd;
 /// frame allocates more than 256 B outside the allocators named below, each of which makes or
 /// ends something a player sees (a body for a falling leaf, a fruit, an effect, a coin of the
 /// sale). Anything else that allocates in a frame, a new allocator in any class or in the frame
-/// loop itself (tweens, routines, scheduled calls, UI layout, removal), fails it by name.
+/// loop itself (tweens, routines, scheduled calls, UI layout, removal), fails it by name; the
+/// physics step's own work may allocate in a few frames only.
 /// </summary>
 [Collection(AloneCollection.Name)]
 public class WholeLevelAllocationTests
 {
     private const long FrameBudget = 256;
     private const int MostRegrowthFrames = 4;
+
+    // The physics step's own work is given its room before play (Jitter2's tables and pools, the
+    // bodies' sets, the ground's contacts); what is left are islands of a heap of fruit growing
+    // past their room in the end scene, a few times a level.
+    private const int MostPhysicsRegrowthFrames = 12;
 
     // The physics step's own work: Jitter2's bodies, shapes and contacts, the wrapper's contact
     // records. The callbacks it runs are game code and are judged on their own.
@@ -107,6 +113,9 @@ public class WholeLevelAllocationTests
             if (type != null && Array.Exists(Known, k => k.Part == part && k.Type == type)) unexplained[frame] -= bytes;
         }
         foreach (var (frame, bytes) in physics) unexplained[frame] -= bytes;
+        var physicsOver = physics.Where(p => p.Value > FrameBudget).Select(p => $"{p.Key}: {p.Value} B").ToList();
+        Assert.True(physicsOver.Count <= MostPhysicsRegrowthFrames,
+            $"{physicsOver.Count} frames' physics steps allocated over {FrameBudget} B in their own work: {string.Join(", ", physicsOver)}");
 
         var over = unexplained.Where(p => p.Value > FrameBudget).Select(p => p.Key).ToHashSet();
         var culprits = probe.Calls.Where(c => over.Contains(c.Frame) && c.Type != null && !Array.Exists(Known, k => k.Part == c.Part && k.Type == c.Type))
