@@ -14,7 +14,8 @@ public sealed partial class SceneRenderer
     private Dictionary<(GpuMesh, MaterialKey), Batch> lastBatches = new(SpareBatchesAtStart);
     private readonly List<Batch> activeBatches = new(SpareBatchesAtStart);
     private readonly Stack<Batch> spareBatches = MakeSpareBatches();
-    private readonly List<TransparentItem> transparent = [];
+    // Room for the end scene's blended things: the fruit's trails, the effects, the labels.
+    private readonly List<TransparentItem> transparent = new(512);
 
     /// <summary>Meshes uploaded at most in one frame while the loading screen covers the scene.</summary>
     private const int CoveredUploadsPerFrame = 8;
