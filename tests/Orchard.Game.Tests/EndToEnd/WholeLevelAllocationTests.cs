@@ -89,12 +89,15 @@ public class WholeLevelAllocationTests
         var probe = new AllocationProbe();
         game.World.AllocationProbe = probe;
         var frames = new Dictionary<int, long>();
+        var coinFrames = new HashSet<int>();
         bool reachedEnd = false;
         for (int i = 0; i < 200 * 60; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            float coins = gm.currentCoinsAmount;
             game.Host.Step();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (gm.currentCoinsAmount > coins) coinFrames.Add(game.World.Time.FrameCount);
             // The collect button ends the level and builds the next: that frame is the next build's.
             if (gm.currentLevel != level) break;
             frames[game.World.Time.FrameCount] = used;
@@ -129,6 +132,11 @@ public class WholeLevelAllocationTests
         // the routines, the starts' sort buffer): each regrowth doubles, so there are a few; an
         // allocation in the frame loop that repeats would be over in most frames.
         Assert.True(over.Count <= MostRegrowthFrames, report);
+        // A coin taken, the commonest pickup, is a counted label and a burst made ready with the coin.
+        var coinReactions = probe.Calls.Where(c => coinFrames.Contains(c.Frame) && c.Part == "OnTriggerEnter" && c.Type == typeof(PlayerSensor))
+            .GroupBy(c => c.Frame).Select(g => g.Sum(c => c.Bytes)).Order().ToList();
+        Assert.True(coinFrames.Count == 0 || coinReactions.Count(b => b > FrameBudget) <= coinFrames.Count / 4,
+            $"{coinFrames.Count} coins taken; the sensor's reactions in their frames allocated {string.Join(", ", coinReactions)} B");
         var sorted = frames.Values.Order().ToList();
         Assert.True(sorted[sorted.Count / 2] == 0, $"median {sorted[sorted.Count / 2]} B a frame over the whole level");
     }
