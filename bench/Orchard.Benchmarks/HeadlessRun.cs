@@ -99,7 +99,7 @@ internal static class HeadlessRun
             $"frame p50 {PlayRun.Median(perFrame):F3} p99 {PlayRun.Percentile(perFrame, 99):F3} worst {perFrame.Max():F1} ms");
         var steady = bytes.Skip(Math.Min(120, n / 2)).ToList();
         Console.WriteLine($"allocated per frame after frame 120: median {PlayRun.Median(steady):F0} B, p95 {PlayRun.Percentile(steady, 95):F0} B, " +
-            $"frames over 256 B {steady.Count(b => b > 256)} of {steady.Count}, total {bytes.Sum() / 1e6:F1} MB");
+            $"frames over 256 B {steady.Count(b => b > 256)} of {steady.Count}, in all {steady.Sum() / 1e6:F2} MB (with the build's frames {bytes.Sum() / 1e6:F1} MB)");
         var playJit = jit.Skip(Math.Min(120, n / 2)).ToList();
         Console.WriteLine($"compiling during play after frame 120: {playJit.Sum():F0} ms in all, worst frame {playJit.DefaultIfEmpty().Max():F1} ms; " +
             $"setup and the whole level: {jitMs:F0} ms for {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methodsBefore} methods (inside physics steps or not), so the rest outside physics took at least {wall.Elapsed.TotalMilliseconds - physics - jitMs:F0} ms");

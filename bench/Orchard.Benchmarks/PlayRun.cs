@@ -237,7 +237,7 @@ internal static class PlayRun
             // The first frames load the window, shaders and the level; steady state is after them.
             var steady = allocated.Skip(Math.Min(120, n / 2)).Select(b => (double)b).ToList();
             Console.WriteLine($"allocated per frame after frame 120: median {Median(steady):F0} B, p95 {Percentile(steady, 95):F0} B, " +
-                $"frames over 256 B {steady.Count(b => b > 256)} of {steady.Count}");
+                $"frames over 256 B {steady.Count(b => b > 256)} of {steady.Count}, in all {steady.Sum() / 1e6:F2} MB");
             var ratios = frame.Zip(direct, (f, d) => f / Math.Max(d, 1e-3)).ToList();
             Console.WriteLine($"direct raylib drawing of the same visible meshes: p50 {Median(direct):F2} p95 {Percentile(direct, 95):F2} p99 {Percentile(direct, 99):F2} ms; " +
                 $"game frame / direct median {Median(ratios):F2}x");

@@ -30,9 +30,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     // What the sun's map's copies are made from: the uploaded positions, heights and triangles, and
     // the triangles' height steps for a mesh ordered by height (no positions: a copy itself).
     // Plain arrays, no tuples: the background code warm-up would compile every generic they make.
-    private readonly Vector3[]? vertices;
-    private readonly Vector2[] uv = [];
-    private readonly int[] triangles = [];
+    private Vector3[]? vertices;
+    private Vector2[] uv = [];
+    private int[] triangles = [];
     private readonly int[]? steps;
 
     /// <summary>Coarse copies made so far (this mesh itself where merging saves too little).</summary>
@@ -81,24 +81,58 @@ internal sealed unsafe class GpuMesh : IDisposable
     public RayMesh[] Parts { get; }
 
     /// <summary>Local bounds of the uploaded vertices.</summary>
-    public Bounds Bounds { get; }
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>
+    /// Writes a new version of a small mesh of one part into this one's buffers, in place: true when
+    /// done, false (and nothing changed) when its sizes differ or it was ordered by height, so that
+    /// it must be uploaded anew. The coarse shadow copies of the old shape are dropped.
+    /// </summary>
+    public bool TryRewrite(EngineMesh mesh)
+    {
+        if (Parts.Length != 1 || trianglesUpTo != null || vertices == null) return false;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var t = mesh.Uv;
+        var tris = mesh.Triangles;
+        ref var m = ref Parts[0];
+        int indexCount = tris.Length - tris.Length % 3;
+        if (v.Length != m.VertexCount || indexCount != m.TriangleCount * 3 || tris.Length >= 3 * MinTrianglesByHeight && t.Length >= v.Length) return false;
+        for (int i = 0; i < v.Length; i++) Write(ref m, i, v[i], i < n.Length ? n[i] : Vector3.UnitY, i < t.Length ? t[i] : Vector2.Zero);
+        for (int i = 0; i < indexCount; i++) m.Indices[i] = (ushort)tris[i];
+        Raylib.UpdateMeshBuffer(m, PositionBuffer, m.Vertices, v.Length * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, TexCoordBuffer, m.TexCoords, v.Length * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, NormalBuffer, m.Normals, v.Length * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, IndexBuffer, m.Indices, indexCount * sizeof(ushort), 0);
+        Bounds = MeasureBounds(v);
+        (vertices, uv, triangles) = (v, t, tris);
+        foreach (var copy in shadowCopies)
+            if (copy.Mesh != this) copy.Mesh.Dispose();
+        shadowCopies.Clear();
+        return true;
+    }
+
+    /// <summary>Slots of a raylib mesh's buffers.</summary>
+    private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, IndexBuffer = 6;
+
+    private static Bounds MeasureBounds(Vector3[] vertices)
+    {
+        if (vertices.Length == 0) return default;
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
 
     public static GpuMesh Upload(EngineMesh mesh)
     {
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
-        var bounds = default(Bounds);
-        if (vertices.Length > 0)
-        {
-            var min = vertices[0];
-            var max = vertices[0];
-            foreach (var v in vertices)
-            {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-            bounds = Bounds.FromMinMax(min, max);
-        }
+        var bounds = MeasureBounds(vertices);
         // Only a mesh big enough for the trimming to pay is ordered by height: a small mesh
         // re-uploaded every frame (baked blend shapes) then allocates nothing on the way.
         var uv = mesh.Uv;

@@ -8,6 +8,8 @@ namespace Orchard.Desktop.Rendering;
 /// Uploads each mesh once per <see cref="EngineMesh.Version"/> and releases meshes that are destroyed
 /// or no longer drawn. Meshes with the same vertices, normals, uv and triangles share one GPU copy:
 /// every copy of a template builds its own meshes, and sharing lets the copies draw as one instanced call.
+/// A mesh edited in place (<see cref="EngineMesh.Edits"/>) gets a GPU copy of its own, shared with
+/// none, whose buffers are written again at each new version.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -36,7 +38,7 @@ internal sealed class MeshCache : IDisposable
         }
         else if (entry.Version != mesh.Version)
         {
-            entry.Shared = Replace(entry.Shared, mesh);
+            entry.Shared = mesh.Edits > 0 ? Refresh(entry.Shared, mesh) : Replace(entry.Shared, mesh);
             entry.Version = mesh.Version;
         }
         entry.LastUsedFrame = frame;
@@ -60,6 +62,13 @@ internal sealed class MeshCache : IDisposable
     {
         foreach (var head in byContent.Values)
             for (var shared = head; shared != null; shared = shared.Next) shared.Gpu.Dispose();
+        // Copies out of the table: those of meshes edited in place, and those left to a mesh that shared an edited one's.
+        foreach (var entry in uploaded.Values)
+            if (!entry.Shared.Linked && entry.Shared.Users > 0)
+            {
+                entry.Shared.Gpu.Dispose();
+                entry.Shared.Users = 0;
+            }
         byContent.Clear();
         uploaded.Clear();
         Count = 0;
@@ -67,6 +76,7 @@ internal sealed class MeshCache : IDisposable
 
     private Shared Acquire(EngineMesh mesh)
     {
+        if (mesh.Edits > 0) return Own(mesh);
         int hash = ContentHash(mesh);
         if (Find(hash, mesh) is { } match)
         {
@@ -101,7 +111,7 @@ internal sealed class MeshCache : IDisposable
             match.Users++;
             return match;
         }
-        Unlink(old);
+        if (old.Linked) Unlink(old);
         old.Gpu.Dispose();
         old.Fill(hash, mesh);
         Link(old);
@@ -109,11 +119,42 @@ internal sealed class MeshCache : IDisposable
         return old;
     }
 
+    /// <summary>
+    /// A new version of a mesh edited in place. Its arrays no longer record what any shared copy
+    /// holds, so its old record leaves the table of contents, and the mesh goes on with a copy of
+    /// its own, written again in place while its sizes stay.
+    /// </summary>
+    private Shared Refresh(Shared old, EngineMesh mesh)
+    {
+        if (old.Linked) Unlink(old);
+        if (!old.Own)
+        {
+            Release(old);
+            return Own(mesh);
+        }
+        if (!old.Gpu.TryRewrite(mesh))
+        {
+            old.Gpu.Dispose();
+            old.Fill(0, mesh);
+        }
+        Uploads++;
+        return old;
+    }
+
+    private Shared Own(EngineMesh mesh)
+    {
+        var shared = new Shared { Own = true };
+        shared.Fill(0, mesh);
+        Uploads++;
+        Count++;
+        return shared;
+    }
+
     private void Release(Shared shared)
     {
         if (--shared.Users > 0) return;
         shared.Gpu.Dispose();
-        Unlink(shared);
+        if (shared.Linked) Unlink(shared);
         Count--;
     }
 
@@ -128,6 +169,7 @@ internal sealed class MeshCache : IDisposable
     {
         shared.Next = byContent.GetValueOrDefault(shared.Hash);
         byContent[shared.Hash] = shared;
+        shared.Linked = true;
     }
 
     private void Unlink(Shared shared)
@@ -145,6 +187,7 @@ internal sealed class MeshCache : IDisposable
             before.Next = shared.Next;
         }
         shared.Next = null;
+        shared.Linked = false;
     }
 
     private static int ContentHash(EngineMesh mesh)
@@ -166,9 +209,9 @@ internal sealed class MeshCache : IDisposable
     }
 
     /// <summary>
-    /// A GPU mesh and the arrays it was built from (mesh arrays are replaced, never edited, so
-    /// holding them is a faithful record of the content), with the number of engine meshes using it;
-    /// records of one content hash form a chain.
+    /// A GPU mesh and the arrays it was built from (arrays of a mesh never edited in place are
+    /// replaced, never changed, so holding them is a faithful record of the content), with the
+    /// number of engine meshes using it; records of one content hash form a chain.
     /// </summary>
     private sealed class Shared
     {
@@ -180,6 +223,12 @@ internal sealed class MeshCache : IDisposable
         public GpuMesh Gpu { get; private set; } = null!;
         public int Users { get; set; }
         public Shared? Next { get; set; }
+
+        /// <summary>In the table of contents, where other meshes may find and share it.</summary>
+        public bool Linked { get; set; }
+
+        /// <summary>The copy of one mesh edited in place: never in the table, never shared.</summary>
+        public bool Own { get; init; }
 
         /// <summary>Uploads the mesh and takes its arrays as the record; the one user is its caller.</summary>
         public void Fill(int hash, EngineMesh mesh)

@@ -9,6 +9,12 @@ public sealed partial class SceneRenderer
     /// <summary>Where the CPU time of the last <see cref="Draw"/> went.</summary>
     public RenderPhaseTimes LastPhases { get; private set; }
 
+    /// <summary>Counts a pass's allocation under its own part when the world carries a probe, so the drawing's share can be named.</summary>
+    private static void ProbeDrawing(Orchard.Engine.World world, string part, ref long mark)
+    {
+        if (world.AllocationProbe is { } probe) mark = probe.Add(part, null, mark);
+    }
+
     /// <summary>Shadow casters drawn into the sun's map in the last frame.</summary>
     public int ShadowCasters { get; private set; }
 

@@ -14,7 +14,8 @@ public sealed partial class SceneRenderer
     private Dictionary<(GpuMesh, MaterialKey), Batch> lastBatches = new(SpareBatchesAtStart);
     private readonly List<Batch> activeBatches = new(SpareBatchesAtStart);
     private readonly Stack<Batch> spareBatches = MakeSpareBatches();
-    private readonly List<TransparentItem> transparent = [];
+    // Room for the end scene's blended things: the fruit's trails, the effects, the labels.
+    private readonly List<TransparentItem> transparent = new(512);
 
     /// <summary>Meshes uploaded at most in one frame while the loading screen covers the scene.</summary>
     private const int CoveredUploadsPerFrame = 8;
@@ -26,7 +27,8 @@ public sealed partial class SceneRenderer
     /// </summary>
     private const float ShadowReach = 16f;
 
-    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    // Room for the end scene's leaves on the yard, which share one mesh.
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[1024];
     private int casterCount;
     private readonly MergedCasters mergedCasters = new();
 
@@ -73,7 +75,7 @@ public sealed partial class SceneRenderer
             var key = (gpu, MaterialKey.Of(material, kind));
             if (!batches.TryGetValue(key, out var batch))
             {
-                if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch();
+                if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch(gpu);
                 batch.Mesh = gpu;
                 batch.Material = material;
                 batch.Kind = kind;
@@ -99,7 +101,7 @@ public sealed partial class SceneRenderer
         lastBatches.Clear();
     }
 
-    // Batches and their tables are made with the renderer, each batch with room for a few copies, so
+    // Batches and their tables are made with the renderer, each batch with room for some copies, so
     // that a mesh and material seen for the first time in play need no new batch, list or table
     // entry, up to more batches than a shipped level's busiest frame draws (about 220 draw calls).
     private const int SpareBatchesAtStart = 256;
@@ -111,9 +113,17 @@ public sealed partial class SceneRenderer
         return spares;
     }
 
-    // A key new this frame takes a batch no key of last frame took back, or the last frame's leftovers.
-    private Batch TakeSpareBatch()
+    // A key new this frame takes last frame's batch of the same mesh if one is left (the same
+    // copies under a changed colour or reveal, whose lists already have their room), else a batch
+    // no key of last frame took back, or any of the last frame's leftovers.
+    private Batch TakeSpareBatch(GpuMesh mesh)
     {
+        (GpuMesh, MaterialKey) roomiest = default;
+        int room = -1;
+        foreach (var (key, left) in lastBatches)
+            if (key.Item1 == mesh && left.Visible.Capacity + left.Casters.Capacity > room)
+                (roomiest, room) = (key, left.Visible.Capacity + left.Casters.Capacity);
+        if (room >= 0 && lastBatches.Remove(roomiest, out var same)) return same;
         if (spareBatches.Count > 0) return spareBatches.Pop();
         foreach (var (key, left) in lastBatches)
         {
@@ -294,7 +304,9 @@ public sealed partial class SceneRenderer
 
         /// <summary>Largest scale of a shadow caster, for the coarse copy's merging cell.</summary>
         public float CasterScale;
-        public readonly List<Matrix4x4> Visible = new(4);
-        public readonly List<Matrix4x4> Casters = new(4);
+        // Room for the copies of most batches (a row of coins, a fence, the yard's props), so that
+        // only the few with more (leaves, fruit) grow their lists as a level goes on.
+        public readonly List<Matrix4x4> Visible = new(16);
+        public readonly List<Matrix4x4> Casters = new(16);
     }
 }

@@ -105,7 +105,9 @@ public sealed partial class SceneRenderer : IDisposable
         lastView = view;
         var sun = settings.Sun;
         LightBox? light = sun != null && sun.Shadows ? new LightBox(sun.Direction, view.Position, view.Forward, settings.ShadowDistance, ShadowMap.SizeFor(settings.ShadowResolution)) : null;
+        long mark = AllocationProbe.Mark();
         Collect(settings, view, light);
+        ProbeDrawing(world, "drawing: collect", ref mark);
         long collected = Stopwatch.GetTimestamp();
         if (settings.SceneCovered)
         {
@@ -123,6 +125,7 @@ public sealed partial class SceneRenderer : IDisposable
         var lightVP = Matrix4x4.Identity;
         litBy = null;
         if (shadows) (litBy, lightVP) = RenderShadows(settings, light!.Value);
+        ProbeDrawing(world, "drawing: shadows", ref mark);
         long shadowed = Stopwatch.GetTimestamp();
 
         Raylib.ClearBackground(ToRay(camera.BackgroundColor));
@@ -135,8 +138,10 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         DrawOpaque();
         if (settings.SkyMaterial != null) DrawSky(settings.SkyMaterial, view);
+        ProbeDrawing(world, "drawing: opaque and sky", ref mark);
         long opaque = Stopwatch.GetTimestamp();
         DrawTransparent(world, view);
+        ProbeDrawing(world, "drawing: transparent", ref mark);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();

@@ -43,10 +43,13 @@ internal sealed unsafe class TextureLibrary : IDisposable
     {
         if (sprites.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version) return entry.Texture;
         if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
-        var texture = Upload(sprite.Width, sprite.Height, (x, y) => sprite.GetPixel(x, y), TextureWrap.Clamp);
+        var texture = Upload(sprite);
         sprites[sprite] = (sprite.Version, texture);
         return texture;
     }
+
+    // Apart from For: a lambda over For's parameter made its closure on every call, drawn or not.
+    private static Texture2D Upload(Sprite sprite) => Upload(sprite.Width, sprite.Height, (x, y) => sprite.GetPixel(x, y), TextureWrap.Clamp);
 
     public void Dispose()
     {

@@ -8,7 +8,8 @@ public static class PhysicsSettings
     /// <summary>
     /// Reads <paramref name="file"/> (relative to the content folder), logs its faults, and gives
     /// <paramref name="physics"/> its collision matrix (everything collides where the file says
-    /// nothing usable) and its reserve of bodies made ahead (none by default).
+    /// nothing usable), its reserve of bodies made ahead (none by default) and the room of its
+    /// ground's sets of contacts.
     /// </summary>
     public static void Apply(PhysicsWorld physics, ResourceLoader resources, string file)
     {
@@ -17,5 +18,6 @@ public static class PhysicsSettings
         reader.LogProblems();
         physics.CollisionMatrix = CollisionMatrix.From(design);
         physics.ReserveBodies(design?.reservedBodies ?? 0);
+        physics.SetGroundRoom(design?.groundLayers ?? [], design?.groundContacts ?? 0);
     }
 }

@@ -244,7 +244,11 @@ public sealed partial class PhysicsWorld
         if (built.Count > FewShapes) host.Body.AddShapes(built, MassInertiaUpdateMode.Preserve);
         else foreach (var shape in built) host.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         built.Clear();
-        if (host.IsStatic) host.Body.SetActivationState(false);
+        if (host.IsStatic)
+        {
+            host.Body.SetActivationState(false);
+            GiveStaticRoom(host, collider);
+        }
     }
 
     private void ClearShapes(Collider collider)

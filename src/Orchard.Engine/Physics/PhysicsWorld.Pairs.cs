@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
             if (component is Collider { Host: { } host } collider)
             {
                 host.Summarize();
+                if (host.IsStatic) GiveStaticRoom(host, collider);
                 Refind(collider);
             }
     }

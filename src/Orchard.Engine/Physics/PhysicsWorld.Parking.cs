@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     private RigidBody NewBody()
     {
         var body = sim.CreateRigidBody();
+        GiveRoom(body);
         Profile.BodiesBuilt++;
         body.BeginCollide += beginCollide ??= OnBeginCollide;
         body.EndCollide += endCollide ??= OnEndCollide;

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // holds (two static bodies alone would be the road's thousands of neighbouring triangles).
         sim.DynamicTree.Filter = filter.MayPair;
         PairTable.Start(sim.DynamicTree, StartPairSlots);
+        GiveRoom();
     }
 
     /// <summary>Acceleration of gravity in metres per second squared; default (0, −9.81, 0).</summary>

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Orchard.Engine.Rendering;
 
 /// <summary>
-/// Triangle mesh data. Arrays are replaced, not edited in place; every change bumps
-/// <see cref="Version"/> so a renderer uploads the mesh again only when it changed.
-/// Front faces wind so that (b − a) × (c − a) points out of the surface.
+/// Triangle mesh data. Arrays are replaced, or edited in place and then marked with
+/// <see cref="MarkEdited"/>; every change bumps <see cref="Version"/> so a renderer uploads the
+/// mesh again only when it changed. Front faces wind so that (b − a) × (c − a) points out of the surface.
 /// </summary>
 public sealed class Mesh
 {
@@ -21,6 +21,13 @@ public sealed class Mesh
     /// <summary>Increases on every change of the mesh data.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Times the arrays' elements were changed in place (<see cref="MarkEdited"/>); 0 for a mesh
+    /// whose arrays are only ever replaced. A renderer that keeps a mesh's arrays as the record of
+    /// what it uploaded cannot rely on that record once this is above 0.
+    /// </summary>
+    public int Edits { get; private set; }
+
     /// <summary>True once the mesh was destroyed; a destroyed mesh is no longer drawn.</summary>
     public bool IsDestroyed { get; private set; }
 
@@ -30,7 +37,7 @@ public sealed class Mesh
     /// <summary>Number of vertices; every per-vertex array of a complete mesh has this length.</summary>
     public int VertexCount => vertices.Length;
 
-    /// <summary>Vertex positions in the mesh's local space. Setting the array marks the mesh changed; changing its elements in place does not.</summary>
+    /// <summary>Vertex positions in the mesh's local space. Setting the array marks the mesh changed; changing its elements in place needs <see cref="MarkEdited"/>.</summary>
     public Vector3[] Vertices { get => vertices; set { vertices = value; Touch(); } }
     /// <summary>Unit normal per vertex, pointing out of the front side; empty when the mesh has none.</summary>
     public Vector3[] Normals { get => normals; set { normals = value; Touch(); } }
@@ -139,6 +146,17 @@ public sealed class Mesh
             result[i] = new Vector4(tan, 1f);
         }
         Tangents = result;
+    }
+
+    /// <summary>
+    /// Marks the mesh changed after elements of its arrays were written in place (a blend of
+    /// shapes baked into the same vertex array each frame): bumps <see cref="Version"/> and
+    /// <see cref="Edits"/>, so a renderer uploads it again. Bounds are left as they are.
+    /// </summary>
+    public void MarkEdited()
+    {
+        Edits++;
+        Touch();
     }
 
     /// <summary>Marks the mesh as gone; renderers stop drawing it and drop their copy.</summary>

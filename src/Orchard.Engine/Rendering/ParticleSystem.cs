@@ -132,7 +132,14 @@ public sealed partial class ParticleSystem : Component
     }
 
     /// <summary>Makes room for the particles of one cycle as the system is made, so that playing allocates nothing.</summary>
-    protected internal override void Awake()
+    protected internal override void Awake() => ReserveRoom();
+
+    /// <summary>
+    /// Makes room now for the particles of one cycle as the system is set (its rate, lifetimes and
+    /// bursts): a system given its bursts after it was made and first played in play, such as a
+    /// burst shown when something is picked up, then allocates nothing as it plays.
+    /// </summary>
+    public void ReserveRoom()
     {
         ReserveForPeak();
         if (firedBursts.Length < Bursts.Count) Array.Resize(ref firedBursts, Bursts.Count);

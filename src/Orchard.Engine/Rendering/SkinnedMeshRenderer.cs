@@ -62,7 +62,11 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     private void Bake(Mesh source)
     {
         baked ??= new Mesh { Name = source.Name + " (Blended)" };
-        var vertices = (System.Numerics.Vector3[])source.Vertices.Clone();
+        // The blend is written over the last one's array when it fits: a weight tweened over many
+        // frames (the planting hole filling) then bakes without a new array each frame.
+        bool inPlace = baked.Vertices.Length == source.Vertices.Length && bakedFromVersion == source.Version;
+        var vertices = inPlace ? baked.Vertices : new System.Numerics.Vector3[source.Vertices.Length];
+        source.Vertices.AsSpan().CopyTo(vertices);
         for (int s = 0; s < weights.Count && s < source.BlendShapes.Count; s++)
         {
             float w = weights[s] / 100f;
@@ -78,7 +82,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             baked.Uv = source.Uv;
             baked.Tangents = source.Tangents;
         }
-        baked.Vertices = vertices;
+        if (inPlace) baked.MarkEdited();
+        else baked.Vertices = vertices;
         baked.RecalculateBounds();
         bakedFromVersion = source.Version;
         weightsChanged = false;

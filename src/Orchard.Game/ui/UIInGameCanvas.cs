@@ -140,9 +140,14 @@ public sealed partial class UIInGameCanvas : Component
             treeFillPercentage.Text = (percent * 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";
             return;
         }
+        bool whole = int.TryParse(text[..length], NumberStyles.None, CultureInfo.InvariantCulture, out int shown) && shown is >= 0 and <= 100;
         text[length++] = '%';
-        if (!text[..length].SequenceEqual(treeFillPercentage.Text)) treeFillPercentage.Text = new string(text[..length]);
+        if (text[..length].SequenceEqual(treeFillPercentage.Text)) return;
+        treeFillPercentage.Text = whole ? Percents[shown] : new string(text[..length]);
     }
+
+    // The texts of the whole percents, made once: a growing tree passes through each of them.
+    private static readonly string[] Percents = [.. Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%")];
 
     /// <summary>Shows the water level <paramref name="percent"/> (0..1) on its fill and arrow.</summary>
     public void UpdateWaterFill(float percent) => UpdateLevelFill(waterFill, waterFillArrow, percent);

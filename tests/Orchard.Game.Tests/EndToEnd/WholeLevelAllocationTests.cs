@@ -13,13 +13,19 @@ namespace Orchard.Game.Tests.EndToEnd;
 /// frame allocates more than 256 B outside the allocators named below, each of which makes or
 /// ends something a player sees (a body for a falling leaf, a fruit, an effect, a coin of the
 /// sale). Anything else that allocates in a frame, a new allocator in any class or in the frame
-/// loop itself (tweens, routines, scheduled calls, UI layout, removal), fails it by name.
+/// loop itself (tweens, routines, scheduled calls, UI layout, removal), fails it by name; the
+/// physics step's own work may allocate in a few frames only.
 /// </summary>
 [Collection(AloneCollection.Name)]
 public class WholeLevelAllocationTests
 {
     private const long FrameBudget = 256;
     private const int MostRegrowthFrames = 4;
+
+    // The physics step's own work is given its room before play (Jitter2's tables and pools, the
+    // bodies' sets, the ground's contacts); what is left are islands of a heap of fruit growing
+    // past their room in the end scene, a few times a level.
+    private const int MostPhysicsRegrowthFrames = 12;
 
     // The physics step's own work: Jitter2's bodies, shapes and contacts, the wrapper's contact
     // records. The callbacks it runs are game code and are judged on their own.
@@ -83,12 +89,15 @@ public class WholeLevelAllocationTests
         var probe = new AllocationProbe();
         game.World.AllocationProbe = probe;
         var frames = new Dictionary<int, long>();
+        var coinFrames = new HashSet<int>();
         bool reachedEnd = false;
         for (int i = 0; i < 200 * 60; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            float coins = gm.currentCoinsAmount;
             game.Host.Step();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (gm.currentCoinsAmount > coins) coinFrames.Add(game.World.Time.FrameCount);
             // The collect button ends the level and builds the next: that frame is the next build's.
             if (gm.currentLevel != level) break;
             frames[game.World.Time.FrameCount] = used;
@@ -107,6 +116,9 @@ public class WholeLevelAllocationTests
             if (type != null && Array.Exists(Known, k => k.Part == part && k.Type == type)) unexplained[frame] -= bytes;
         }
         foreach (var (frame, bytes) in physics) unexplained[frame] -= bytes;
+        var physicsOver = physics.Where(p => p.Value > FrameBudget).Select(p => $"{p.Key}: {p.Value} B").ToList();
+        Assert.True(physicsOver.Count <= MostPhysicsRegrowthFrames,
+            $"{physicsOver.Count} frames' physics steps allocated over {FrameBudget} B in their own work: {string.Join(", ", physicsOver)}");
 
         var over = unexplained.Where(p => p.Value > FrameBudget).Select(p => p.Key).ToHashSet();
         var culprits = probe.Calls.Where(c => over.Contains(c.Frame) && c.Type != null && !Array.Exists(Known, k => k.Part == c.Part && k.Type == c.Type))
@@ -120,6 +132,11 @@ public class WholeLevelAllocationTests
         // the routines, the starts' sort buffer): each regrowth doubles, so there are a few; an
         // allocation in the frame loop that repeats would be over in most frames.
         Assert.True(over.Count <= MostRegrowthFrames, report);
+        // A coin taken, the commonest pickup, is a counted label and a burst made ready with the coin.
+        var coinReactions = probe.Calls.Where(c => coinFrames.Contains(c.Frame) && c.Part == "OnTriggerEnter" && c.Type == typeof(PlayerSensor))
+            .GroupBy(c => c.Frame).Select(g => g.Sum(c => c.Bytes)).Order().ToList();
+        Assert.True(coinFrames.Count == 0 || coinReactions.Count(b => b > FrameBudget) <= coinFrames.Count / 4,
+            $"{coinFrames.Count} coins taken; the sensor's reactions in their frames allocated {string.Join(", ", coinReactions)} B");
         var sorted = frames.Values.Order().ToList();
         Assert.True(sorted[sorted.Count / 2] == 0, $"median {sorted[sorted.Count / 2]} B a frame over the whole level");
     }

@@ -197,6 +197,8 @@ public static partial class Effects
         ps.StartSize = new FloatRange(0.15f, 0.25f);
         ps.StartColor = color;
         ps.SizeOverLifetime = Shrink;
+        // Room for the burst as the effect is made: many are shown first in play (a coin taken).
+        ps.ReserveRoom();
     }
 
     // A template whose root takes any rotation it is given: the particles sit on an upward child,
