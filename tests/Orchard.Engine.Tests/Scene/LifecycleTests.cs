@@ -235,7 +235,8 @@ public class LifecycleTests
         host.World.CreateObject("a").AddComponent(new Recorder(journal, "a"));
         var resting = host.World.CreateObject("b");
         var b = (Resting)resting.AddComponent(new Resting(journal, "b"));
-        host.World.CreateObject("c").AddComponent(new Recorder(journal, "c"));
+        var c = host.World.CreateObject("c");
+        c.AddComponent(new Recorder(journal, "c"));
         host.Step();
         Assert.Equal(["a", "b", "c"], Steps("Update"));
 
@@ -252,6 +253,12 @@ public class LifecycleTests
         resting.SetActive(true);
         host.Step();
         Assert.Equal(["a", "c", "b"], Steps("Update"));
+
+        // The pass closed its gap: switching the moved one off takes out that one alone.
+        journal.Clear();
+        c.SetActive(false);
+        host.Step();
+        Assert.Equal(["a", "b"], Steps("Update"));
     }
 
     private sealed class Resting(List<string> journal, string label) : Recorder(journal, label)
