@@ -19,11 +19,7 @@ public sealed partial class ParticleSystem
         int room = (int)Math.Min(Math.Max(MaxParticles, 1), Math.Ceiling(peak));
         if (particles.Length < room) Array.Resize(ref particles, room);
     }
-    // Slots in use, live particles and the dead ones among them: a particle that dies keeps its
-    // slot until most slots are dead or the particles are read, so a step moves the live ones in
-    // place instead of shifting every later particle down past each death.
     private int count;
-    private int live;
     // The system's own random numbers (xorshift), reseeded in place by Play so it allocates nothing.
     private uint randomState;
     private bool seeded;
@@ -41,46 +37,26 @@ public sealed partial class ParticleSystem
         if (dt < 0f) dt = 0f;
         AgeAndMove(dt);
         if (IsEmitting) EmitOver(dt);
-        else if (IsPlaying && live == 0) IsPlaying = false;
-        unshaded = live;
+        else if (IsPlaying && count == 0) IsPlaying = false;
+        unshaded = count;
     }
 
     private void AgeAndMove(float dt)
     {
         var gravity = new Vector3(0f, -Gravity * GravityModifier, 0f);
         if (SimulationSpace == SimulationSpace.Local && GravityModifier != 0f) gravity = Transform.InverseTransformDirection(gravity);
-        int died = 0;
+        int live = 0;
         for (int i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
-            // Dead since an earlier step: its age only grows, and a new particle starts below its lifetime.
-            if (p.Age >= p.Lifetime) continue;
             p.Age += dt;
-            if (p.Age >= p.Lifetime)
-            {
-                died++;
-                continue;
-            }
+            if (p.Age >= p.Lifetime) continue;
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
+            if (live != i) particles[live] = p;
+            live++;
         }
-        live -= died;
-        if (count - live > live) Sweep();
-    }
-
-    // Moves the live particles to the front, in their order, and frees the dead ones' slots.
-    private void Sweep()
-    {
-        if (count == live) return;
-        int write = 0;
-        for (int i = 0; i < count; i++)
-        {
-            ref var p = ref particles[i];
-            if (p.Age >= p.Lifetime) continue;
-            if (write != i) particles[write] = p;
-            write++;
-        }
-        count = write;
+        count = live;
     }
 
     private void EmitOver(float dt)
@@ -148,8 +124,7 @@ public sealed partial class ParticleSystem
 
     private void Spawn()
     {
-        if (live >= MaxParticles) return;
-        if (particles.Length <= count) Sweep();
+        if (count >= MaxParticles) return;
         if (particles.Length <= count) Array.Resize(ref particles, Math.Min(Math.Max(16, particles.Length * 2), Math.Max(MaxParticles, 1)));
         var (position, direction) = ShapePoint();
         float speed = StartSpeed.At(NextSingle());
@@ -160,7 +135,6 @@ public sealed partial class ParticleSystem
             velocity = Transform.TransformDirection(velocity);
         }
         float size = StartSize.At(NextSingle());
-        live++;
         particles[count++] = new Particle
         {
             Position = position,
@@ -209,7 +183,6 @@ public sealed partial class ParticleSystem
     // Shades the particles the last step left (those emitted since keep their start size and colour until the next step).
     private void ShadePending()
     {
-        Sweep();
         int n = Math.Min(unshaded, count);
         unshaded = 0;
         if (n == 0 || (SizeOverLifetime == null && ColorOverLifetime == null)) return;

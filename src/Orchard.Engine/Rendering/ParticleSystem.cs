@@ -74,10 +74,10 @@ public sealed partial class ParticleSystem : Component
     public bool IsEmitting => IsPlaying && !cycleEnded;
 
     /// <summary>True while particles live or the system still emits.</summary>
-    public bool IsAlive => IsEmitting || live > 0;
+    public bool IsAlive => IsEmitting || count > 0;
 
     /// <summary>Number of live particles.</summary>
-    public int ParticleCount => live;
+    public int ParticleCount => count;
 
     /// <summary>The live particles, in simulation space; valid until the next simulation step.</summary>
     public ReadOnlySpan<Particle> Particles
@@ -121,7 +121,6 @@ public sealed partial class ParticleSystem : Component
     public void Clear()
     {
         count = 0;
-        live = 0;
         unshaded = 0;
     }
 
