@@ -54,6 +54,7 @@ internal static class HeadlessRun
         double runPhysics = 0;
         int startFrame = 0, endFrame = 0;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        double threadCpuStart = ProcessClock.ThreadMilliseconds();
         var wall = Stopwatch.StartNew();
         var setupJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         long methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -133,6 +134,8 @@ internal static class HeadlessRun
         }
         double rate = n / 60.0 / wall.Elapsed.TotalSeconds;
         Console.WriteLine($"without the game's setup (the level's own build and play): {n / 60.0 / (wall.Elapsed.TotalSeconds - setupMs / 1000):F1} simulated seconds per wall second");
+        // The level runs on this thread alone (physics single-threaded): its CPU time leaves out the waits of a busy machine.
+        Console.WriteLine($"main thread CPU time {ProcessClock.ThreadMilliseconds() - threadCpuStart:F0} ms for the setup and the whole level");
         Console.WriteLine($"process CPU time {cpuMs:F0} ms (every thread: steadier than wall time on a busy machine), simulated seconds per CPU second {n / 60.0 / (cpuMs / 1000):F1}");
         Console.WriteLine($"simulated seconds per wall second {rate:F1}");
         return rate;

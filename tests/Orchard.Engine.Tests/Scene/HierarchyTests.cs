@@ -27,6 +27,28 @@ public class HierarchyTests
         Assert.Equal(expected, found);
     }
 
+    private class Part : Component;
+    private sealed class Wheel : Part;
+    private sealed class Axle : Part;
+
+    [Fact]
+    public void GetComponent_finds_the_first_live_one_of_a_sealed_class_or_of_a_base_class()
+    {
+        using var world = new World();
+        var obj = world.CreateObject("cart");
+        var axle = obj.AddComponent<Axle>();
+        var gone = obj.AddComponent<Wheel>();
+        var wheel = obj.AddComponent<Wheel>();
+        world.Destroy(gone);
+        Assert.Same(wheel, obj.GetComponent<Wheel>());
+        Assert.Same(axle, obj.GetComponent<Part>());
+        Assert.Same(axle, obj.GetComponent<Component>());
+        Assert.Null(obj.GetComponent<Marker>());
+        world.Destroy(axle);
+        Assert.Same(wheel, obj.GetComponent<Part>());
+        Assert.Null(obj.GetComponent<Axle>());
+    }
+
     [Fact]
     public void GetComponentInParent_finds_the_nearest_ancestor()
     {
