@@ -96,12 +96,13 @@ public sealed class SceneObject
     {
         // For a sealed class an exact type match is the same test, without the runtime's general
         // cast helper per component (the game's components are sealed; many lookups miss).
-        if (SealedType<T>.Type is { } exact)
+        nint exact = SealedType<T>.Handle;
+        if (exact != 0)
         {
             for (int i = 0; i < components.Count; i++)
             {
                 var c = components[i];
-                if (c.GetType() == exact && !c.IsDestroyed) return Unsafe.As<T>(c);
+                if (Type.GetTypeHandle(c).Value == exact && !c.IsDestroyed) return Unsafe.As<T>(c);
             }
             return null;
         }
@@ -110,9 +111,10 @@ public sealed class SceneObject
         return null;
     }
 
+    // The runtime's handle of T when T is a sealed class, else 0.
     private static class SealedType<T>
     {
-        public static readonly Type? Type = typeof(T).IsSealed ? typeof(T) : null;
+        public static readonly nint Handle = typeof(T).IsSealed ? typeof(T).TypeHandle.Value : 0;
     }
 
     /// <summary>Puts the first live component of type <typeparamref name="T"/> on this object in <paramref name="component"/>; false when there is none.</summary>
