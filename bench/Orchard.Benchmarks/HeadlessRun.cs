@@ -47,12 +47,14 @@ internal static class HeadlessRun
         var bytes = new List<double>(maxFrames);
         var jit = new List<double>(maxFrames);
         var made = new List<long>(maxFrames);
+        var physicsPerFrame = new List<double>(maxFrames);
         bool started = false;
         var watch = args.Contains("--pairs") ? new PhysicsWatch() : null;
         string? runProfile = null;
         double runPhysics = 0;
         int startFrame = 0, endFrame = 0;
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        double threadCpuStart = ProcessClock.ThreadMilliseconds();
         var wall = Stopwatch.StartNew();
         var setupJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         long methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -70,8 +72,10 @@ internal static class HeadlessRun
             long before = GC.GetAllocatedBytesForCurrentThread();
             long bodiesBefore = world.Physics.Profile.BodiesMade;
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            double physicsBefore = world.Physics.StepTime.TotalMilliseconds;
             long t = Stopwatch.GetTimestamp();
             host.Step();
+            physicsPerFrame.Add(world.Physics.StepTime.TotalMilliseconds - physicsBefore);
             jit.Add((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds);
             perFrame.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
@@ -104,6 +108,11 @@ internal static class HeadlessRun
         Console.WriteLine($"compiling during play after frame 120: {playJit.Sum():F0} ms in all, worst frame {playJit.DefaultIfEmpty().Max():F1} ms; " +
             $"setup and the whole level: {jitMs:F0} ms for {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methodsBefore} methods (inside physics steps or not), so the rest outside physics took at least {wall.Elapsed.TotalMilliseconds - physics - jitMs:F0} ms");
         Console.WriteLine($"physics in the run {runPhysics:F0} ms, in the end {physics - runPhysics:F0} ms");
+        // The frames' own time outside the physics steps, by stretch of the level.
+        double Rest(int from, int to) => Enumerable.Range(from, Math.Max(0, to - from)).Sum(i => perFrame[i] - physicsPerFrame[i]);
+        int end = endFrame > 0 ? endFrame : n;
+        Console.WriteLine($"frames outside physics: the build {Rest(0, startFrame):F0} ms, the run {Rest(startFrame, end):F0} ms ({Rest(startFrame, end) * 1000 / Math.Max(1, end - startFrame):F1} us a frame), " +
+            $"the end {Rest(end, n):F0} ms ({Rest(end, n) * 1000 / Math.Max(1, n - end):F1} us a frame)");
         Console.WriteLine(runProfile ?? "physics: the runner never reached the end");
         Console.WriteLine(Describe(world.Physics.Profile, "the whole level"));
         // Counted from the run's start: the level build makes its own bodies in its frames.
@@ -125,6 +134,8 @@ internal static class HeadlessRun
         }
         double rate = n / 60.0 / wall.Elapsed.TotalSeconds;
         Console.WriteLine($"without the game's setup (the level's own build and play): {n / 60.0 / (wall.Elapsed.TotalSeconds - setupMs / 1000):F1} simulated seconds per wall second");
+        // The level runs on this thread alone (physics single-threaded): its CPU time leaves out the waits of a busy machine.
+        Console.WriteLine($"main thread CPU time {ProcessClock.ThreadMilliseconds() - threadCpuStart:F0} ms for the setup and the whole level");
         Console.WriteLine($"process CPU time {cpuMs:F0} ms (every thread: steadier than wall time on a busy machine), simulated seconds per CPU second {n / 60.0 / (cpuMs / 1000):F1}");
         Console.WriteLine($"simulated seconds per wall second {rate:F1}");
         return rate;

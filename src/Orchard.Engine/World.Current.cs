@@ -7,6 +7,10 @@ public sealed partial class World
     // Per async flow, so worlds ticking on other threads, or in tests running side by side, never
     // see each other's current world.
     private static readonly AsyncLocal<World?> current = new();
+    // The world whose frame or build runs on this thread right now, read without the flow's
+    // lookup (components ask for the current world many times a frame). Whenever it is set it
+    // equals the flow's value: every other change of that value clears it, and null falls back.
+    [ThreadStatic] private static World? onThread;
     // Indexed by a number per type (SingletonSlot): the game's managers are looked up by many
     // components every frame, so the lookup is an array read rather than a dictionary probe.
     private object?[] singletons = [];
@@ -17,12 +21,12 @@ public sealed partial class World
     /// the latest one created (or entered with <see cref="Enter"/>) on this flow and not yet
     /// disposed; null when there is none. The game's global managers are found through it.
     /// </summary>
-    public static World? Current => current.Value;
+    public static World? Current => onThread ?? current.Value;
 
     /// <summary>Makes this world <see cref="Current"/> for the calling flow until the result is disposed.</summary>
     public IDisposable Enter()
     {
-        var scope = new Scope(this);
+        var scope = new Scope(this, onThisThread: false);
         return new ScopeExit(scope);
     }
 
@@ -83,6 +87,7 @@ public sealed partial class World
     {
         outer = LiveOrOuter(current.Value);
         current.Value = this;
+        onThread = null;
     }
 
     // On disposal the current world falls back to the one that was current when this one was made.
@@ -90,6 +95,7 @@ public sealed partial class World
     {
         Array.Clear(singletons);
         if (current.Value == this) current.Value = LiveOrOuter(outer);
+        onThread = null;
     }
 
     private static World? LiveOrOuter(World? world)
@@ -99,21 +105,30 @@ public sealed partial class World
     }
 
     // Makes a world current for one call (a frame, a build) and puts the previous one back after.
+    // A scope that begins and ends on one thread within one call (onThisThread) also sets the
+    // thread's quick value; one that may end elsewhere (Enter) only clears it.
     private readonly struct Scope : IDisposable
     {
         private readonly World? previous;
+        private readonly World? previousOnThread;
         private readonly bool changed;
+        private readonly bool onThisThread;
 
-        public Scope(World world)
+        public Scope(World world, bool onThisThread = true)
         {
             previous = current.Value;
             changed = previous != world;
             if (changed) current.Value = world;
+            this.onThisThread = onThisThread;
+            previousOnThread = onThread;
+            onThread = onThisThread ? world : null;
         }
 
         public void Dispose()
         {
             if (changed) current.Value = previous;
+            // The outer quick value holds again only if nothing inside moved the flow's value.
+            onThread = onThisThread && previousOnThread != null && previousOnThread == current.Value ? previousOnThread : null;
         }
     }
 

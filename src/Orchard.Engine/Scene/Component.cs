@@ -103,6 +103,17 @@ public abstract partial class Component
         World.Scheduler.Schedule(this, methodName, delay, repeatRate);
     }
 
+    /// <summary>
+    /// Takes this live component out of the Update pass, for one that has nothing left to do each
+    /// frame; the other components keep their order. Its other steps, scheduled calls, routines
+    /// and callbacks go on, and Update comes back when it next goes live (switched or activated
+    /// off and on again).
+    /// </summary>
+    protected void LeaveUpdatePass()
+    {
+        if (Live) World.Lifecycle.LeaveUpdatePass(this);
+    }
+
     /// <summary>Cancels every pending scheduled call of this component.</summary>
     public void CancelInvoke() => World.Scheduler.CancelAll(this);
 

@@ -7,7 +7,9 @@ namespace Orchard.Engine.Scene;
 internal sealed class ComponentList(int slot)
 {
     private readonly List<Component?> items = [];
-    private bool hasHoles;
+    // The first hole, or past the end when there is none: compacting starts there, so the
+    // components before it are not touched.
+    private int firstHole = int.MaxValue;
     private bool unsorted;
 
     public int Count => items.Count;
@@ -29,7 +31,7 @@ internal sealed class ComponentList(int slot)
         if (index < 0) return;
         items[index] = null;
         component.Slots[slot] = -1;
-        hasHoles = true;
+        firstHole = Math.Min(firstHole, index);
     }
 
     /// <summary>Compacts holes and restores execution order; call between passes.</summary>
@@ -42,11 +44,15 @@ internal sealed class ComponentList(int slot)
             items.Clear();
             items.AddRange(live);
             unsorted = false;
-            hasHoles = true;
+            firstHole = 0;
         }
-        if (!hasHoles) return;
-        int write = 0;
-        for (int read = 0; read < items.Count; read++)
+        if (firstHole >= items.Count)
+        {
+            firstHole = int.MaxValue;
+            return;
+        }
+        int write = firstHole;
+        for (int read = firstHole; read < items.Count; read++)
         {
             var c = items[read];
             if (c == null) continue;
@@ -54,6 +60,6 @@ internal sealed class ComponentList(int slot)
             items[write++] = c;
         }
         items.RemoveRange(write, items.Count - write);
-        hasHoles = false;
+        firstHole = int.MaxValue;
     }
 }

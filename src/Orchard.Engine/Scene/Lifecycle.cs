@@ -104,9 +104,9 @@ internal sealed class Lifecycle(World world)
         pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed || !c.Live);
     }
 
-    public void RunFixedUpdate() => Run(fixedUpdaters, "FixedUpdate", static c => c.FixedUpdate());
-    public void RunUpdate() => Run(updaters, "Update", static c => c.Update());
-    public void RunLateUpdate() => Run(lateUpdaters, "LateUpdate", static c => c.LateUpdate());
+    public void RunFixedUpdate() => Run<FixedUpdateStep>(fixedUpdaters);
+    public void RunUpdate() => Run<UpdateStep>(updaters);
+    public void RunLateUpdate() => Run<LateUpdateStep>(lateUpdaters);
 
     /// <summary>Takes a component out of every pass at once (destroy was requested).</summary>
     public void Retire(Component component)
@@ -115,6 +115,9 @@ internal sealed class Lifecycle(World world)
         updaters.Remove(component);
         lateUpdaters.Remove(component);
     }
+
+    /// <summary>A live component leaves the Update pass until it goes live again.</summary>
+    public void LeaveUpdatePass(Component component) => updaters.Remove(component);
 
     /// <summary>The end of a destroyed component: OnDisable when it was live, then OnDestroy.</summary>
     public void Finish(Component component)
@@ -128,24 +131,76 @@ internal sealed class Lifecycle(World world)
         if (component.HeldAsSingleton) world.ReleaseSingleton(component);
     }
 
-    private void Run(ComponentList list, string what, Action<Component> step)
+    // The step is a struct so that each pass calls the components' override directly; one try
+    // covers a stretch of components, and a fault resumes the pass after the one that threw.
+    private void Run<TStep>(ComponentList list) where TStep : struct, IStep
     {
         list.Tidy();
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        if (world.AllocationProbe != null)
+            for (; i < count; i++) RunProbed<TStep>(list[i]);
+        while (i < count)
         {
             var c = list[i];
-            if (c == null || !c.Live || c.SceneObjectOrNull!.IsDestroyed) continue;
-            if (!c.Started)
+            try
             {
-                // A component that went live during this pass starts before its first update.
-                c.Started = true;
-                world.Guard(c, "Start", static x => x.Start());
-                if (!c.Live) continue;
+                for (; i < count; i++)
+                {
+                    c = list[i];
+                    if (c == null || !c.Live || c.SceneObjectOrNull!.IsDestroyed) continue;
+                    if (!c.Started && !StartFirst(c)) continue;
+                    default(TStep).Call(c);
+                }
             }
-            world.Guard(c, what, step);
+            catch (Exception e) when (!world.RethrowFaults)
+            {
+                world.ContainFault(e, c!, default(TStep).Name, switchOff: true);
+                i++;
+            }
         }
         list.Tidy();
+    }
+
+    // With the allocation probe on, every call goes through the world's guard, which counts it.
+    private void RunProbed<TStep>(Component? c) where TStep : struct, IStep
+    {
+        if (c == null || !c.Live || c.SceneObjectOrNull!.IsDestroyed) return;
+        if (!c.Started && !StartFirst(c)) return;
+        world.Guard(c, default(TStep).Name, static x => default(TStep).Call(x));
+    }
+
+    // A component that went live during this pass starts before its first update; false when its
+    // start switched it off.
+    private bool StartFirst(Component c)
+    {
+        c.Started = true;
+        world.Guard(c, "Start", static x => x.Start());
+        return c.Live;
+    }
+
+    private interface IStep
+    {
+        string Name { get; }
+        void Call(Component c);
+    }
+
+    private readonly struct FixedUpdateStep : IStep
+    {
+        public string Name => "FixedUpdate";
+        public void Call(Component c) => c.FixedUpdate();
+    }
+
+    private readonly struct UpdateStep : IStep
+    {
+        public string Name => "Update";
+        public void Call(Component c) => c.Update();
+    }
+
+    private readonly struct LateUpdateStep : IStep
+    {
+        public string Name => "LateUpdate";
+        public void Call(Component c) => c.LateUpdate();
     }
 
     private void WakeInOrder(List<Component> components)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orchard.Engine.Scene;
 
 /// <summary>
@@ -92,9 +94,27 @@ public sealed class SceneObject
     /// <summary>The first live component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
+        // For a sealed class an exact type match is the same test, without the runtime's general
+        // cast helper per component (the game's components are sealed; many lookups miss).
+        nint exact = SealedType<T>.Handle;
+        if (exact != 0)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (Type.GetTypeHandle(c).Value == exact && !c.IsDestroyed) return Unsafe.As<T>(c);
+            }
+            return null;
+        }
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T match && !components[i].IsDestroyed) return match;
         return null;
+    }
+
+    // The runtime's handle of T when T is a sealed class, else 0.
+    private static class SealedType<T>
+    {
+        public static readonly nint Handle = typeof(T).IsSealed ? typeof(T).TypeHandle.Value : 0;
     }
 
     /// <summary>Puts the first live component of type <typeparamref name="T"/> on this object in <paramref name="component"/>; false when there is none.</summary>

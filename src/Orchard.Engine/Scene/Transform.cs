@@ -18,6 +18,9 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
     private int version;
+    // Direct children whose world pose is up to date: marking this one stale walks its children
+    // only while some are, so a tree full of leaves nobody has read since is not walked again.
+    private int cleanChildren;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -152,6 +155,8 @@ public sealed class Transform
         bool wasActive = SceneObject.ActiveInHierarchy;
 
         bool nearUi = SceneObject.NearUi;
+        // Stale before it moves, so neither parent counts it as up to date.
+        MarkDirty();
         if (Parent != null) Parent.children.Remove(this);
         else SceneObject.World.RemoveRoot(SceneObject);
         Parent = parent;
@@ -177,7 +182,11 @@ public sealed class Transform
     internal void DetachForDestroy()
     {
         if (SceneObject.NearUi) SceneObject.World.InvalidateUiLayout();
-        if (Parent != null) Parent.children.Remove(this);
+        if (Parent != null)
+        {
+            if (!dirty) Parent.cleanChildren--;
+            Parent.children.Remove(this);
+        }
         else SceneObject.World.RemoveRoot(SceneObject);
         Parent = null;
     }
@@ -200,7 +209,9 @@ public sealed class Transform
         dirty = true;
         // A clean transform's world pose was up to date, so every change after a read passes here.
         version++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        if (Parent != null) Parent.cleanChildren--;
+        for (int i = 0; i < children.Count && cleanChildren > 0; i++)
+            if (!children[i].dirty) children[i].MarkDirty();
     }
 
     private void Refresh()
@@ -223,6 +234,7 @@ public sealed class Transform
         {
             localToWorld = local * Parent.LocalToWorldMatrix;
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            Parent.cleanChildren++;
         }
         dirty = false;
     }

@@ -171,6 +171,9 @@ public sealed class LeafScript : Component
         var box = GetComponent<BoxCollider>();
         if (box != null) box.Enabled = false;
         body.Enabled = false;
+        // Bodiless and off the tree it cannot move or fall out of sight: its Update would only
+        // look at its height every frame until the spawner takes it back and it sprouts again.
+        if (Transform.Position.Y > -10f) LeaveUpdatePass();
     }
 
     /// <summary>Ends a failed placement: its count is freed and the leaf goes.</summary>

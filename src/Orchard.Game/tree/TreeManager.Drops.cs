@@ -51,7 +51,15 @@ public sealed partial class TreeManager
     }
 
     /// <summary>Number of fruits still hanging on the tree.</summary>
-    public int GetFruitsOnTreeCount() => AttachedFruits().Count;
+    public int GetFruitsOnTreeCount()
+    {
+        // Asked every few frames by the shaking check: counted without gathering them.
+        int count = 0;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            count += FruitsUnder(children[i], null);
+        return count;
+    }
 
     /// <summary>
     /// One shake: each ripe fruit falls with <paramref name="chanceDropPercent"/> percent (every
@@ -110,13 +118,21 @@ public sealed partial class TreeManager
     {
         var fruits = new List<FruitScript>();
         var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var root = children[i];
-            for (int j = 0; j < root.ChildCount; j++)
-                if (root.GetChild(j).SceneObject.GetComponent<FruitScript>() is { } fruit) fruits.Add(fruit);
-        }
+        for (int i = 0; i < children.Count; i++) FruitsUnder(children[i], fruits);
         return fruits;
+    }
+
+    // The fruits hanging straight under one template root; added to the list when one is given.
+    private static int FruitsUnder(Orchard.Engine.Scene.Transform root, List<FruitScript>? into)
+    {
+        int count = 0;
+        for (int j = 0; j < root.ChildCount; j++)
+        {
+            if (root.GetChild(j).SceneObject.GetComponent<FruitScript>() is not { } fruit) continue;
+            into?.Add(fruit);
+            count++;
+        }
+        return count;
     }
 
     // Leaves parented straight under this object, in child order.

@@ -17,6 +17,47 @@ public class ParticleSystemTests
         return (host, ps);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)]
+    public void Particles_dying_at_random_ages_leave_the_others_in_birth_order_where_they_flew(int readEvery)
+    {
+        // Straight out along +Z at 2 units a second: each one's distance is twice its age.
+        var (host, ps) = Make(p =>
+        {
+            p.RateOverTime = 40f;
+            p.StartLifetime = new FloatRange(0.05f, 0.6f);
+            p.StartSpeed = 2f;
+            p.Shape = ParticleShape.Cone;
+            p.ShapeAngle = 0f;
+            p.ShapeRadius = 0f;
+        });
+        using (host)
+        {
+            host.FrameTime = 1f / 60f;
+            long allocated = 0;
+            int most = 0;
+            for (int frame = 1; frame <= 240; frame++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                if (frame > 60) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frame % readEvery != 0) continue;
+                var particles = ps.Particles;
+                Assert.Equal(ps.ParticleCount, particles.Length);
+                most = Math.Max(most, particles.Length);
+                for (int i = 0; i < particles.Length; i++)
+                {
+                    Assert.True(particles[i].Age < particles[i].Lifetime);
+                    Assert.Equal(2f * particles[i].Age, particles[i].Position.Z, 3);
+                    if (i > 0) Assert.True(particles[i].Age <= particles[i - 1].Age, "the older particle comes first");
+                }
+            }
+            Assert.InRange(most, 8, 40);
+            Assert.Equal(0, allocated);
+        }
+    }
+
     [Fact]
     public void Bursts_fire_once_at_their_time_in_each_cycle()
     {

@@ -27,6 +27,28 @@ public class HierarchyTests
         Assert.Equal(expected, found);
     }
 
+    private class Part : Component;
+    private sealed class Wheel : Part;
+    private sealed class Axle : Part;
+
+    [Fact]
+    public void GetComponent_finds_the_first_live_one_of_a_sealed_class_or_of_a_base_class()
+    {
+        using var world = new World();
+        var obj = world.CreateObject("cart");
+        var axle = obj.AddComponent<Axle>();
+        var gone = obj.AddComponent<Wheel>();
+        var wheel = obj.AddComponent<Wheel>();
+        world.Destroy(gone);
+        Assert.Same(wheel, obj.GetComponent<Wheel>());
+        Assert.Same(axle, obj.GetComponent<Part>());
+        Assert.Same(axle, obj.GetComponent<Component>());
+        Assert.Null(obj.GetComponent<Marker>());
+        world.Destroy(axle);
+        Assert.Same(wheel, obj.GetComponent<Part>());
+        Assert.Null(obj.GetComponent<Axle>());
+    }
+
     [Fact]
     public void GetComponentInParent_finds_the_nearest_ancestor()
     {
@@ -87,6 +109,75 @@ public class HierarchyTests
         parent.Transform.Position = new Vector3(0, 5, 0);
         VertexPathTests.AssertNear(new Vector3(1, 5, 0), child.Transform.Position, 1e-5f);
         VertexPathTests.AssertNear(Vector3.UnitX, child.Transform.Forward, 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void World_poses_follow_every_move_reparenting_and_removal_whichever_were_read_in_between(int seed)
+    {
+        // Random moves, turns, reparentings and removals over three levels; after each one a few poses
+        // are read (so parts of the tree are up to date and parts are not) and checked against
+        // the pose composed afresh from the local values.
+        using var world = new World();
+        var random = new Random(seed);
+        var all = new List<Transform>();
+        for (int i = 0; i < 3; i++)
+        {
+            var root = world.CreateObject($"root{i}").Transform;
+            all.Add(root);
+            for (int j = 0; j < 4; j++)
+            {
+                var child = world.CreateObject($"child{i}{j}", root).Transform;
+                all.Add(child);
+                for (int k = 0; k < 2; k++) all.Add(world.CreateObject($"leaf{i}{j}{k}", child).Transform);
+            }
+        }
+        Vector3 Any() => new(random.NextSingle() * 4f - 2f, random.NextSingle() * 4f - 2f, random.NextSingle() * 4f - 2f);
+        for (int step = 0; step < 600; step++)
+        {
+            var t = all[random.Next(all.Count)];
+            switch (random.Next(5))
+            {
+                case 4 when t.ChildCount == 0 && all.Count > 20:
+                    world.Destroy(t.SceneObject);
+                    world.Tick(0f);
+                    all.Remove(t);
+                    break;
+                case 0: t.LocalPosition = Any(); break;
+                case 1: t.LocalRotation = Euler.ToQuaternion(Any() * 90f); break;
+                case 2: t.LocalScale = Vector3.One + Any() * 0.2f; break;
+                default:
+                    var parent = all[random.Next(all.Count)];
+                    bool loop = false;
+                    for (var p = parent; p != null; p = p.Parent) loop |= p == t;
+                    if (!loop) t.SetParent(random.Next(2) == 0 ? parent : null, keepWorldPose: random.Next(2) == 0);
+                    break;
+            }
+            for (int r = 0; r < 3; r++)
+            {
+                var read = all[random.Next(all.Count)];
+                AssertPose(read);
+            }
+        }
+        foreach (var t in all) AssertPose(t);
+    }
+
+    // Reparenting with the world pose kept can pile scales up, so the tolerance grows with the distance.
+    private static void AssertPose(Transform t)
+    {
+        var expected = Composed(t);
+        VertexPathTests.AssertNear(expected, t.Position, 1e-3f * (1f + expected.Length()));
+    }
+
+    // The world position from the local values up the parent chain, without the cached matrices.
+    private static Vector3 Composed(Transform t)
+    {
+        var point = Vector3.Zero;
+        for (var at = t; at != null; at = at.Parent)
+            point = Vector3.Transform(point * at.LocalScale, at.LocalRotation) + at.LocalPosition;
+        return point;
     }
 
     [Fact]

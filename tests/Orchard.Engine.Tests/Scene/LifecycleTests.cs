@@ -228,6 +228,50 @@ public class LifecycleTests
         Assert.True(obj.IsRemoved);
     }
 
+    [Fact]
+    public void A_component_that_leaves_the_update_pass_keeps_its_late_update_and_returns_when_switched_on_again()
+    {
+        using var host = new HeadlessHost();
+        host.World.CreateObject("a").AddComponent(new Recorder(journal, "a"));
+        var resting = host.World.CreateObject("b");
+        var b = (Resting)resting.AddComponent(new Resting(journal, "b"));
+        var c = host.World.CreateObject("c");
+        c.AddComponent(new Recorder(journal, "c"));
+        host.Step();
+        Assert.Equal(["a", "b", "c"], Steps("Update"));
+
+        journal.Clear();
+        b.Rest = true;
+        host.Step(2);
+        // It left during its own update; the others keep their turns and their order.
+        Assert.Equal(["a", "b", "c", "a", "c"], Steps("Update"));
+        Assert.Equal(["a", "b", "c", "a", "b", "c"], Steps("LateUpdate"));
+
+        journal.Clear();
+        b.Rest = false;
+        resting.SetActive(false);
+        resting.SetActive(true);
+        host.Step();
+        Assert.Equal(["a", "c", "b"], Steps("Update"));
+
+        // The pass closed its gap: switching the moved one off takes out that one alone.
+        journal.Clear();
+        c.SetActive(false);
+        host.Step();
+        Assert.Equal(["a", "b"], Steps("Update"));
+    }
+
+    private sealed class Resting(List<string> journal, string label) : Recorder(journal, label)
+    {
+        public bool Rest;
+
+        protected internal override void Update()
+        {
+            base.Update();
+            if (Rest) LeaveUpdatePass();
+        }
+    }
+
     private sealed class DestroyOnUpdate(SceneObject target) : Component
     {
         protected internal override void Update()

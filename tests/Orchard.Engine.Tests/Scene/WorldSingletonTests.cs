@@ -76,6 +76,66 @@ public class WorldSingletonTests
         Assert.Null(World.Current);
     }
 
+    // During its update makes a world and enters another, noting the current world at each turn.
+    private sealed class WorldMaker : Component
+    {
+        public World? Other;
+        public readonly List<World?> Seen = [];
+
+        protected internal override void Update()
+        {
+            Seen.Add(World.Current);
+            var made = new World();
+            Seen.Add(World.Current == made ? made : null);
+            made.Dispose();
+            Seen.Add(World.Current);
+            using (Other!.Enter()) Seen.Add(World.Current);
+            Seen.Add(World.Current);
+        }
+    }
+
+    [Fact]
+    public void A_world_made_or_entered_during_a_frame_is_current_until_it_is_left_and_the_frame_goes_on_in_its_own()
+    {
+        using var other = new World();
+        using var world = new World();
+        var maker = world.CreateObject("Maker").AddComponent<WorldMaker>();
+        var watcher = world.CreateObject("Watcher").AddComponent<Watcher>();
+        maker.Other = other;
+        world.Tick(0.02f);
+        Assert.Equal(5, maker.Seen.Count);
+        Assert.Same(world, maker.Seen[0]);
+        Assert.NotNull(maker.Seen[1]);
+        Assert.Equal([world, other, world], maker.Seen.Skip(2));
+        Assert.Same(world, watcher.SeenWorld);
+        Assert.Same(world, World.Current);
+    }
+
+    [Fact]
+    public void Code_run_in_another_flow_inside_an_entered_world_sees_that_flow_s_world()
+    {
+        using var other = new World();
+        var otherFlow = ExecutionContext.Capture()!;
+        using var world = new World();
+        World? seen = null;
+        using (world.Enter()) ExecutionContext.Run(otherFlow, _ => seen = World.Current, null);
+        Assert.Same(other, seen);
+    }
+
+    [Fact]
+    public async Task A_world_entered_before_an_await_stays_current_after_it_on_another_thread()
+    {
+        using var world = new World();
+        using var other = new World();
+        using (world.Enter())
+        {
+            world.Tick(0.02f);
+            await Task.Yield();
+            Assert.Same(world, World.Current);
+        }
+        Assert.Same(other, World.Current);
+    }
+
     [Fact]
     public async Task Worlds_on_parallel_threads_each_find_their_own()
     {
