@@ -117,7 +117,7 @@ internal static class PlayRun
         private int uploadsBefore;
         private readonly List<double> main = new(Capacity), mainDirect = new(Capacity);
         private readonly List<long> allocated = new(Capacity);
-        private readonly List<int> casters = new(Capacity), draws = new(Capacity), uiBatches = new(Capacity), uiImagePixels = new(Capacity), uiLabelPixels = new(Capacity);
+        private readonly List<int> casters = new(Capacity), shadowTriangles = new(Capacity), draws = new(Capacity), uiBatches = new(Capacity), uiImagePixels = new(Capacity), uiLabelPixels = new(Capacity);
         private readonly List<VisibleDraw> visible = new(8192);
         private Material material;
         private bool hasMaterial;
@@ -181,6 +181,7 @@ internal static class PlayRun
                 opaque.Add(r.Opaque);
                 transparent.Add(r.Transparent);
                 casters.Add(renderer.ShadowCasters);
+                shadowTriangles.Add(renderer.ShadowTriangles);
                 draws.Add(renderer.DrawCalls);
                 uiBatches.Add((host.Overlay as UiPainter)?.Batches ?? 0);
                 uiImagePixels.Add((int)((host.Overlay as UiPainter)?.ImagePixels ?? 0));
@@ -232,6 +233,8 @@ internal static class PlayRun
                 Phase("opaque+sky", opaque), Phase("transparent", transparent), Phase("ui", overlay), Phase("end", present)));
             Console.WriteLine($"draw calls median {Median(draws.Select(d => (double)d).ToList()):F0}, shadow casters median {Median(casters.Select(c => (double)c).ToList()):F0}, " +
                 $"UI batches median {Median(uiBatches.Select(b => (double)b).ToList()):F0}");
+            var triangles = shadowTriangles.Select(t => (double)t).ToList();
+            Console.WriteLine($"shadow triangles per frame median {Median(triangles):F0}, p99 {Percentile(triangles, 99):F0}");
             Console.WriteLine($"UI pixels covered per frame median: images {Median(uiImagePixels.Select(b => (double)b).ToList()):F0}, " +
                 $"glyph quads {Median(uiLabelPixels.Select(b => (double)b).ToList()):F0}");
             // The first frames load the window, shaders and the level; steady state is after them.

@@ -280,6 +280,40 @@ public class SceneRenderTests
         Assert.InRange(dark, 0.03f, 0.6f);
     }
     [DisplayFact]
+    public void Many_copies_of_a_tiny_mesh_and_a_ball_too_fine_to_merge_whole_each_cast_their_shadow()
+    {
+        using var world = new World();
+        var scene = new Fixture(world);
+        scene.Box.Position = new Vector3(0, 1, 60);
+        // Six boxes of 24 vertices (moved into the merged draw instead of instanced) and two balls of
+        // some 1,600 vertices each, merged only as their coarse copies.
+        var casters = new List<Vector3>();
+        var box = Primitives.Box(new Vector3(0.8f, 0.8f, 0.8f));
+        foreach (float x in new[] { -1.5f, 1f })
+            foreach (float z in new[] { -2f, 0f, 2f })
+            {
+                AddCopy(world, box, new Engine.Mathematics.Color(0.9f, 0.2f, 0.1f), new Vector3(x, 0.4f, z));
+                casters.Add(new Vector3(x, 0, z));
+            }
+        var ball = Primitives.Sphere(0.5f, 48, 32);
+        foreach (float x in new[] { -1.5f, 1f })
+        {
+            AddCopy(world, ball, new Engine.Mathematics.Color(0.2f, 0.8f, 0.1f), new Vector3(x, 0.5f, 4.5f));
+            casters.Add(new Vector3(x, 0, 4.5f));
+        }
+        var image = Render(world, 5);
+
+        // The sun shines along +X, 50 degrees down: each shadow falls on the ground just past its caster.
+        var cam = scene.Camera;
+        foreach (var at in casters)
+        {
+            float shadowed = PixelAssert.Around(image, cam.WorldToScreenPoint(at + new Vector3(0.8f, 0, 0)), 2).Average(PixelAssert.Luminance);
+            float lit = PixelAssert.Around(image, cam.WorldToScreenPoint(at - new Vector3(1f, 0, 0)), 2).Average(PixelAssert.Luminance);
+            Assert.True(shadowed < lit * 0.75f, $"no shadow beside the caster at {at}: {shadowed:F0} against {lit:F0} in the sun");
+        }
+    }
+
+    [DisplayFact]
     public void A_moving_casters_shadow_keeps_up_with_it_within_a_frame()
     {
         using var world = new World();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orchard.Desktop.Rendering;
 using Orchard.Engine;
+using Orchard.Engine.Content;
 using Orchard.Engine.Rendering;
 using Orchard.Game;
 using Orchard.Game.Templates;
@@ -81,6 +82,44 @@ public class ShadowCasterTests
             Assert.True(before.Count > 50, $"only {before.Count} texels in shadow");
             Assert.True(changed <= before.Count * share, $"{changed} of {before.Count} shadow texels differ up to height step {upTo}");
         }
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(5f)]
+    [InlineData(8f)]
+    [InlineData(16f)]
+    public void The_shipped_fruits_keep_their_outline_in_the_coarser_cell_of_a_solid_and_lose_a_quarter_of_their_triangles_or_more(float texelsAcross)
+    {
+        const float texel = 0.05f;
+        var sun = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
+        var species = new TemplateLibrary(new ResourceLoader(ResourceLoader.FindContentRoot())).Trees.Select(t => t.Species).ToList();
+        Assert.NotEmpty(species);
+        int triangles = 0, kept = 0;
+        foreach (var id in species.Select(s => s.id))
+        {
+            var mesh = FruitMeshes.Body(id);
+            var size = mesh.Bounds.Size;
+            float scale = texelsAcross * texel / MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+            float cell = ShadowCaster.SolidCellFor(texel * ShadowCaster.CellPerTexel, mesh.Bounds, scale);
+            var (coarse, _) = ShadowCaster.Coarsen(mesh.Vertices, mesh.Triangles, null, ShadowCaster.LocalCell(cell, scale));
+
+            // Measured on a grid four times finer than the map's, so a shift of a quarter texel shows.
+            var model = Matrix4x4.CreateScale(scale);
+            var before = Covered(mesh.Vertices, mesh.Triangles, mesh.Triangles.Length / 3, model, sun, texel / 4);
+            var after = Covered(mesh.Vertices, coarse, coarse.Length / 3, model, sun, texel / 4);
+            int changed = before.Count(t => !after.Contains(t)) + after.Count(t => !before.Contains(t));
+            Assert.True(changed <= Math.Max(2f, before.Count * 0.04f), $"{id} {texelsAcross} texels across: {changed} of {before.Count} samples differ");
+            triangles += mesh.Triangles.Length / 3;
+            kept += coarse.Length / 3;
+
+            // The copy merged with other casters carries only the vertices it uses, the same triangles.
+            var (positions, renumbered) = ShadowCaster.Compact(mesh.Vertices, coarse);
+            Assert.Equal(coarse.Distinct().Count(), positions.Length);
+            Assert.Equal(coarse.Select(v => mesh.Vertices[v]), renumbered.Select(v => positions[v]));
+        }
+        // The end scene's apples are about eight texels across; much larger fruit keep finer cells.
+        if (texelsAcross <= 8f) Assert.True(kept <= triangles * 0.75f, $"{kept} of {triangles} triangles kept");
     }
 
     /// <summary>The texels of a sun-facing grid whose centres the first <paramref name="count"/> triangles cover.</summary>

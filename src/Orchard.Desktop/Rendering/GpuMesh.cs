@@ -35,6 +35,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     private int[] triangles = [];
     private readonly int[]? steps;
 
+    // A coarse copy's own positions and triangles when it is small enough to be merged with others.
+    private Vector3[]? smallPositions;
+    private int[] smallTriangles = [];
+
     /// <summary>Coarse copies made so far (this mesh itself where merging saves too little).</summary>
     private readonly List<ShadowCopyOf> shadowCopies = [];
 
@@ -70,10 +74,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             var (parts, upTo) = ShadowCaster.Upload(vertices, uv, kept, keptSteps);
             made = new GpuMesh(Name, parts, Bounds, upTo);
+            // A small copy keeps its own positions and triangles, so the merged draw can take it in.
+            if (parts.Length == 1 && parts[0].VertexCount <= MergedCasters.MaxMeshVertices)
+                (made.smallPositions, made.smallTriangles) = ShadowCaster.Compact(vertices, kept);
         }
         shadowCopies.Add(new ShadowCopyOf(cell, made));
         return made;
     }
+
+    /// <summary>Whether the triangles are ordered by height, as a growing tree's are.</summary>
+    public bool OrderedByHeight => trianglesUpTo != null;
 
     /// <summary>The source mesh's name, for the benchmark's frame description.</summary>
     public string Name { get; }
@@ -163,6 +173,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The uploaded positions and triangles of a small mesh in one part, which the sun's map may draw merged with others; false for others.</summary>
     public bool TrySmallGeometry(out Vector3[] positions, out int[] indices)
     {
+        if (smallPositions != null)
+        {
+            positions = smallPositions;
+            indices = smallTriangles;
+            return true;
+        }
         positions = vertices ?? [];
         indices = triangles;
         return vertices != null && Parts.Length == 1 && vertices.Length <= MergedCasters.MaxMeshVertices;

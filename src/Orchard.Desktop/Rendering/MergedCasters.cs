@@ -26,6 +26,9 @@ internal sealed unsafe class MergedCasters : IDisposable
     /// <summary>Casters taken in since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Triangles taken in since the last <see cref="Clear"/>.</summary>
+    public int Triangles => indexCount / 3;
+
     public void Clear()
     {
         vertexCount = 0;

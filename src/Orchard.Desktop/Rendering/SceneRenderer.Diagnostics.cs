@@ -18,6 +18,16 @@ public sealed partial class SceneRenderer
     /// <summary>Shadow casters drawn into the sun's map in the last frame.</summary>
     public int ShadowCasters { get; private set; }
 
+    /// <summary>Triangles sent to the sun's map in the last frame (a growing tree's up to its reveal height).</summary>
+    public int ShadowTriangles { get; private set; }
+
+    private static int TrianglesOf(GpuMesh mesh, float reveal)
+    {
+        int count = 0;
+        for (int p = 0; p < mesh.Parts.Length; p++) count += mesh.Revealed(p, reveal).TriangleCount;
+        return count;
+    }
+
     /// <summary>
     /// Lists the mesh parts the last frame drew in its colour pass (opaque and transparent) into
     /// <paramref name="into"/>, and returns the frame's view and projection (raylib layout) so the

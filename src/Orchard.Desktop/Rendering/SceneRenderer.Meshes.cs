@@ -155,28 +155,35 @@ public sealed partial class SceneRenderer
         int copiesLeft = CopiesPerFrame;
         shadowMaps.Begin(size, frame, light.View, light.Projection);
         ShadowCasters = 0;
+        ShadowTriangles = 0;
         mergedCasters.Clear();
         foreach (var batch in activeBatches)
         {
             if (batch.Casters.Count == 0) continue;
-            if (Merge(batch))
+            // A coarse copy leaves the same mark for a fraction of the vertex work.
+            var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(CellOf(batch, cell), batch.CasterScale), ref copiesLeft);
+            if (Merge(batch, caster))
             {
                 ShadowCasters += batch.Casters.Count;
                 continue;
             }
-            // A coarse copy leaves the same mark for a fraction of the vertex work.
-            var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(cell, batch.CasterScale), ref copiesLeft);
             DrawBatch(caster, batch.Material!, batch.Kind, batch.Casters, depthOnly: true);
+            ShadowTriangles += TrianglesOf(caster, RevealOf(batch.Material!, batch.Kind)) * batch.Casters.Count;
             ShadowCasters += batch.Casters.Count;
         }
         if (mergedCasters.Count > 0)
         {
             mergedCasters.Draw(depthSolid.Material);
+            ShadowTriangles += mergedCasters.Triangles;
             DrawCalls++;
         }
         shadowMaps.End();
         return shadowMaps.ForLighting(frame);
     }
+
+    /// <summary>The merging cell of a batch's coarse copy, world units: a small solid takes a coarser one than the tree's twigs.</summary>
+    private static float CellOf(Batch batch, float cell) =>
+        batch.Mesh!.OrderedByHeight ? cell : ShadowCaster.SolidCellFor(cell, batch.Mesh.Bounds, batch.CasterScale);
 
     /// <summary>
     /// Coarse copies made in one frame: making the grown tree's takes a few milliseconds, so a new
@@ -186,28 +193,34 @@ public sealed partial class SceneRenderer
     private const int CopiesPerFrame = 1;
 
     /// <summary>
-    /// Takes a batch's casters into the merged draw when they would each take a draw call of their
-    /// own and are drawn whole and one-sided; a batch that does not fit is drawn the usual way
-    /// (a caster drawn twice into the depth map changes nothing).
+    /// Takes a batch's casters, as their coarse copy <paramref name="caster"/>, into the merged draw
+    /// when they would each take a draw call of their own, or are many copies of a tiny mesh, and are
+    /// drawn whole and one-sided; a batch that does not fit is drawn the usual way (a caster drawn
+    /// twice into the depth map changes nothing).
     /// </summary>
-    private bool Merge(Batch batch)
+    private bool Merge(Batch batch, GpuMesh caster)
     {
-        if (batch.Casters.Count >= InstancingThreshold || batch.Kind is ShaderKind.Tree or ShaderKind.Leaf) return false;
-        if (!batch.Mesh!.TrySmallGeometry(out var positions, out var indices)) return false;
+        if (batch.Kind is ShaderKind.Tree or ShaderKind.Leaf) return false;
+        if (!caster.TrySmallGeometry(out var positions, out var indices)) return false;
+        // Many copies of a tiny mesh (the end checkers' boxes) are cheaper moved than instanced.
+        if (batch.Casters.Count >= InstancingThreshold && batch.Casters.Count * positions.Length > MergedInstancesVertices) return false;
         foreach (var model in batch.Casters)
             if (!mergedCasters.TryAdd(positions, indices, model)) return false;
         return true;
     }
+
+    /// <summary>Most vertices of all copies of a mesh that the merged draw takes in instead of an instanced draw.</summary>
+    private const int MergedInstancesVertices = 512;
 
     private static readonly Comparison<Batch> BySize = (a, b) => a.Radius.CompareTo(b.Radius);
 
     private void DrawBatch(GpuMesh mesh, EngineMaterial material, ShaderKind kind, List<Matrix4x4> models, bool depthOnly)
     {
         bool useInstancing = models.Count >= InstancingThreshold;
-        // Only a growing tree needs the depth shader that discards; without a discard the software
+        // Only a tree still growing needs the depth shader that discards; without a discard the software
         // rasterizer tests depth before shading and skips the fragment work.
         float reveal = RevealOf(material, kind);
-        bool growing = depthOnly && reveal < float.PositiveInfinity;
+        bool growing = depthOnly && reveal < 1f;
         var shader = depthOnly
             ? (growing ? (useInstancing ? depthInstanced : depthPlain) : (useInstancing ? depthSolidInstanced : depthSolid))
             : ColourShader(kind, material, useInstancing);

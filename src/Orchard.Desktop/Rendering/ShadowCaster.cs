@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Rendering;
 using Raylib_cs;
 using RayMesh = Raylib_cs.Mesh;
 
@@ -23,6 +24,29 @@ internal static unsafe class ShadowCaster
 
     /// <summary>The merging cell in world units for a map of <paramref name="size"/> texels a side over a box of <paramref name="extent"/> world units.</summary>
     public static float CellFor(float extent, int size) => extent / Math.Max(1, size) * CellPerTexel;
+
+    /// <summary>
+    /// Share of a map texel taken as the merging cell of a small solid (a fruit, a limb) that is
+    /// <see cref="SolidCells"/> cells thick or more: its outline moves by a fraction of its width and
+    /// the map's filter blurs it, where a twig thinner than a texel would come and go.
+    /// </summary>
+    internal const float SolidCellPerTexel = 1.3f;
+
+    /// <summary>Fewest cells across the thinnest side of a solid merged by the coarser cell.</summary>
+    internal const float SolidCells = 5f;
+
+    /// <summary>
+    /// The merging cell in world units for a small mesh (not ordered by height) with local
+    /// <paramref name="bounds"/> drawn at most <paramref name="scale"/> times its size: up to
+    /// <see cref="SolidCellPerTexel"/> texels for a solid many cells thick, never below
+    /// <paramref name="cell"/>, the cell of a map texel.
+    /// </summary>
+    public static float SolidCellFor(float cell, Bounds bounds, float scale)
+    {
+        var size = bounds.Size;
+        float thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * scale;
+        return Math.Max(cell, Math.Min(cell / CellPerTexel * SolidCellPerTexel, thinnest / SolidCells));
+    }
 
     /// <summary>
     /// The merging cell in mesh units for copies drawn at most <paramref name="scale"/> times their
@@ -63,6 +87,29 @@ internal static unsafe class ShadowCaster
             count++;
         }
         return (kept[..(count * 3)], keptSteps?[..count]);
+    }
+
+    /// <summary>
+    /// The vertices <paramref name="triangles"/> use, in the order of first use, and the triangles
+    /// renumbered to index them.
+    /// </summary>
+    public static (Vector3[] Positions, int[] Triangles) Compact(Vector3[] vertices, int[] triangles)
+    {
+        var index = new int[vertices.Length];
+        Array.Fill(index, -1);
+        var used = new List<Vector3>();
+        var renumbered = new int[triangles.Length];
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            int v = triangles[i];
+            if (index[v] < 0)
+            {
+                index[v] = used.Count;
+                used.Add(vertices[v]);
+            }
+            renumbered[i] = index[v];
+        }
+        return ([.. used], renumbered);
     }
 
     /// <summary>
