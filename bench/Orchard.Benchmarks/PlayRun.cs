@@ -14,8 +14,9 @@ namespace Orchard.Benchmarks;
 
 /// <summary>
 /// Plays one shipped level in the window (540 × 960) with the autoplay finger, pacing off, from
-/// the first build to the next level's menu. After each game frame it draws the meshes that frame
-/// saw again with raylib directly (one DrawMesh each, default shader, no shadows), so the
+/// the first build to the next level's menu. In each game frame, once the last frame is shown and
+/// before the game draws, it draws the meshes this frame sees with raylib directly (one DrawMesh
+/// each, default shader, no shadows) and leaves that time out of the game's frame, so the
 /// renderer's cost has its lower bound measured under the same load. Prints the phases, the
 /// allocation per frame, the process's CPU time per frame over all threads (the software
 /// rasterizer's workers included, so a busy machine moves it less than wall time) for the game and
@@ -64,6 +65,8 @@ internal static class PlayRun
         var record = new Recorder(host, world) { JitNames = jitNames };
         // The recorder's own code compiled in the first frame it timed, which charged it to the game.
         System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(Recorder).GetMethod(nameof(Recorder.AfterFrame))!.MethodHandle);
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(Recorder).GetMethod(nameof(Recorder.Direct))!.MethodHandle);
+        host.Presented = record.Direct;
         // Opening the window and the renderer is start-up, reported apart from the frames.
         host.Started = record.BeforeFirstFrame;
         int describe = IntArg(args, "--describe", -1);
@@ -123,6 +126,9 @@ internal static class PlayRun
         private bool hasMaterial;
         private long frameStart = Stopwatch.GetTimestamp();
         private long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        // The direct drawing inside the current game frame, left out of the game's figures.
+        private double directMs, directWall, directCpu, directMain;
+        private long directBytes;
         private TimeSpan physicsBefore;
         private double cpuStart = ProcessClock.Milliseconds();
         private TimeSpan jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -149,6 +155,19 @@ internal static class PlayRun
         }
         private double mainStart = ProcessClock.ThreadMilliseconds();
 
+        /// <summary>Draws this frame's visible meshes directly, between showing the last game frame and drawing this one.</summary>
+        public void Direct(SceneRenderer renderer)
+        {
+            long start = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double cpuBefore = ProcessClock.Milliseconds(), mainBefore = ProcessClock.ThreadMilliseconds();
+            directMs = DrawDirect(renderer);
+            directCpu = ProcessClock.Milliseconds() - cpuBefore;
+            directMain = ProcessClock.ThreadMilliseconds() - mainBefore;
+            directBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            directWall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
         public void AfterFrame(SceneRenderer renderer)
         {
             long now = Stopwatch.GetTimestamp();
@@ -158,16 +177,16 @@ internal static class PlayRun
             if (frame.Count < Capacity)
             {
                 ended.Add(DateTime.UtcNow);
-                cpu.Add(cpuNow - cpuStart);
+                cpu.Add(cpuNow - cpuStart - directCpu);
                 jit.Add((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds);
                 jitted.Add((int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jittedStart));
                 uploads.Add(renderer.MeshUploads - uploadsBefore);
                 gcs.Add(GC.CollectionCount(0) - gcsBefore);
                 gcsBefore = GC.CollectionCount(0);
                 uploadsBefore = renderer.MeshUploads;
-                main.Add(mainNow - mainStart);
-                frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
-                allocated.Add(bytes - allocStart);
+                main.Add(mainNow - mainStart - directMain);
+                frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds - directWall);
+                allocated.Add(bytes - allocStart - directBytes);
                 var h = host.LastFrame;
                 var r = renderer.LastPhases;
                 var p = world.Physics.StepTime;
@@ -186,10 +205,12 @@ internal static class PlayRun
                 uiBatches.Add((host.Overlay as UiPainter)?.Batches ?? 0);
                 uiImagePixels.Add((int)((host.Overlay as UiPainter)?.ImagePixels ?? 0));
                 uiLabelPixels.Add((int)((host.Overlay as UiPainter)?.LabelPixels ?? 0));
-                direct.Add(DrawDirect(renderer));
-                cpuDirect.Add(ProcessClock.Milliseconds() - cpuNow);
-                mainDirect.Add(ProcessClock.ThreadMilliseconds() - mainNow);
+                direct.Add(directMs);
+                cpuDirect.Add(directCpu);
+                mainDirect.Add(directMain);
             }
+            directMs = directWall = directCpu = directMain = 0;
+            directBytes = 0;
             cpuStart = ProcessClock.Milliseconds();
             jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);

@@ -13,7 +13,8 @@ namespace Orchard.Desktop.Hosting;
 /// <summary>
 /// Owns the window and feeds the world: each frame it sets the world's screen to the window's size,
 /// ticks the world with the frame's time (the world samples its own input source) and draws inside
-/// the tick (3D scene, then the overlay), reading the world only. A run with a frame count
+/// the tick (3D scene, then the overlay), reading the world only. A frame is shown during the next
+/// one (<see cref="FramePresenter"/>), so the rasterizer paints it while the next tick runs. A run with a frame count
 /// advances a fixed 1 / <see cref="GameTime.TargetFrameRate"/> seconds per frame, so the same
 /// frames always give the same picture; an open-ended run uses the window's clock.
 /// </summary>
@@ -40,8 +41,11 @@ public sealed class DesktopHost
     /// <summary>Called each frame before the world ticks, with the frame's index (window tests press keys here).</summary>
     public Action<int>? BeforeFrame { get; set; }
 
-    /// <summary>Called after each frame is shown, with the renderer (the benchmark measures and draws its own frames here).</summary>
+    /// <summary>Called after each frame is drawn and handed to the rasterizer, with the renderer; it is shown during the next frame.</summary>
     public Action<SceneRenderer>? FrameEnded { get; set; }
+
+    /// <summary>Called right after a frame is shown: during the next frame's drawing, once its renderers are sorted and before anything of it is drawn (the benchmark draws its own frames here).</summary>
+    public Action<SceneRenderer>? Presented { get; set; }
 
     /// <summary>Checked after each frame; the run ends once it returns true.</summary>
     public Func<bool>? StopWhen { get; set; }
@@ -88,23 +92,27 @@ public sealed class DesktopHost
                 renderer.WarmUpPipelines(world.Rendering);
                 Overlay?.WarmUp(world);
             }
+            var presenter = new FramePresenter { Presented = () => Presented?.Invoke(renderer) };
+            renderer.ScreenNeeded = presenter.Present;
             Started?.Invoke(renderer);
-            int targetFps = int.MinValue;
+            int targetFps = int.MinValue, pacedFps = 0;
             int width = 0, height = 0;
             bool last = false;
-            long drawn = 0, scene = 0, overlay = 0;
+            long drawn = 0, scene = 0, overlay = 0, frameStart = 0;
             // Made once: a lambda over the loop's own variables was a new closure every frame.
             Action draw = () =>
             {
                 drawn = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw(world, width, height);
+                // Shown already, unless the renderer drew nothing of this frame.
+                presenter.Present();
                 scene = Stopwatch.GetTimestamp();
                 Overlay?.Paint(world, width, height);
                 if (Settings is { ShowFrameTime: true }) frameTime.Draw(height, world.ObjectCount);
                 overlay = Stopwatch.GetTimestamp();
                 if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath)) exitCode = 1;
-                Raylib.EndDrawing();
+                presenter.Submit();
             };
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames is not { } limit || FramesRun < limit))
             {
@@ -113,10 +121,13 @@ public sealed class DesktopHost
                 if (world.Time.TargetFrameRate != targetFps)
                 {
                     targetFps = world.Time.TargetFrameRate;
-                    Raylib.SetTargetFPS(options.Paced || options.Frames == null ? Math.Max(targetFps, 0) : 0);
+                    pacedFps = options.Paced || options.Frames == null ? Math.Max(targetFps, 0) : 0;
                 }
                 last = options.Frames is { } n && FramesRun == n - 1;
-                float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : Raylib.GetFrameTime();
+                long now = Stopwatch.GetTimestamp();
+                double lastFrameMs = frameStart == 0 ? 0 : Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+                frameStart = now;
+                float dt = options.Frames != null ? 1f / Math.Max(targetFps, 1) : (float)(lastFrameMs / 1000.0);
                 if (world.Input.Source is ReplayInput { NextDeltaTime: { } recorded }) dt = recorded;
                 SetScreen();
                 (width, height) = (world.Screen.Width, world.Screen.Height);
@@ -125,18 +136,22 @@ public sealed class DesktopHost
                 drawn = scene = overlay = 0;
                 world.Tick(dt, draw);
                 long end = Stopwatch.GetTimestamp();
+                // The wait for the last frame's picture counts with the end of drawing, not the scene.
+                double shown = presenter.TakeMilliseconds();
                 LastFrame = new HostFrameTimes(
                     Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
-                    Stopwatch.GetElapsedTime(drawn, scene).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(drawn, scene).TotalMilliseconds - shown,
                     Stopwatch.GetElapsedTime(scene, overlay).TotalMilliseconds,
-                    Stopwatch.GetElapsedTime(overlay, end).TotalMilliseconds);
+                    Stopwatch.GetElapsedTime(overlay, end).TotalMilliseconds + shown);
                 double drawMs = Stopwatch.GetElapsedTime(drawn, end).TotalMilliseconds;
-                frameTime.Add(Raylib.GetFrameTime() * 1000.0, Stopwatch.GetElapsedTime(start, end).TotalMilliseconds - drawMs, drawMs);
+                frameTime.Add(lastFrameMs, Stopwatch.GetElapsedTime(start, end).TotalMilliseconds - drawMs, drawMs);
                 audio?.Update();
                 FramesRun++;
                 FrameEnded?.Invoke(renderer);
                 if (StopWhen?.Invoke() == true) break;
+                presenter.EndFrame(pacedFps);
             }
+            presenter.Present();
             world.Audio.Device = null;
         }
         finally

@@ -78,6 +78,13 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>World-space offset of the eye for this frame (the haptic camera shake); zero by default.</summary>
     public Vector3 ViewShake { get; set; }
 
+    /// <summary>
+    /// Called in each frame once the renderers are sorted, before anything is drawn: the last frame
+    /// still waiting to be shown must be shown here, as the driver finishes everything drawn before
+    /// showing it. Its time is left out of the phases.
+    /// </summary>
+    public Action? ScreenNeeded { get; set; }
+
     /// <summary>Instanced draws of the last frame.</summary>
     public int InstancedDraws { get; private set; }
 
@@ -97,6 +104,7 @@ public sealed partial class SceneRenderer : IDisposable
         var camera = settings.MainCamera;
         if (camera == null || camera.IsDestroyed)
         {
+            ScreenNeeded?.Invoke();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
@@ -109,6 +117,8 @@ public sealed partial class SceneRenderer : IDisposable
         Collect(settings, view, light);
         ProbeDrawing(world, "drawing: collect", ref mark);
         long collected = Stopwatch.GetTimestamp();
+        ScreenNeeded?.Invoke();
+        long handed = Stopwatch.GetTimestamp();
         if (settings.SceneCovered)
         {
             // Behind the loading screen only the meshes are uploaded (by the collection), ready for its
@@ -148,7 +158,7 @@ public sealed partial class SceneRenderer : IDisposable
         meshes.Sweep(frame);
         LastPhases = new RenderPhaseTimes(
             Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(collected, shadowed).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(handed, shadowed).TotalMilliseconds,
             Stopwatch.GetElapsedTime(shadowed, opaque).TotalMilliseconds,
             Stopwatch.GetElapsedTime(opaque).TotalMilliseconds);
     }
