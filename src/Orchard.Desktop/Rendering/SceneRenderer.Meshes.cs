@@ -34,7 +34,7 @@ public sealed partial class SceneRenderer
     /// Sorts this frame's mesh renderers into opaque batches, shadow casters and transparent items,
     /// culling by layer distance and view, and casters by the sun's box when it casts shadows.
     /// </summary>
-    private void Collect(RenderSettings settings, SceneView view, LightBox? light)
+    private void Collect(RenderSettings settings, SceneView view, LightBox? light, int height)
     {
         foreach (var b in activeBatches)
         {
@@ -49,6 +49,8 @@ public sealed partial class SceneRenderer
         var renderers = settings.Renderers.Meshes;
         // Behind the loading screen a build's new meshes go up a few a frame, not all in its busiest one.
         int uploadBudget = settings.SceneCovered ? meshes.Uploads + CoveredUploadsPerFrame : int.MaxValue;
+        // A bounding sphere of radius r at depth z covers r * pixelsPerUnit / z pixels of the screen's height.
+        float pixelsPerUnit = height * 0.5f / view.TanHalfFov;
         for (int m = 0; m < renderers.Count; m++)
         {
             var renderer = renderers[m];
@@ -64,24 +66,21 @@ public sealed partial class SceneRenderer
             float scale = MaxScale(model);
             float radius = gpu.Bounds.Extents.Length() * scale;
             bool visible = view.MaySee(centre, radius);
+            // The colour pass draws a mesh's distant copy where it covers few pixels; its shadow stays the full mesh's.
+            var drawn = gpu;
+            if (mesh.Distant is { } distant && (meshes.Uploads < uploadBudget || meshes.Holds(distant)))
+            {
+                // Kept up with its mesh, so the copy is not released and uploaded again as the mesh comes and goes.
+                var far = meshes.Get(distant, frame);
+                if (far.Parts.Length > 0 && radius * pixelsPerUnit < mesh.DistantBelowPixels * view.Depth(centre)) drawn = far;
+            }
             if (material.Color.A < 0.999f)
             {
-                if (visible) transparent.Add(TransparentItem.ForMesh(view.Depth(centre), gpu, material, model));
+                if (visible) transparent.Add(TransparentItem.ForMesh(view.Depth(centre), drawn, material, model));
                 continue;
             }
             var kind = KindOf(material);
-            var key = (gpu, MaterialKey.Of(material, kind));
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch();
-                batch.Mesh = gpu;
-                batch.Material = material;
-                batch.Kind = kind;
-                batch.Radius = 0f;
-                batch.CasterScale = 0f;
-                batches[key] = batch;
-                activeBatches.Add(batch);
-            }
+            var batch = BatchOf(drawn, material, kind);
             if (visible)
             {
                 batch.Visible.Add(model);
@@ -90,13 +89,30 @@ public sealed partial class SceneRenderer
             if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius)
                 && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
             {
-                batch.Casters.Add(model);
-                batch.CasterScale = Math.Max(batch.CasterScale, scale);
+                var casting = drawn == gpu ? batch : BatchOf(gpu, material, kind);
+                casting.Casters.Add(model);
+                casting.CasterScale = Math.Max(casting.CasterScale, scale);
                 casterCount++;
             }
         }
         foreach (var left in lastBatches.Values) spareBatches.Push(left);
         lastBatches.Clear();
+    }
+
+    /// <summary>This frame's batch of a mesh and material, taken back from last frame or from the spares at its first use.</summary>
+    private Batch BatchOf(GpuMesh gpu, EngineMaterial material, ShaderKind kind)
+    {
+        var key = (gpu, MaterialKey.Of(material, kind));
+        if (batches.TryGetValue(key, out var batch)) return batch;
+        if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch();
+        batch.Mesh = gpu;
+        batch.Material = material;
+        batch.Kind = kind;
+        batch.Radius = 0f;
+        batch.CasterScale = 0f;
+        batches[key] = batch;
+        activeBatches.Add(batch);
+        return batch;
     }
 
     // Batches and their tables are made with the renderer, each batch with room for a few copies, so

@@ -105,7 +105,7 @@ public sealed partial class SceneRenderer : IDisposable
         lastView = view;
         var sun = settings.Sun;
         LightBox? light = sun != null && sun.Shadows ? new LightBox(sun.Direction, view.Position, view.Forward, settings.ShadowDistance, ShadowMap.SizeFor(settings.ShadowResolution)) : null;
-        Collect(settings, view, light);
+        Collect(settings, view, light, height);
         long collected = Stopwatch.GetTimestamp();
         if (settings.SceneCovered)
         {
