@@ -15,6 +15,7 @@ public sealed partial class SceneRenderer
     private readonly List<Batch> activeBatches = new(SpareBatchesAtStart);
     private readonly Stack<Batch> spareBatches = MakeSpareBatches();
     private readonly List<TransparentItem> transparent = [];
+    private readonly List<Matrix4x4> transparentRun = new(SpareBatchesAtStart);
 
     /// <summary>Meshes uploaded at most in one frame while the loading screen covers the scene.</summary>
     private const int CoveredUploadsPerFrame = 8;
@@ -265,25 +266,6 @@ public sealed partial class SceneRenderer
         shader.Material.Maps[0].Color = ToRay(material.Color);
         shader.Material.Maps[0].Texture = textures.For(material, kind);
         shader.Material.Maps[1].Texture = litBy?.Depth ?? textures.White;
-    }
-
-    private void DrawTransparentMesh(TransparentItem item)
-    {
-        var material = item.Material!;
-        var kind = KindOf(material);
-        var shader = ColourShader(kind, material, instancedDraw: false);
-        PrepareMaterial(shader, material, kind);
-        if (kind == ShaderKind.Leaf) Rlgl.DisableBackfaceCulling();
-        var transposed = Matrix4x4.Transpose(item.Model);
-        float reveal = RevealOf(material, kind);
-        for (int p = 0; p < item.Mesh!.Parts.Length; p++)
-        {
-            var part = item.Mesh.Revealed(p, reveal);
-            if (part.TriangleCount == 0) continue;
-            Raylib.DrawMesh(part, shader.Material, transposed);
-            DrawCalls++;
-        }
-        if (kind == ShaderKind.Leaf) Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>The reveal height of a growing tree's material; infinity for everything drawn whole.</summary>
