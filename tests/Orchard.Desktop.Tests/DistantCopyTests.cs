@@ -5,6 +5,7 @@ using Orchard.Engine.Rendering;
 using Orchard.Game;
 using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
+using Orchard.Game.Tree;
 using Raylib_cs;
 using Mesh = Orchard.Engine.Rendering.Mesh;
 
@@ -13,7 +14,8 @@ namespace Orchard.Desktop.Tests;
 /// <summary>
 /// The end scene of a shipped level, the grown tree with its fruit on and around it, drawn in one
 /// frame twice: as the game draws it, with the distant copies of the tree and the fruit, and with
-/// every mesh drawn whole. The copies must look the same while submitting far fewer triangles.
+/// every mesh drawn whole (the spheres' copies too). The copies must look the same while
+/// submitting far fewer triangles.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class DistantCopyTests
@@ -96,7 +98,7 @@ public class DistantCopyTests
     }
 
     private static Engine.Mathematics.Color FruitColour(World world) =>
-        world.Rendering.Renderers.Meshes.First(m => m.DrawnMesh?.Distant != null && m.DrawnMesh.Name != "ProceduralTree").SharedMaterial!.Color;
+        world.Rendering.Renderers.Meshes.First(m => m.DrawnMesh?.Distant != null && m.GetComponentInParent<FruitScript>() != null).SharedMaterial!.Color;
 
     private static bool Same(Color c, Engine.Mathematics.Color e) =>
         Math.Abs(c.R - e.R * 255) < 1.5f && Math.Abs(c.G - e.G * 255) < 1.5f && Math.Abs(c.B - e.B * 255) < 1.5f;

@@ -39,8 +39,25 @@ public static class Primitives
         return builder.ToMesh("Quad");
     }
 
-    /// <summary>A uv sphere of <paramref name="radius"/> with <paramref name="segments"/> steps around the vertical axis and <paramref name="rings"/> from pole to pole.</summary>
-    public static Mesh Sphere(float radius, int segments = 16, int rings = 10) =>
+    /// <summary>
+    /// A uv sphere of <paramref name="radius"/> with <paramref name="segments"/> steps around the
+    /// vertical axis and <paramref name="rings"/> from pole to pole. It carries a copy with half the
+    /// steps as its <see cref="Mesh.Distant"/>, for sizes on screen where the copy's outline stays
+    /// within half a pixel of the sphere's.
+    /// </summary>
+    public static Mesh Sphere(float radius, int segments = 16, int rings = 10)
+    {
+        var sphere = UvSphere(radius, segments, rings);
+        int coarse = Math.Max(4, segments / 2);
+        if (coarse >= segments) return sphere;
+        sphere.Distant = UvSphere(radius, coarse, Math.Max(3, rings / 2));
+        // A polygon of n corners on a circle of radius r falls short of it by r (1 − cos(π / n));
+        // the bounding sphere of the box around the sphere is √3 r.
+        sphere.DistantBelowPixels = MathF.Sqrt(3f) * 0.5f / (1f - MathF.Cos(MathF.PI / coarse));
+        return sphere;
+    }
+
+    private static Mesh UvSphere(float radius, int segments, int rings) =>
         Revolve("Sphere", segments, rings, t =>
         {
             float a = MathF.PI * t;
