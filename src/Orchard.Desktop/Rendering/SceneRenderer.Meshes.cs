@@ -220,7 +220,8 @@ public sealed partial class SceneRenderer
             : ColourShader(kind, material, useInstancing);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
         else if (growing) shader.SetReveal(reveal);
-        bool twoSided = kind == ShaderKind.Leaf;
+        // A leaf is lit from either side; a closed blade shows its front faces from either side.
+        bool twoSided = kind == ShaderKind.Leaf && !mesh.IsClosed;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         if (useInstancing)
         {
