@@ -189,7 +189,9 @@ public class SceneRenderTests
         SceneRenderer? renderer = null;
         var counters = new CounterReader(() => renderer);
         Render(world, 30, r => renderer = r, counters);
-        var meshes = world.Rendering.Renderers.Meshes.Select(m => m.DrawnMesh).OfType<Mesh>().Distinct().ToList();
+        // A mesh's distant copy goes up beside it.
+        var meshes = world.Rendering.Renderers.Meshes.Select(m => m.DrawnMesh).OfType<Mesh>()
+            .SelectMany(m => m.Distant is { } distant ? [m, distant] : new[] { m }).Distinct().ToList();
         // Copies of an item may each build their own mesh; a mesh equal to one already up goes up no more.
         int contents = meshes.Select(ContentKey).Distinct().Count();
         Assert.True(contents < meshes.Count, $"the level's {meshes.Count} meshes are all different, so nothing here tests sharing");

@@ -89,7 +89,7 @@ public class ShadowCasterTests
     [InlineData(5f)]
     [InlineData(8f)]
     [InlineData(16f)]
-    public void The_shipped_fruits_keep_their_outline_in_the_coarser_cell_of_a_solid_and_lose_a_quarter_of_their_triangles_or_more(float texelsAcross)
+    public void The_shipped_fruits_keep_their_outline_in_the_coarser_cell_of_a_solid_and_lose_a_fifth_of_their_triangles_or_more(float texelsAcross)
     {
         const float texel = 0.05f;
         var sun = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
@@ -118,8 +118,9 @@ public class ShadowCasterTests
             Assert.Equal(coarse.Distinct().Count(), positions.Length);
             Assert.Equal(coarse.Select(v => mesh.Vertices[v]), renumbered.Select(v => positions[v]));
         }
-        // The end scene's apples are about eight texels across; much larger fruit keep finer cells.
-        if (texelsAcross <= 8f) Assert.True(kept <= triangles * 0.75f, $"{kept} of {triangles} triangles kept");
+        // The end scene's apples are about eight texels across; much larger fruit keep finer cells. The
+        // fruit meshes carry no empty pole triangles, so all that is lost here is real detail.
+        if (texelsAcross <= 8f) Assert.True(kept <= triangles * 0.8f, $"{kept} of {triangles} triangles kept");
     }
 
     /// <summary>The texels of a sun-facing grid whose centres the first <paramref name="count"/> triangles cover.</summary>

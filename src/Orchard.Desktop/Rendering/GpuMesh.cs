@@ -53,6 +53,28 @@ internal sealed unsafe class GpuMesh : IDisposable
         this.uv = uv ?? [];
         this.triangles = triangles ?? [];
         this.steps = steps;
+        IsClosed = vertices != null && Closed(vertices, this.triangles);
+    }
+
+    // Pairs every edge with its reverse by search: no table, nothing allocated, quick for the few triangles checked.
+    internal static bool Closed(Vector3[] vertices, int[] triangles)
+    {
+        int n = triangles.Length - triangles.Length % 3;
+        if (n == 0 || n > 3 * MaxClosedCheckTriangles) return false;
+        for (int e = 0; e < n; e++)
+        {
+            int t = e - e % 3;
+            var a = vertices[triangles[e]];
+            var b = vertices[triangles[t + (e - t + 1) % 3]];
+            bool paired = false;
+            for (int f = 0; f < n && !paired; f++)
+            {
+                int u = f - f % 3;
+                paired = u != t && vertices[triangles[f]] == b && vertices[triangles[u + (f - u + 1) % 3]] == a;
+            }
+            if (!paired) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -84,6 +106,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Whether the triangles are ordered by height, as a growing tree's are.</summary>
     public bool OrderedByHeight => trianglesUpTo != null;
+
+    /// <summary>
+    /// Whether the mesh is small and closed: every edge, by position, is run the other way by
+    /// another triangle, so wherever it is seen from its front faces hide its back ones.
+    /// </summary>
+    public bool IsClosed { get; }
+
+    /// <summary>Most triangles of a mesh checked for being closed (a leaf blade has 8).</summary>
+    private const int MaxClosedCheckTriangles = 32;
 
     /// <summary>The source mesh's name, for the benchmark's frame description.</summary>
     public string Name { get; }

@@ -33,8 +33,9 @@ public sealed partial class SceneRenderer
         // go when a mesh or a label comes between them or the pass ends: the falling fruits' trails
         // were a draw call each.
         bool quads = false;
-        foreach (var item in transparent)
+        for (int i = 0; i < transparent.Count; i++)
         {
+            var item = transparent[i];
             if (item.Depth < view.Camera.NearClip * 0.5f) continue;
             bool quad = item.Effect is ParticleSystem or TrailRenderer or SpriteRenderer;
             if (quad != quads)
@@ -45,7 +46,7 @@ public sealed partial class SceneRenderer
             }
             switch (item.Effect)
             {
-                case null: DrawTransparentMesh(item); continue;
+                case null: i = DrawTransparentMeshes(i, view); continue;
                 case ParticleSystem ps: DrawParticles(ps, view); continue;
                 case TrailRenderer trail: DrawTrail(trail, view, now); continue;
                 case SpriteRenderer sprite: DrawSprite(sprite); continue;
@@ -56,6 +57,29 @@ public sealed partial class SceneRenderer
         }
         if (quads) EndQuads();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Draws the transparent mesh at <paramref name="first"/> with the ones right after it that look
+    /// the same (the sun boxes, the bugs' wings) in one batch, in their order, so they blend as if
+    /// drawn one by one; returns the index of the last one drawn.
+    /// </summary>
+    private int DrawTransparentMeshes(int first, SceneView view)
+    {
+        var item = transparent[first];
+        var kind = KindOf(item.Material!);
+        var key = MaterialKey.Of(item.Material!, kind);
+        transparentRun.Clear();
+        transparentRun.Add(item.Model);
+        int last = first;
+        while (last + 1 < transparent.Count && transparent[last + 1] is { Effect: null, Material: { } next } after
+            && after.Mesh == item.Mesh && after.Depth >= view.Camera.NearClip * 0.5f && MaterialKey.Of(next, KindOf(next)) == key)
+        {
+            transparentRun.Add(after.Model);
+            last++;
+        }
+        DrawBatch(item.Mesh!, item.Material!, kind, transparentRun, depthOnly: false);
+        return last;
     }
 
     /// <summary>Draws the quads batched so far, still two-sided, and turns culling back on.</summary>

@@ -16,6 +16,7 @@ public sealed partial class SceneRenderer
     private readonly Stack<Batch> spareBatches = MakeSpareBatches();
     // Room for the end scene's blended things: the fruit's trails, the effects, the labels.
     private readonly List<TransparentItem> transparent = new(512);
+    private readonly List<Matrix4x4> transparentRun = new(SpareBatchesAtStart);
 
     /// <summary>Meshes uploaded at most in one frame while the loading screen covers the scene.</summary>
     private const int CoveredUploadsPerFrame = 8;
@@ -36,7 +37,7 @@ public sealed partial class SceneRenderer
     /// Sorts this frame's mesh renderers into opaque batches, shadow casters and transparent items,
     /// culling by layer distance and view, and casters by the sun's box when it casts shadows.
     /// </summary>
-    private void Collect(RenderSettings settings, SceneView view, LightBox? light)
+    private void Collect(RenderSettings settings, SceneView view, LightBox? light, int height)
     {
         foreach (var b in activeBatches)
         {
@@ -51,6 +52,8 @@ public sealed partial class SceneRenderer
         var renderers = settings.Renderers.Meshes;
         // Behind the loading screen a build's new meshes go up a few a frame, not all in its busiest one.
         int uploadBudget = settings.SceneCovered ? meshes.Uploads + CoveredUploadsPerFrame : int.MaxValue;
+        // A bounding sphere of radius r at depth z covers r * pixelsPerUnit / z pixels of the screen's height.
+        float pixelsPerUnit = height * 0.5f / view.TanHalfFov;
         for (int m = 0; m < renderers.Count; m++)
         {
             var renderer = renderers[m];
@@ -66,24 +69,21 @@ public sealed partial class SceneRenderer
             float scale = MaxScale(model);
             float radius = gpu.Bounds.Extents.Length() * scale;
             bool visible = view.MaySee(centre, radius);
+            // The colour pass draws a mesh's distant copy where it covers few pixels; its shadow stays the full mesh's.
+            var drawn = gpu;
+            if (mesh.Distant is { } distant && (meshes.Uploads < uploadBudget || meshes.Holds(distant)))
+            {
+                // Kept up with its mesh, so the copy is not released and uploaded again as the mesh comes and goes.
+                var far = meshes.Get(distant, frame);
+                if (far.Parts.Length > 0 && radius * pixelsPerUnit < mesh.DistantBelowPixels * view.Depth(centre)) drawn = far;
+            }
             if (material.Color.A < 0.999f)
             {
-                if (visible) transparent.Add(TransparentItem.ForMesh(view.Depth(centre), gpu, material, model));
+                if (visible) transparent.Add(TransparentItem.ForMesh(view.Depth(centre), drawn, material, model));
                 continue;
             }
             var kind = KindOf(material);
-            var key = (gpu, MaterialKey.Of(material, kind));
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch(gpu);
-                batch.Mesh = gpu;
-                batch.Material = material;
-                batch.Kind = kind;
-                batch.Radius = 0f;
-                batch.CasterScale = 0f;
-                batches[key] = batch;
-                activeBatches.Add(batch);
-            }
+            var batch = BatchOf(drawn, material, kind);
             if (visible)
             {
                 batch.Visible.Add(model);
@@ -92,13 +92,30 @@ public sealed partial class SceneRenderer
             if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius)
                 && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
             {
-                batch.Casters.Add(model);
-                batch.CasterScale = Math.Max(batch.CasterScale, scale);
+                var casting = drawn == gpu ? batch : BatchOf(gpu, material, kind);
+                casting.Casters.Add(model);
+                casting.CasterScale = Math.Max(casting.CasterScale, scale);
                 casterCount++;
             }
         }
         foreach (var left in lastBatches.Values) spareBatches.Push(left);
         lastBatches.Clear();
+    }
+
+    /// <summary>This frame's batch of a mesh and material, taken back from last frame or from the spares at its first use.</summary>
+    private Batch BatchOf(GpuMesh gpu, EngineMaterial material, ShaderKind kind)
+    {
+        var key = (gpu, MaterialKey.Of(material, kind));
+        if (batches.TryGetValue(key, out var batch)) return batch;
+        if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch(gpu);
+        batch.Mesh = gpu;
+        batch.Material = material;
+        batch.Kind = kind;
+        batch.Radius = 0f;
+        batch.CasterScale = 0f;
+        batches[key] = batch;
+        activeBatches.Add(batch);
+        return batch;
     }
 
     // Batches and their tables are made with the renderer, each batch with room for some copies, so
@@ -226,7 +243,8 @@ public sealed partial class SceneRenderer
             : ColourShader(kind, material, useInstancing);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
         else if (growing) shader.SetReveal(reveal);
-        bool twoSided = kind == ShaderKind.Leaf;
+        // A leaf is lit from either side; a closed blade shows its front faces from either side.
+        bool twoSided = kind == ShaderKind.Leaf && !mesh.IsClosed;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         if (useInstancing)
         {
@@ -272,25 +290,6 @@ public sealed partial class SceneRenderer
         shader.Material.Maps[0].Color = ToRay(material.Color);
         shader.Material.Maps[0].Texture = textures.For(material, kind);
         shader.Material.Maps[1].Texture = litBy?.Depth ?? textures.White;
-    }
-
-    private void DrawTransparentMesh(TransparentItem item)
-    {
-        var material = item.Material!;
-        var kind = KindOf(material);
-        var shader = ColourShader(kind, material, instancedDraw: false);
-        PrepareMaterial(shader, material, kind);
-        if (kind == ShaderKind.Leaf) Rlgl.DisableBackfaceCulling();
-        var transposed = Matrix4x4.Transpose(item.Model);
-        float reveal = RevealOf(material, kind);
-        for (int p = 0; p < item.Mesh!.Parts.Length; p++)
-        {
-            var part = item.Mesh.Revealed(p, reveal);
-            if (part.TriangleCount == 0) continue;
-            Raylib.DrawMesh(part, shader.Material, transposed);
-            DrawCalls++;
-        }
-        if (kind == ShaderKind.Leaf) Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>The reveal height of a growing tree's material; infinity for everything drawn whole.</summary>

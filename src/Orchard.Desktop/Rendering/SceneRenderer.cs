@@ -114,7 +114,7 @@ public sealed partial class SceneRenderer : IDisposable
         var sun = settings.Sun;
         LightBox? light = sun != null && sun.Shadows ? new LightBox(sun.Direction, view.Position, view.Forward, settings.ShadowDistance, ShadowMap.SizeFor(settings.ShadowResolution)) : null;
         long mark = AllocationProbe.Mark();
-        Collect(settings, view, light);
+        Collect(settings, view, light, height);
         ProbeDrawing(world, "drawing: collect", ref mark);
         long collected = Stopwatch.GetTimestamp();
         ScreenNeeded?.Invoke();

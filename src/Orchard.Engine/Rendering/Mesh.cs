@@ -48,6 +48,15 @@ public sealed class Mesh
     /// <summary>Vertex indices, three per triangle, wound so that (b − a) × (c − a) points out of the front face.</summary>
     public int[] Triangles { get => triangles; set { triangles = value; Touch(); } }
 
+    /// <summary>
+    /// A coarser copy of this mesh that a renderer may draw in its place where the mesh covers only
+    /// a few pixels on screen; null when there is none.
+    /// </summary>
+    public Mesh? Distant { get; set; }
+
+    /// <summary>Screen radius in pixels of this mesh's bounding sphere below which <see cref="Distant"/> stands in for it.</summary>
+    public float DistantBelowPixels { get; set; }
+
     /// <summary>Blend shapes: per shape, the vertex offsets at full weight (100).</summary>
     public List<BlendShape> BlendShapes { get; } = [];
 

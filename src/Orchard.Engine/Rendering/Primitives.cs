@@ -39,8 +39,25 @@ public static class Primitives
         return builder.ToMesh("Quad");
     }
 
-    /// <summary>A uv sphere of <paramref name="radius"/> with <paramref name="segments"/> steps around the vertical axis and <paramref name="rings"/> from pole to pole.</summary>
-    public static Mesh Sphere(float radius, int segments = 16, int rings = 10) =>
+    /// <summary>
+    /// A uv sphere of <paramref name="radius"/> with <paramref name="segments"/> steps around the
+    /// vertical axis and <paramref name="rings"/> from pole to pole. It carries a copy with half the
+    /// steps as its <see cref="Mesh.Distant"/>, for sizes on screen where the copy's outline stays
+    /// within half a pixel of the sphere's.
+    /// </summary>
+    public static Mesh Sphere(float radius, int segments = 16, int rings = 10)
+    {
+        var sphere = UvSphere(radius, segments, rings);
+        int coarse = Math.Max(4, segments / 2);
+        if (coarse >= segments) return sphere;
+        sphere.Distant = UvSphere(radius, coarse, Math.Max(3, rings / 2));
+        // A polygon of n corners on a circle of radius r falls short of it by r (1 − cos(π / n));
+        // the renderer measures the bounding sphere of the box around the sphere, √3 r.
+        sphere.DistantBelowPixels = MathF.Sqrt(3f) * 0.5f / (1f - MathF.Cos(MathF.PI / coarse));
+        return sphere;
+    }
+
+    private static Mesh UvSphere(float radius, int segments, int rings) =>
         Revolve("Sphere", segments, rings, t =>
         {
             float a = MathF.PI * t;
@@ -53,8 +70,25 @@ public static class Primitives
     /// <summary>A cone along Y, base at −height/2, tip at +height/2.</summary>
     public static Mesh Cone(float radius, float height, int segments = 16) => Frustum("Cone", radius, 0f, height, segments);
 
-    /// <summary>A cylinder that narrows from <paramref name="bottomRadius"/> to <paramref name="topRadius"/>.</summary>
+    /// <summary>
+    /// A cylinder that narrows from <paramref name="bottomRadius"/> to <paramref name="topRadius"/>.
+    /// It carries a copy with half the segments as its <see cref="Mesh.Distant"/>, for sizes on
+    /// screen where the copy's outline stays within half a pixel of the full one's.
+    /// </summary>
     public static Mesh Frustum(string name, float bottomRadius, float topRadius, float height, int segments = 16)
+    {
+        var frustum = FrustumOf(name, bottomRadius, topRadius, height, segments);
+        int coarse = Math.Max(3, segments / 2);
+        float radius = MathF.Max(bottomRadius, topRadius);
+        if (coarse >= segments || !(radius > 0f)) return frustum;
+        frustum.Distant = FrustumOf(name, bottomRadius, topRadius, height, coarse);
+        // The outline falls short by radius (1 − cos(π / n)); the renderer measures the bounding sphere of the box around the mesh.
+        float bounding = new Vector3(radius, height * 0.5f, radius).Length();
+        frustum.DistantBelowPixels = bounding / radius * 0.5f / (1f - MathF.Cos(MathF.PI / coarse));
+        return frustum;
+    }
+
+    private static Mesh FrustumOf(string name, float bottomRadius, float topRadius, float height, int segments)
     {
         var builder = new MeshBuilder();
         float h = height * 0.5f;

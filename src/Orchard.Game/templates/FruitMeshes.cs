@@ -32,32 +32,59 @@ public static class FruitMeshes
         var triangles = new List<int>();
         int row = segments + 1;
         for (int r = 0; r < rings; r++)
+        {
+            // A ring of radius 0 is a pole: the triangle with two corners on it has no area.
+            bool poleAbove = profile(r / (float)rings) == 0f, poleBelow = profile((r + 1) / (float)rings) == 0f;
             for (int s = 0; s < segments; s++)
             {
                 int a = r * row + s, b = a + 1, c = a + row, d = c + 1;
                 // (b − a) × (c − a) points outwards for rows running downwards.
-                triangles.AddRange([a, b, c, b, d, c]);
+                if (!poleAbove) triangles.AddRange([a, b, c]);
+                if (!poleBelow) triangles.AddRange([b, d, c]);
             }
+        }
         var mesh = new Mesh { Name = name, Vertices = [.. vertices], Uv = [.. uv], Triangles = [.. triangles] };
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         return mesh;
     }
 
-    /// <summary>The body of a species' fruit, by species id; an unknown id gives a plain ball.</summary>
-    public static Mesh Body(string id) => id switch
+    /// <summary>
+    /// The body of a species' fruit, by species id; an unknown id gives a plain ball. It carries a
+    /// coarser copy for where the fruit covers only a few pixels.
+    /// </summary>
+    public static Mesh Body(string id)
     {
-        // Round with broad shoulders.
-        "apple" => Lathe("Apple", t => 0.5f * MathF.Pow(Bulge(t), 0.7f), 0.9f),
-        // Narrow neck swelling into a wide bottom: two spheres blended.
-        "pear" => Lathe("Pear", t => Bulge(t) * (0.22f + 0.3f * Smooth(t)), 1.2f, 12, 14),
-        "orange" => Lathe("Orange", t => 0.52f * Bulge(t), 0.98f),
-        // Slightly oval and flattened front to back, with a seam.
-        "plum" => Lathe("Plum", t => 0.4f * Bulge(t), 1f, 12, 10, 0.85f),
-        // Long with a nib at both ends.
-        "lemon" => Lathe("Lemon", t => 0.38f * MathF.Pow(Bulge(t), 1.6f), 1.2f, 12, 12),
-        _ => Lathe("Fruit", t => 0.5f * Bulge(t), 1f),
-    };
+        var (name, profile, height, rings, depth) = id switch
+        {
+            // Round with broad shoulders.
+            "apple" => ("Apple", t => 0.5f * MathF.Pow(Bulge(t), 0.7f), 0.9f, 10, 1f),
+            // Narrow neck swelling into a wide bottom: two spheres blended.
+            "pear" => ("Pear", t => Bulge(t) * (0.22f + 0.3f * Smooth(t)), 1.2f, 14, 1f),
+            "orange" => ("Orange", t => 0.52f * Bulge(t), 0.98f, 10, 1f),
+            // Slightly oval and flattened front to back, with a seam.
+            "plum" => ("Plum", t => 0.4f * Bulge(t), 1f, 10, 0.85f),
+            // Long with a nib at both ends.
+            "lemon" => ("Lemon", t => 0.38f * MathF.Pow(Bulge(t), 1.6f), 1.2f, 12, 1f),
+            _ => ("Fruit", (Func<float, float>)(t => 0.5f * Bulge(t)), 1f, 10, 1f),
+        };
+        var body = Lathe(name, profile, height, BodySegments, rings, depth);
+        body.Distant = Lathe(name + "Distant", profile, height, DistantSegments, Math.Max(4, rings * 3 / 5), depth);
+        body.DistantBelowPixels = DistantBelowPixels;
+        return body;
+    }
+
+    private const int BodySegments = 12;
+
+    /// <summary>Segments around a distant fruit: its outline, a few pixels across, shows no corners.</summary>
+    private const int DistantSegments = 8;
+
+    /// <summary>
+    /// Screen radius of the fruit's bounding sphere (about 1.7 times the fruit's) below which the
+    /// coarser copy is drawn: fruit under about 12 pixels in radius, most of the end scene's, whose
+    /// outline is then within a pixel of the full one's.
+    /// </summary>
+    private const float DistantBelowPixels = 20f;
 
     /// <summary>
     /// A flattened diamond blade along +y from its base at the origin, <paramref name="length"/>

@@ -58,6 +58,49 @@ public static class Meadow
         b.Layer = Layers.Scenery;
     }
 
+    /// <summary>Farthest the grass's middle may move off the path's sampled line where a straight stretch is drawn as one, world units.</summary>
+    private const float StraightMiddle = 0.01f;
+
+    /// <summary>Farthest its far edges may move then, world units: a fraction of a pixel out at the haze.</summary>
+    private const float StraightEdge = 0.25f;
+
+    /// <summary>
+    /// The samples the ribbon keeps: on a straight stretch one long quad instead of a row of thin
+    /// ones across the whole view, which the software rasterizer would set up and bin one by one.
+    /// </summary>
+    private static List<int> Straightened(List<Vector3> centres, List<Vector3> rights)
+    {
+        var kept = new List<int> { 0 };
+        int from = 0;
+        for (int to = 2; to < centres.Count; to++)
+        {
+            if (Spans(centres, rights, from, to)) continue;
+            from = to - 1;
+            kept.Add(from);
+        }
+        if (centres.Count > 1) kept.Add(centres.Count - 1);
+        return kept;
+    }
+
+    // Whether every sample between from and to lies on the quad from one to the other.
+    private static bool Spans(List<Vector3> centres, List<Vector3> rights, int from, int to)
+    {
+        for (int k = from + 1; k < to; k++)
+        {
+            if (OffSegment(centres[k], centres[from], centres[to]) > StraightMiddle) return false;
+            foreach (float side in (ReadOnlySpan<float>)[-GrassHalfWidth, GrassHalfWidth])
+                if (OffSegment(centres[k] + rights[k] * side, centres[from] + rights[from] * side, centres[to] + rights[to] * side) > StraightEdge) return false;
+        }
+        return true;
+    }
+
+    private static float OffSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     // A ribbon following the path a little below the road, reaching well past both ends and wide
     // enough to fill the view up to the horizon haze.
     private static Mesh GrassStrip(VertexPath path)
@@ -74,17 +117,19 @@ public static class Meadow
         for (int i = 0; i < n; i++) Add(path.GetPoint(i), path.GetNormal(i));
         for (int k = 1; k <= GrassOverhangSteps; k++) Add(path.GetPoint(n - 1) + path.GetTangent(n - 1) * (k * 10f), path.GetNormal(n - 1));
 
-        int count = centres.Count;
+        var kept = Straightened(centres, rights);
+        int count = kept.Count;
         var vertices = new Vector3[count * 2];
         var normals = new Vector3[count * 2];
         var uv = new Vector2[count * 2];
-        for (int i = 0; i < count; i++)
+        for (int q = 0; q < count; q++)
         {
-            vertices[2 * i] = centres[i] - rights[i] * GrassHalfWidth;
-            vertices[2 * i + 1] = centres[i] + rights[i] * GrassHalfWidth;
-            normals[2 * i] = normals[2 * i + 1] = Vector3.UnitY;
-            uv[2 * i] = new Vector2(0f, i);
-            uv[2 * i + 1] = new Vector2(1f, i);
+            int i = kept[q];
+            vertices[2 * q] = centres[i] - rights[i] * GrassHalfWidth;
+            vertices[2 * q + 1] = centres[i] + rights[i] * GrassHalfWidth;
+            normals[2 * q] = normals[2 * q + 1] = Vector3.UnitY;
+            uv[2 * q] = new Vector2(0f, i);
+            uv[2 * q + 1] = new Vector2(1f, i);
         }
         var triangles = new List<int>();
         for (int i = 0; i + 1 < count; i++)

@@ -63,6 +63,8 @@ public sealed class ProceduralTree : ProceduralModelingBase
             Triangles = writer.Triangles,
         };
         mesh.RecalculateBounds();
+        mesh.Distant = DistantTree.Of(mesh, included, data.heightSegments, radial);
+        mesh.DistantBelowPixels = DistantTree.BelowPixels;
         return mesh;
     }
 
