@@ -35,7 +35,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     /// Makes the fonts, the text shader and the atlas, places every sprite of
     /// <paramref name="world"/>'s images in the atlas with its drawn parts (shown or not yet: a
     /// texture changed while frames that use it are in flight makes the rasterizer wait for them),
-    /// and draws a quad outside the screen with each of their textures, clipped and not, with
+    /// and draws a quad outside the screen with each of their textures, clipped and not, depth-tested and not, with
     /// raylib's shader and the text shader, so the software rasterizer has compiled their states
     /// before the first frame instead of in it.
     /// </summary>
@@ -51,10 +51,15 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
                     Shown(sprite);
                     if (!atlas.TryGet(sprite, out _)) textures.Get(sprite);
                 }
-        // Labels draw with the text shader, images with raylib's own.
+        // Labels draw with the text shader, images with raylib's own; over a frame whose scene ended
+        // with its 3D pass the depth test is off, over one that only drew the sun's map behind the
+        // loading screen it is still on.
+        foreach (bool depthTest in new[] { true, false })
         foreach (bool textShader in new[] { false, true })
         foreach (bool clipped in new[] { false, true })
         {
+            if (depthTest) Rlgl.EnableDepthTest();
+            else Rlgl.DisableDepthTest();
             if (textShader) Raylib.BeginShaderMode(text.Shader);
             if (clipped) Raylib.BeginScissorMode(0, 0, 1, 1);
             foreach (uint id in new[] { atlas.TextureId, fonts.Regular.Texture.Id, fonts.Bold.Texture.Id })
