@@ -60,6 +60,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         {
             if (depthTest) Rlgl.EnableDepthTest();
             else Rlgl.DisableDepthTest();
+            if (DepthTestState.Read() is { } on) DepthTestsWarmed.Add(on);
             if (textShader) Raylib.BeginShaderMode(text.Shader);
             if (clipped) Raylib.BeginScissorMode(0, 0, 1, 1);
             foreach (uint id in new[] { atlas.TextureId, fonts.Regular.Texture.Id, fonts.Bold.Texture.Id })
@@ -102,6 +103,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        if (DepthTestState.Read() is { } depthTest) DepthTestsDrawn.Add(depthTest);
         activeClip = null;
         foreach (var item in items)
         {
@@ -142,6 +144,12 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             Raylib.DrawLineEx(a, b, 5f, FocusColor);
         }
     }
+
+    /// <summary>The depth test's states (on, off) the UI has been drawn under.</summary>
+    internal HashSet<bool> DepthTestsDrawn { get; } = [];
+
+    /// <summary>The depth test's states <see cref="WarmUp"/> drew the UI's states under.</summary>
+    internal HashSet<bool> DepthTestsWarmed { get; } = [];
 
     /// <summary>Texture switches and clip changes of the last drawn frame: each starts a new GPU draw call.</summary>
     public int Batches { get; private set; }
