@@ -35,9 +35,9 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     /// Makes the fonts, the text shader and the atlas, places every sprite of
     /// <paramref name="world"/>'s images in the atlas with its drawn parts (shown or not yet: a
     /// texture changed while frames that use it are in flight makes the rasterizer wait for them),
-    /// and draws a quad outside the screen with each of their textures, clipped and not, depth-tested and not, with
-    /// raylib's shader and the text shader, so the software rasterizer has compiled their states
-    /// before the first frame instead of in it.
+    /// and draws a quad outside the screen with each of their textures (and the focus ring's),
+    /// clipped and not, depth-tested and not, with raylib's shader and the text shader, so the
+    /// software rasterizer has compiled their states before the first frame instead of in it.
     /// </summary>
     public void WarmUp(World world)
     {
@@ -51,6 +51,9 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
                     Shown(sprite);
                     if (!atlas.TryGet(sprite, out _)) textures.Get(sprite);
                 }
+        uint[] textPages = [atlas.TextureId, fonts.Regular.Texture.Id, fonts.Bold.Texture.Id];
+        // The focus ring's lines use raylib's own white texture, sampled as no page of ours is.
+        uint[] imagePages = [.. textPages, Rlgl.GetTextureIdDefault()];
         // Labels draw with the text shader, images with raylib's own; over a frame whose scene ended
         // with its 3D pass the depth test is off, over one that only drew the sun's map behind the
         // loading screen it is still on.
@@ -63,7 +66,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             if (DepthTestState.Read() is { } on) DepthTestsWarmed.Add(on);
             if (textShader) Raylib.BeginShaderMode(text.Shader);
             if (clipped) Raylib.BeginScissorMode(0, 0, 1, 1);
-            foreach (uint id in new[] { atlas.TextureId, fonts.Regular.Texture.Id, fonts.Bold.Texture.Id })
+            foreach (uint id in textShader ? textPages : imagePages)
             {
                 Rlgl.SetTexture(id);
                 Rlgl.Begin((int)DrawMode.Quads);
