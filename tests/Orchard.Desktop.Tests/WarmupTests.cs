@@ -40,13 +40,12 @@ public class WarmupTests
         var manager = GameSetup.Build(world, new GameSetupOptions { Seed = 5, Level = 2 });
         world.Input.Source = new AutoplayFinger();
         var painter = new UiPainter();
-        // Past the loading screen into the run's first frames.
+        // Past the loading screen into the run's first frames; the host disposes the painter.
         var host = new DesktopHost(world, new DesktopOptions { Frames = 240, Paced = false }) { Overlay = painter };
         Assert.Equal(0, host.Run());
         Assert.True(manager.gameStarted, "the autoplay had not started the run");
         Assert.NotEmpty(painter.DepthTestsDrawn);
         Assert.Subset(painter.DepthTestsWarmed, painter.DepthTestsDrawn);
-        painter.Dispose();
     }
 
     // Opaque and see-through meshes with a shadow, a particle burst and an outlined label: every pass.
