@@ -6,6 +6,7 @@ using Orchard.Engine.Mathematics;
 using Orchard.Engine.Persistence;
 using Orchard.Engine.Rendering;
 using Orchard.Game;
+using Orchard.Game.Player.Autoplay;
 using Orchard.Game.Templates;
 
 namespace Orchard.Desktop.Tests;
@@ -26,6 +27,25 @@ public class WarmupTests
             AssertSame(Shot(SceneWorld, frames, warmUp: true, ui: false), Shot(SceneWorld, frames, warmUp: false, ui: false), $"scene, {frames} frames");
             AssertSame(Shot(ShippedWorld, frames, warmUp: true, ui: true), Shot(ShippedWorld, frames, warmUp: false, ui: true), $"shipped menu, {frames} frames");
         }
+    }
+
+    // The loading screen's frames draw only the sun's map, which leaves the depth test on, while a
+    // frame with its 3D pass ends with it off: the UI's states differ by it, and a first run
+    // compiled the loading screen's in its first frame.
+    [DisplayFact]
+    public void The_ui_of_a_shipped_level_is_drawn_only_under_depth_states_its_warm_up_drew()
+    {
+        using var world = new World { Save = new MemorySaveStore() };
+        world.Physics.MultiThreaded = false;
+        var manager = GameSetup.Build(world, new GameSetupOptions { Seed = 5, Level = 2 });
+        world.Input.Source = new AutoplayFinger();
+        var painter = new UiPainter();
+        // Past the loading screen into the run's first frames; the host disposes the painter.
+        var host = new DesktopHost(world, new DesktopOptions { Frames = 240, Paced = false }) { Overlay = painter };
+        Assert.Equal(0, host.Run());
+        Assert.True(manager.gameStarted, "the autoplay had not started the run");
+        Assert.NotEmpty(painter.DepthTestsDrawn);
+        Assert.Subset(painter.DepthTestsWarmed, painter.DepthTestsDrawn);
     }
 
     // Opaque and see-through meshes with a shadow, a particle burst and an outlined label: every pass.

@@ -10,6 +10,7 @@ namespace Orchard.Desktop.Rendering;
 public sealed partial class SceneRenderer
 {
     private GpuMesh? warmupMesh;
+    private GpuMesh? agedMesh;
 
     /// <summary>Milliseconds the last <see cref="WarmUpPipelines"/> took.</summary>
     public double WarmupMilliseconds { get; private set; }
@@ -40,7 +41,7 @@ public sealed partial class SceneRenderer
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.DisableDepthTest();
-        DrawSampleScene();
+        DrawSampleScene(settings);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         WarmupMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -49,18 +50,22 @@ public sealed partial class SceneRenderer
     /// <summary>
     /// Draws a small scene of its own through the frame's whole path, so the collection, the mesh
     /// cache's sharing of equal meshes, instancing and the sorting of see-through meshes have their
-    /// code ready for the level's first frame, which shows them all at once. The scene casts no
-    /// shadow (the shadow maps' turns stay as they were), its meshes are released and the frame is
-    /// cleared after it.
+    /// code ready for the level's first frame, which shows them all at once. Its sun casts shadows
+    /// as the levels' does, so its draws sample a depth map as theirs do; the frame after it does
+    /// not count it as the frame before (its shadow map lights nothing), its meshes are released
+    /// and the frame is cleared after it.
     /// </summary>
-    private void DrawSampleScene()
+    private void DrawSampleScene(RenderSettings settings)
     {
         using var scene = new Engine.World();
         var eye = new Vector3(0f, 4f, -8f);
         var cam = scene.CreateObject("Camera");
         cam.Transform.SetPositionAndRotation(eye, Engine.Mathematics.Rotations.LookRotation(-eye));
         cam.AddComponent<Camera>();
-        scene.CreateObject("Sun").AddComponent<Light>().Shadows = false;
+        scene.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Engine.Mathematics.Euler.ToQuaternion(50f, 60f, 0f);
+        scene.Rendering.ShadowResolution = settings.ShadowResolution;
+        for (int i = 0; i < 4; i++)
+            AddSample(scene, Primitives.Box(new Vector3(0.5f)), new EngineColor(0.3f, 0.7f, 0.2f), new Vector3(i - 1.5f, 0.25f, -2f));
         AddSample(scene, Primitives.Plane(10f, 10f), new EngineColor(0.6f, 0.8f, 0.5f), Vector3.Zero);
         AddSample(scene, Primitives.Box(Vector3.One), new EngineColor(0.9f, 0.4f, 0.2f), new Vector3(-2f, 0.5f, 0f));
         AddSample(scene, Primitives.Box(Vector3.One), new EngineColor(0.9f, 0.4f, 0.2f), new Vector3(2f, 0.5f, 0f));
@@ -74,6 +79,7 @@ public sealed partial class SceneRenderer
         {
             Draw(scene, Math.Max(Rlgl.GetFramebufferWidth(), 1), Math.Max(Rlgl.GetFramebufferHeight(), 1));
             Rlgl.DrawRenderBatchActive();
+            frame++;
         }
         finally
         {
@@ -96,15 +102,17 @@ public sealed partial class SceneRenderer
         var steps = new List<Action>();
         var map = shadowMaps.Next(ShadowMap.SizeFor(settings.ShadowResolution));
         // The opaque pass writes depth; transparent meshes are drawn singly without writing it.
-        foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(map, shader, textures.White, depthWrites: true, instancedDraw: false));
-        foreach (var (kind, shader) in instancedUntextured) steps.Add(() => WarmMesh(map, shader, textures.White, depthWrites: true, instancedDraw: true));
-        steps.Add(() => WarmMesh(map, plain[ShaderKind.Tree], textures.Bark, depthWrites: true, instancedDraw: false));
-        steps.Add(() => WarmMesh(map, instanced[ShaderKind.Tree], textures.Bark, depthWrites: true, instancedDraw: true));
-        foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(map, shader, textures.White, depthWrites: false, instancedDraw: false));
-        steps.Add(() => WarmMesh(map, plain[ShaderKind.Tree], textures.Bark, depthWrites: false, instancedDraw: false));
+        foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(warmupMesh!, map, shader, textures.White, depthWrites: true, instancedDraw: false));
+        steps.Add(() => AgeMesh(map));
+        foreach (var (kind, shader) in instancedUntextured) steps.Add(() => WarmInstanced(mesh => WarmMesh(mesh, map, shader, textures.White, depthWrites: true, instancedDraw: true)));
+        steps.Add(() => WarmMesh(warmupMesh!, map, plain[ShaderKind.Tree], textures.Bark, depthWrites: true, instancedDraw: false));
+        steps.Add(() => WarmInstanced(mesh => WarmMesh(mesh, map, instanced[ShaderKind.Tree], textures.Bark, depthWrites: true, instancedDraw: true)));
+        foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(warmupMesh!, map, shader, textures.White, depthWrites: false, instancedDraw: false));
+        steps.Add(() => WarmMesh(warmupMesh!, map, plain[ShaderKind.Tree], textures.Bark, depthWrites: false, instancedDraw: false));
         steps.Add(WarmSky);
         foreach (var depth in new[] { depthPlain, depthInstanced, depthSolid, depthSolidInstanced })
-            steps.Add(() => WarmShadow(map, depth, depth == depthInstanced || depth == depthSolidInstanced));
+            if (depth == depthInstanced || depth == depthSolidInstanced) steps.Add(() => WarmInstanced(mesh => WarmShadow(mesh, map, depth, instancedDraw: true)));
+            else steps.Add(() => WarmShadow(warmupMesh!, map, depth, instancedDraw: false));
         // Particles, trails and sprites: raylib's own shader over each kind of texture, depth writes
         // off as in the effects pass (sprites are filtered and clamped like the particle dot); labels:
         // the text shader over the label font, two-sided.
@@ -122,23 +130,49 @@ public sealed partial class SceneRenderer
         Raylib.EndShaderMode();
     }
 
-    private unsafe void WarmMesh(ShadowMap map, LitShader shader, Texture2D texture, bool depthWrites, bool instancedDraw)
+    /// <summary>
+    /// Each instanced draw hands a mesh's vertex array a new buffer of instance matrices; once that
+    /// has happened often the driver stops merging the matrix columns into one vertex buffer, and
+    /// the new vertex layout is a pipeline of its own. A mesh drawn instanced every frame behind the
+    /// loading screen reaches it before its first colour draw, so both layouts are drawn: with a
+    /// mesh fresh from the upload and with one aged by <see cref="AgeMesh"/>.
+    /// </summary>
+    private void WarmInstanced(Action<GpuMesh> draw)
+    {
+        using var fresh = GpuMesh.Upload(WarmupTriangle());
+        draw(fresh);
+        draw(agedMesh!);
+    }
+
+    /// <summary>Instanced draws enough to age a vertex array (the driver counts its changes), drawn into the sun's map.</summary>
+    private const int AgingDraws = 64;
+
+    private void AgeMesh(ShadowMap map)
+    {
+        agedMesh ??= GpuMesh.Upload(WarmupTriangle());
+        map.Begin(Matrix4x4.Identity, Matrix4x4.Identity);
+        Matrix4x4[] model = [Matrix4x4.Identity];
+        for (int i = 0; i < AgingDraws; i++) Raylib.DrawMeshInstanced(agedMesh.Parts[0], depthSolidInstanced.Material, model, 1);
+        map.End();
+    }
+
+    private unsafe void WarmMesh(GpuMesh mesh, ShadowMap map, LitShader shader, Texture2D texture, bool depthWrites, bool instancedDraw)
     {
         shader.Material.Maps[0].Color = Raylib_cs.Color.White;
         shader.Material.Maps[0].Texture = texture;
         shader.Material.Maps[1].Texture = map.Depth;
         if (!depthWrites) Rlgl.DisableDepthMask();
         var model = Matrix4x4.Identity;
-        if (instancedDraw) Raylib.DrawMeshInstanced(warmupMesh!.Parts[0], shader.Material, [model], 1);
-        else Raylib.DrawMesh(warmupMesh!.Parts[0], shader.Material, model);
+        if (instancedDraw) Raylib.DrawMeshInstanced(mesh.Parts[0], shader.Material, [model], 1);
+        else Raylib.DrawMesh(mesh.Parts[0], shader.Material, model);
         if (!depthWrites) Rlgl.EnableDepthMask();
     }
 
-    private void WarmShadow(ShadowMap map, LitShader shader, bool instancedDraw)
+    private static void WarmShadow(GpuMesh mesh, ShadowMap map, LitShader shader, bool instancedDraw)
     {
         map.Begin(Matrix4x4.Identity, Matrix4x4.Identity);
-        if (instancedDraw) Raylib.DrawMeshInstanced(warmupMesh!.Parts[0], shader.Material, [Matrix4x4.Identity], 1);
-        else Raylib.DrawMesh(warmupMesh!.Parts[0], shader.Material, Matrix4x4.Identity);
+        if (instancedDraw) Raylib.DrawMeshInstanced(mesh.Parts[0], shader.Material, [Matrix4x4.Identity], 1);
+        else Raylib.DrawMesh(mesh.Parts[0], shader.Material, Matrix4x4.Identity);
         map.End();
     }
 

@@ -177,6 +177,7 @@ public sealed partial class SceneRenderer : IDisposable
         shadowMaps.Dispose();
         mergedCasters.Dispose();
         warmupMesh?.Dispose();
+        agedMesh?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         font.Dispose();

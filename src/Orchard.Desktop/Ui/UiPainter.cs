@@ -35,9 +35,9 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     /// Makes the fonts, the text shader and the atlas, places every sprite of
     /// <paramref name="world"/>'s images in the atlas with its drawn parts (shown or not yet: a
     /// texture changed while frames that use it are in flight makes the rasterizer wait for them),
-    /// and draws a quad outside the screen with each of their textures, clipped and not, with
-    /// raylib's shader and the text shader, so the software rasterizer has compiled their states
-    /// before the first frame instead of in it.
+    /// and draws a quad outside the screen with each of their textures (and the focus ring's),
+    /// clipped and not, depth-tested and not, with raylib's shader and the text shader, so the
+    /// software rasterizer has compiled their states before the first frame instead of in it.
     /// </summary>
     public void WarmUp(World world)
     {
@@ -51,13 +51,22 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
                     Shown(sprite);
                     if (!atlas.TryGet(sprite, out _)) textures.Get(sprite);
                 }
-        // Labels draw with the text shader, images with raylib's own.
+        uint[] textPages = [atlas.TextureId, fonts.Regular.Texture.Id, fonts.Bold.Texture.Id];
+        // The focus ring's lines use raylib's own white texture, sampled as no page of ours is.
+        uint[] imagePages = [.. textPages, Rlgl.GetTextureIdDefault()];
+        // Labels draw with the text shader, images with raylib's own; over a frame whose scene ended
+        // with its 3D pass the depth test is off, over one that only drew the sun's map behind the
+        // loading screen it is still on.
+        foreach (bool depthTest in new[] { true, false })
         foreach (bool textShader in new[] { false, true })
         foreach (bool clipped in new[] { false, true })
         {
+            if (depthTest) Rlgl.EnableDepthTest();
+            else Rlgl.DisableDepthTest();
+            if (DepthTestState.Read() is { } on) DepthTestsWarmed.Add(on);
             if (textShader) Raylib.BeginShaderMode(text.Shader);
             if (clipped) Raylib.BeginScissorMode(0, 0, 1, 1);
-            foreach (uint id in new[] { atlas.TextureId, fonts.Regular.Texture.Id, fonts.Bold.Texture.Id })
+            foreach (uint id in textShader ? textPages : imagePages)
             {
                 Rlgl.SetTexture(id);
                 Rlgl.Begin((int)DrawMode.Quads);
@@ -97,6 +106,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        if (DepthTestState.Read() is { } depthTest) DepthTestsDrawn.Add(depthTest);
         activeClip = null;
         foreach (var item in items)
         {
@@ -137,6 +147,12 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
             Raylib.DrawLineEx(a, b, 5f, FocusColor);
         }
     }
+
+    /// <summary>The depth test's states (on, off) the UI has been drawn under.</summary>
+    internal HashSet<bool> DepthTestsDrawn { get; } = [];
+
+    /// <summary>The depth test's states <see cref="WarmUp"/> drew the UI's states under.</summary>
+    internal HashSet<bool> DepthTestsWarmed { get; } = [];
 
     /// <summary>Texture switches and clip changes of the last drawn frame: each starts a new GPU draw call.</summary>
     public int Batches { get; private set; }
