@@ -58,8 +58,9 @@ public class MeshEditUploadTests
         var edited = Primitives.Box(Vector3.One);
         var start = new Vector3(2.5f, 0.5f, 0);
         Add(world, world.CreateObject("Edited").AddComponent<MeshRenderer>(), edited, new Color(0.1f, 0.2f, 0.9f), start);
-        // A blend shape that lifts a smaller box, its weight tweened up frame by frame.
-        var blendSource = Primitives.Box(new Vector3(0.8f, 0.8f, 0.8f));
+        // A blend shape that lifts a ball, its weight tweened up frame by frame: fine enough that the
+        // sun's map would draw a coarse copy of it, were its shape not new each frame.
+        var blendSource = Primitives.Sphere(0.45f);
         blendSource.BlendShapes.Add(new BlendShape("Rise", Enumerable.Repeat(new Vector3(0, BlendRise, 0), blendSource.VertexCount).ToArray()));
         var skinned = Add(world, world.CreateObject("Blended").AddComponent<SkinnedMeshRenderer>(), null, new Color(0.1f, 0.8f, 0.1f), new Vector3(0, 0.4f, 0));
         ((SkinnedMeshRenderer)skinned).SharedMesh = blendSource;
@@ -89,7 +90,7 @@ public class MeshEditUploadTests
         // blend once a frame each; the ground and the still box never again.
         Assert.Equal(3 + 2 * (Frames - 1), uploads.Made);
         Assert.Equal(4, uploads.Held);
-        // From the second rewrite on, baking and uploading again allocate nothing.
+        // From the second rewrite on, baking, uploading again and casting the shadow allocate nothing.
         var steady = uploads.Bytes.Skip(3).ToList();
         Assert.True(steady.Max() <= 256, $"frames re-uploading the edited meshes allocated {string.Join(", ", uploads.Bytes)} B");
 

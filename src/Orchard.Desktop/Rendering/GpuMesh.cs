@@ -42,6 +42,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Coarse copies made so far (this mesh itself where merging saves too little).</summary>
     private readonly List<ShadowCopyOf> shadowCopies = [];
 
+    // Rewritten in place: a shape that changes frame after frame (the planting hole filling), whose
+    // copy would be made anew for every frame's shape, so the sun's map draws the mesh itself.
+    private bool rewritten;
+
     private GpuMesh(string name, RayMesh[] parts, Bounds bounds, int[][]? trianglesUpTo,
         Vector3[]? vertices = null, Vector2[]? uv = null, int[]? triangles = null, int[]? steps = null)
     {
@@ -85,7 +89,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public GpuMesh ShadowCopy(float cell, ref int copiesLeft)
     {
-        if (vertices == null || triangles.Length < 3 * ShadowCaster.MinTriangles || !(cell > 0f)) return this;
+        if (vertices == null || rewritten || triangles.Length < 3 * ShadowCaster.MinTriangles || !(cell > 0f)) return this;
         foreach (var copy in shadowCopies)
             if (copy.Cell == cell) return copy.Mesh;
         if (copiesLeft <= 0) return this;
@@ -127,7 +131,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>
     /// Writes a new version of a small mesh of one part into this one's buffers, in place: true when
     /// done, false (and nothing changed) when its sizes differ or it was ordered by height, so that
-    /// it must be uploaded anew. The coarse shadow copies of the old shape are dropped.
+    /// it must be uploaded anew. The coarse shadow copies of the old shape are dropped, and none is
+    /// made again: the sun's map draws the mesh itself from then on.
     /// </summary>
     public bool TryRewrite(EngineMesh mesh)
     {
@@ -147,6 +152,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.UpdateMeshBuffer(m, IndexBuffer, m.Indices, indexCount * sizeof(ushort), 0);
         Bounds = MeasureBounds(v);
         (vertices, uv, triangles) = (v, t, tris);
+        rewritten = true;
         foreach (var copy in shadowCopies)
             if (copy.Mesh != this) copy.Mesh.Dispose();
         shadowCopies.Clear();
