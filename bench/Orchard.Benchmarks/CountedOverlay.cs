@@ -28,5 +28,7 @@ internal sealed class CountedOverlay(IOverlayPainter inner) : IOverlayPainter, I
         Most = Math.Max(Most, used);
     }
 
+    public void WarmUp(World world) => inner.WarmUp(world);
+
     public void Dispose() => (inner as IDisposable)?.Dispose();
 }
