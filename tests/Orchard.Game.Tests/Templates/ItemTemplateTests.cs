@@ -138,6 +138,28 @@ public class ItemTemplateTests
     }
 
     [Fact]
+    public void The_shipped_planting_hole_fills_in_one_vertex_array_edited_in_place()
+    {
+        using var host = new HeadlessHost();
+        var hole = host.World.Instantiate(library.EndPlatforms["EndPlatform"]).GetComponent<EndPlatform>()!.landHoleSMR!;
+        hole.SetBlendShapeWeight(0, 10f);
+        var mesh = hole.DrawnMesh!;
+        var vertices = mesh.Vertices;
+        var before = vertices.ToArray();
+        int edits = mesh.Edits;
+
+        // A tween sets a new weight every frame while the hole fills: each bakes over the same array.
+        foreach (float weight in new[] { 40f, 80f, 100f })
+        {
+            hole.SetBlendShapeWeight(0, weight);
+            Assert.Same(mesh, hole.DrawnMesh);
+        }
+        Assert.Same(vertices, mesh.Vertices);
+        Assert.Equal(edits + 3, mesh.Edits);
+        Assert.NotEqual(before, mesh.Vertices);
+    }
+
+    [Fact]
     public void The_runner_has_its_sensor_breaking_pot_splash_and_limp_bodies_apart_from_pot_and_sensor()
     {
         using var game = new GameFixture();
