@@ -105,7 +105,8 @@ public sealed class DesktopHost
                 drawn = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw(world, width, height);
-                // Shown already, unless the renderer drew nothing of this frame.
+                // The renderer shows the last frame before it draws; this is a no-op then, and keeps
+                // the frames in order should a renderer path ever skip it.
                 presenter.Present();
                 scene = Stopwatch.GetTimestamp();
                 Overlay?.Paint(world, width, height);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Hosting;
@@ -14,7 +13,7 @@ namespace Orchard.Desktop.Hosting;
 /// frame's tick and sorting. The driver waits for all work submitted before a swap, so nothing of
 /// the next frame may be drawn ahead of <see cref="Present"/>.
 /// </summary>
-internal sealed partial class FramePresenter
+internal sealed class FramePresenter
 {
     private long spent;
     private long pacedFrom = Stopwatch.GetTimestamp();
@@ -30,7 +29,7 @@ internal sealed partial class FramePresenter
     {
         Rlgl.DrawRenderBatchActive();
         // Without a flush the rasterizer starts on the frame only when it is shown.
-        glFlush();
+        GlLibrary.Flush();
         Pending = true;
     }
 
@@ -58,6 +57,8 @@ internal sealed partial class FramePresenter
             if (Stopwatch.GetElapsedTime(pacedFrom).TotalSeconds < share)
             {
                 Present();
+                // Shown between frames: the wait belongs to neither frame's phases.
+                spent = 0;
                 double left = share - Stopwatch.GetElapsedTime(pacedFrom).TotalSeconds;
                 if (left > 0) Raylib.WaitTime(left);
             }
@@ -73,7 +74,4 @@ internal sealed partial class FramePresenter
         spent = 0;
         return ms;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glFlush();
 }

@@ -106,7 +106,8 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        if (DepthTestState.Read() is { } depthTest) DepthTestsDrawn.Add(depthTest);
+        // Both states seen, asking GL each frame would tell nothing new.
+        if (DepthTestsDrawn.Count < 2 && DepthTestState.Read() is { } depthTest) DepthTestsDrawn.Add(depthTest);
         activeClip = null;
         foreach (var item in items)
         {
