@@ -36,11 +36,16 @@ internal sealed unsafe class MergedCasters : IDisposable
         Count = 0;
     }
 
+    /// <summary>Whether <paramref name="copies"/> more copies of a caster of these vertices and triangles fit.</summary>
+    public bool Fits(Vector3[] vertices, int[] triangles, int copies) =>
+        vertexCount + (long)vertices.Length * copies <= MaxVertices
+        && indexCount + (long)(triangles.Length - triangles.Length % 3) * copies <= indices.Length;
+
     /// <summary>Adds one caster; false (and nothing added) when it does not fit.</summary>
     public bool TryAdd(Vector3[] vertices, int[] triangles, Matrix4x4 model)
     {
         int triangleIndices = triangles.Length - triangles.Length % 3;
-        if (vertexCount + vertices.Length > MaxVertices || indexCount + triangleIndices > indices.Length) return false;
+        if (!Fits(vertices, triangles, 1)) return false;
         for (int i = 0; i < vertices.Length; i++) positions[vertexCount + i] = Vector3.Transform(vertices[i], model);
         for (int i = 0; i < triangleIndices; i++) indices[indexCount + i] = (ushort)(vertexCount + triangles[i]);
         vertexCount += vertices.Length;

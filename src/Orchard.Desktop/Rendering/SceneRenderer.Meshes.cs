@@ -212,8 +212,7 @@ public sealed partial class SceneRenderer
     /// <summary>
     /// Takes a batch's casters, as their coarse copy <paramref name="caster"/>, into the merged draw
     /// when they would each take a draw call of their own, or are many copies of a tiny mesh, and are
-    /// drawn whole and one-sided; a batch that does not fit is drawn the usual way (a caster drawn
-    /// twice into the depth map changes nothing).
+    /// drawn whole and one-sided; a batch that does not fit whole is drawn the usual way.
     /// </summary>
     private bool Merge(Batch batch, GpuMesh caster)
     {
@@ -221,8 +220,8 @@ public sealed partial class SceneRenderer
         if (!caster.TrySmallGeometry(out var positions, out var indices)) return false;
         // Many copies of a tiny mesh (the end checkers' boxes) are cheaper moved than instanced.
         if (batch.Casters.Count >= InstancingThreshold && batch.Casters.Count * positions.Length > MergedInstancesVertices) return false;
-        foreach (var model in batch.Casters)
-            if (!mergedCasters.TryAdd(positions, indices, model)) return false;
+        if (!mergedCasters.Fits(positions, indices, batch.Casters.Count)) return false;
+        foreach (var model in batch.Casters) mergedCasters.TryAdd(positions, indices, model);
         return true;
     }
 
