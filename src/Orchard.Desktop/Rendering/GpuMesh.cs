@@ -115,7 +115,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// Whether the mesh is small and closed: every edge, by position, is run the other way by
     /// another triangle, so wherever it is seen from its front faces hide its back ones.
     /// </summary>
-    public bool IsClosed { get; }
+    public bool IsClosed { get; private set; }
 
     /// <summary>Most triangles of a mesh checked for being closed (a leaf blade has 8).</summary>
     private const int MaxClosedCheckTriangles = 32;
@@ -152,6 +152,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.UpdateMeshBuffer(m, IndexBuffer, m.Indices, indexCount * sizeof(ushort), 0);
         Bounds = MeasureBounds(v);
         (vertices, uv, triangles) = (v, t, tris);
+        IsClosed = Closed(v, tris);
         rewritten = true;
         foreach (var copy in shadowCopies)
             if (copy.Mesh != this) copy.Mesh.Dispose();

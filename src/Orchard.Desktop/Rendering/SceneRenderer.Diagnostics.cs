@@ -71,24 +71,17 @@ public sealed partial class SceneRenderer
         foreach (var b in activeBatches.OrderByDescending(b => (long)b.Mesh!.Parts.Sum(p => p.VertexCount) * (b.Visible.Count + b.Casters.Count)))
         {
             int meshVertices = b.Mesh!.Parts.Sum(p => p.VertexCount);
-            long drawn = (long)SubmittedTriangles(b.Mesh, RevealOf(b.Material!, b.Kind)) * b.Visible.Count;
+            long drawn = (long)TrianglesOf(b.Mesh, RevealOf(b.Material!, b.Kind)) * b.Visible.Count;
             triangles += drawn;
             vertices += (long)meshVertices * b.Visible.Count;
             into.WriteLine($"  {b.Mesh.Name,-28} {meshVertices,7} v x{b.Mesh.Parts.Length}  {b.Material!.Name,-32} {b.Kind,-8} visible {b.Visible.Count,4} casters {b.Casters.Count,4} triangles {drawn,6}");
         }
         foreach (var t in transparent)
         {
-            int drawn = t.Mesh != null && t.Material != null ? SubmittedTriangles(t.Mesh, RevealOf(t.Material, KindOf(t.Material))) : 0;
+            int drawn = t.Mesh != null && t.Material != null ? TrianglesOf(t.Mesh, RevealOf(t.Material, KindOf(t.Material))) : 0;
             triangles += drawn;
             into.WriteLine($"  transparent {(t.Mesh != null ? t.Mesh.Name : t.Effect?.GetType().Name)} {t.Material?.Name} triangles {drawn}");
         }
         into.WriteLine($"colour pass: {triangles} triangles, {vertices} opaque vertices");
-    }
-
-    private static int SubmittedTriangles(GpuMesh mesh, float reveal)
-    {
-        int count = 0;
-        for (int p = 0; p < mesh.Parts.Length; p++) count += mesh.Revealed(p, reveal).TriangleCount;
-        return count;
     }
 }

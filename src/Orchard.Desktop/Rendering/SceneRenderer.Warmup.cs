@@ -101,7 +101,7 @@ public sealed partial class SceneRenderer
     {
         var steps = new List<Action>();
         var map = shadowMaps.Next(ShadowMap.SizeFor(settings.ShadowResolution));
-        // The opaque pass writes depth; transparent meshes are drawn singly without writing it.
+        // The opaque pass writes depth; transparent meshes are drawn without writing it.
         foreach (var (kind, shader) in plainUntextured) steps.Add(() => WarmMesh(warmupMesh!, map, shader, textures.White, depthWrites: true, instancedDraw: false));
         steps.Add(() => AgeMesh(map));
         foreach (var (kind, shader) in instancedUntextured) steps.Add(() => WarmInstanced(mesh => WarmMesh(mesh, map, shader, textures.White, depthWrites: true, instancedDraw: true)));

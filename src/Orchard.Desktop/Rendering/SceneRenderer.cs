@@ -94,7 +94,7 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Mesh uploads so far; a mesh is uploaded again only when its version changes.</summary>
     public int MeshUploads => meshes.Uploads;
 
-    /// <summary>Draws the world's scene into the current frame, which must be between BeginDrawing and EndDrawing.</summary>
+    /// <summary>Draws the world's scene into the current frame, after BeginDrawing and before the frame is handed to the rasterizer.</summary>
     public void Draw(World world, int width, int height)
     {
         frame++;
