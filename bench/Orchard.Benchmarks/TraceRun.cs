@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orchard.Desktop.Hosting;
 using Orchard.Engine;
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Hosting;
@@ -55,15 +56,9 @@ internal static class TraceRun
         return 0;
     }
 
-    // Another world playing the level on its own thread, as the window's rehearsal of the coming
-    // level does: both make their bodies and shapes at the same time.
-    private static void PlayAlongside(int level)
-    {
-        using var host = new HeadlessHost(new World());
-        GameSetup.Build(host.World, new GameSetupOptions { Level = level, Seed = 1 });
-        host.World.Input.Source = new AutoplayFinger();
-        for (int frame = 0; frame < 240 * 60; frame++) host.Step();
-    }
+    // The window's rehearsal of the coming level, on its own thread: both worlds make their bodies
+    // and shapes at the same time.
+    private static void PlayAlongside(int level) => BuildRehearsal.Rehearse(new GameSetupOptions { Level = level, Seed = 1 });
 
     private static string Describe(Collider c)
     {

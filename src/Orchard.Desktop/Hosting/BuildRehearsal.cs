@@ -27,12 +27,7 @@ internal static class BuildRehearsal
     public static void Start(World world)
     {
         if (world.Singleton<GameManager>() is not { } gm || Interlocked.Exchange(ref started, 1) != 0) return;
-        var options = new GameSetupOptions
-        {
-            Level = gm.overrideLevel ? gm.gameLevel : world.Save.GetInt(GameManager.LevelKey),
-            Species = gm.overrideTree >= 0 ? gm.overrideTree : world.Save.GetInt(GameManager.SelectedTreeKey),
-            Seed = 1,
-        };
+        var options = GameReplay.OptionsFor(GameReplay.HeaderFor(gm, seed: 1, startGrowth: null));
         new Thread(() => Rehearse(options)) { IsBackground = true, Name = "build rehearsal", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
