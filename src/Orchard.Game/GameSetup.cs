@@ -45,7 +45,7 @@ public static class GameSetup
         world.Audio.Bank = GameSounds.CreateBank();
         world.Ui.Clicked += _ => world.Audio.Play(GameSounds.UiClick);
         var resources = world.Resources;
-        ApplyCollisionMatrix(world);
+        ApplyPhysicsDesign(world);
         var library = new TemplateLibrary(resources);
         if (options.StartGrowth is { } growth && library.Runner is RunnerTemplate runner)
             runner.Design.treeGrowth = Math.Clamp(growth, 0f, 1f) * 10000f;
@@ -94,7 +94,7 @@ public static class GameSetup
 
     // Which layers touch and the bodies made ahead for falling leaves and fruit, from
     // design/physics.json; without it every layer touches every other.
-    private static void ApplyCollisionMatrix(World world) =>
+    private static void ApplyPhysicsDesign(World world) =>
         PhysicsSettings.Apply(world.Physics, world.Resources, "design/physics.json");
 
     private static void ClearProgress(ISaveStore save)

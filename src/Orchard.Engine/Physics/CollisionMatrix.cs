@@ -61,15 +61,6 @@ public sealed class CollisionMatrix
     public static CollisionMatrix FromJson(string json, DesignReader reader) =>
         From(reader.ReadText<PhysicsDesign>(json, EveryLayerCollides));
 
-    /// <summary>Reads <paramref name="file"/> (relative to the content folder) and logs its faults; everything collides where it says nothing usable.</summary>
-    public static CollisionMatrix Load(ResourceLoader resources, string file)
-    {
-        var reader = new DesignReader(file);
-        var matrix = From(reader.ReadFile<PhysicsDesign>(resources, EveryLayerCollides));
-        reader.LogProblems();
-        return matrix;
-    }
-
     internal const string EveryLayerCollides = "every layer collides with every other";
 
     internal static CollisionMatrix From(PhysicsDesign? design)
