@@ -74,7 +74,7 @@ public sealed partial class UiSystem
         ordered.Clear();
     }
 
-    /// <summary>Frame step 7, after LateUpdate: lays out every widget, so drawing finds the frame's places and moves nothing.</summary>
+    /// <summary>Frame step 7, after LateUpdate: lays out every widget when something made the layout stale or the screen changed, so drawing finds the frame's places and moves nothing.</summary>
     internal void LayOut()
     {
         var screen = input.Screen.Size;

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Orchard.Engine.Haptics;
 using Orchard.Engine.Scene;
 using Orchard.Game.Player;
 using Orchard.Game.UI;
@@ -85,7 +87,7 @@ public sealed partial class GameManager
     {
         tempCoins += fruitExchangeRate;
         var hud = UIManager.instance?.uIInGameCanvas;
-        if (hud?.coinsAmountLabel != null) hud.coinsAmountLabel.Text = tempCoins.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
-        World.Haptics.Play(Orchard.Engine.Haptics.HapticPreset.LightImpact);
+        if (hud?.coinsAmountLabel != null) hud.coinsAmountLabel.Text = tempCoins.ToString("F0", CultureInfo.InvariantCulture);
+        World.Haptics.Play(HapticPreset.LightImpact);
     }
 }

@@ -124,11 +124,11 @@ public sealed class FruitsManager : Component
     private void PrepareSpares()
     {
         if (prepared >= pooledFruits || World.Rendering.SceneCovered || GameManager.instance is not { gameStarted: false }) return;
-        // Room for a full tree's vertices, leaves and fruit, and for every fruit of a level coming back at once.
-        vertIndices.EnsureCapacity(maxFruits);
-        spare.EnsureCapacity(2 * pooledFruits);
         if (prepared == 0)
         {
+            // Room for a full tree's vertices, leaves and fruit, and for every fruit of a level coming back at once.
+            vertIndices.EnsureCapacity(maxFruits);
+            spare.EnsureCapacity(2 * pooledFruits);
             Transform.ReserveChildren(Transform.ChildCount + 2 * ((leavesManager?.maxLeaves ?? 0) + maxFruits));
             // The fallen leaves and fruit lie under the game manager with the level's objects.
             var fallen = GameManager.instance!.Transform;
