@@ -29,6 +29,8 @@ internal static class HeadlessRun
         {
             Console.WriteLine(play == 0 ? "-- first play of the process (cold: the runtime compiles as it goes)" : $"-- play {play + 1} (warm)");
             rates.Add(PlayOnce(args, sampleTypes: play == 0 && args.Contains("--alloc-types")));
+            // The cold play with the runtime's own start and the loading of the game's assemblies before it.
+            if (play == 0) Console.WriteLine($"from the process's start to the end of the first play: {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:F2} s");
         }
         Console.WriteLine($"simulated seconds per wall second: cold {rates[0]:F1}" + (plays > 1 ? $", warm {PlayRun.Median(rates.Skip(1).ToList()):F1}" : ""));
         return 0;
@@ -58,6 +60,8 @@ internal static class HeadlessRun
         var wall = Stopwatch.StartNew();
         var setupJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         long methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        long allMethodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        var allJitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
         using var host = new HeadlessHost(new World());
         var world = host.World;
         var manager = GameSetup.Build(world, new GameSetupOptions { Level = level, Seed = seed });
@@ -107,6 +111,9 @@ internal static class HeadlessRun
         var playJit = jit.Skip(Math.Min(120, n / 2)).ToList();
         Console.WriteLine($"compiling during play after frame 120: {playJit.Sum():F0} ms in all, worst frame {playJit.DefaultIfEmpty().Max():F1} ms; " +
             $"setup and the whole level: {jitMs:F0} ms for {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methodsBefore} methods (inside physics steps or not), so the rest outside physics took at least {wall.Elapsed.TotalMilliseconds - physics - jitMs:F0} ms");
+        // The runtime's background recompiles of hot code run on a thread of their own; on one core they take the level's time too.
+        Console.WriteLine($"methods compiled on every thread: {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - allMethodsBefore} " +
+            $"in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - allJitBefore).TotalMilliseconds:F0} ms");
         Console.WriteLine($"physics in the run {runPhysics:F0} ms, in the end {physics - runPhysics:F0} ms");
         // The frames' own time outside the physics steps, by stretch of the level.
         double Rest(int from, int to) => Enumerable.Range(from, Math.Max(0, to - from)).Sum(i => perFrame[i] - physicsPerFrame[i]);
