@@ -134,7 +134,8 @@ internal static class PlayRun
         private TimeSpan jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         private long jittedStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
 
-        private double startup, warmup;
+        private double startup, warmup, sinceProcessStart;
+        private long compiledBeforeFirstFrame;
         private readonly List<DateTime> ended = new(Capacity);
         private DateTime firstStart;
 
@@ -145,6 +146,9 @@ internal static class PlayRun
         {
             startup = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             warmup = renderer.WarmupMilliseconds;
+            // Everything before the first frame as a player waits for it: the runtime's start, the options, the menu's build.
+            sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            compiledBeforeFirstFrame = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             cpuStart = ProcessClock.Milliseconds();
             mainStart = ProcessClock.ThreadMilliseconds();
             jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -248,7 +252,8 @@ internal static class PlayRun
         {
             int n = frame.Count;
             Console.WriteLine($"level {level}: {n} frames ({n / 60f:F1} s of play), load {File.ReadAllText("/proc/loadavg").Trim()}");
-            Console.WriteLine($"start-up (window, shaders, render-state warm-up) {startup:F0} ms, of it the warm-up {warmup:F0} ms");
+            Console.WriteLine($"start-up (window, shaders, render-state warm-up) {startup:F0} ms, of it the warm-up {warmup:F0} ms; " +
+                $"from the process's start to the first frame {sinceProcessStart:F0} ms, {compiledBeforeFirstFrame} methods compiled on the main thread by then");
             Console.WriteLine("phase medians (p99) ms: " + string.Join(", ",
                 Phase("tick", tick), Phase("physics", physics), Phase("collect", collect), Phase("shadows", shadows),
                 Phase("opaque+sky", opaque), Phase("transparent", transparent), Phase("ui", overlay), Phase("end", present)));
