@@ -34,13 +34,18 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
             Interlocked.Increment(ref physics.Profile.exactTests);
             return true;
         }
-        // The broad phase hands over pairs whose grown boxes meet; shapes whose own boxes are apart cannot overlap.
-        // A static box or triangle clear of the other's box settles most of the rest without the exact test.
-        if (!Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && !StaticClear(a, shapeA, b, shapeB, Margin) && Overlap(shapeA, shapeB))
-            physics.RecordTriggerPair(a, b);
+        if (ShapesOverlap(a, shapeA, b, shapeB)) physics.RecordTriggerPair(a, b);
         else physics.RecordApart(a, b);
         return false;
     }
+
+    /// <summary>
+    /// Whether two shapes of a trigger pair overlap at their bodies' current poses. The broad phase
+    /// hands over pairs whose grown boxes meet; shapes whose own boxes are apart cannot overlap, and
+    /// a static box or triangle clear of the other's box settles most of the rest without the exact test.
+    /// </summary>
+    internal static bool ShapesOverlap(Collider a, RigidBodyShape shapeA, Collider b, RigidBodyShape shapeB) =>
+        !Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && !StaticClear(a, shapeA, b, shapeB, Margin) && Overlap(shapeA, shapeB);
 
     // Jitter2 hands over the pairs whose own boxes meet, and a sphere fills only half of its box
     // (the mound's, 5.5 units across, holds the fruit and leaves all round the planted tree), so a
@@ -118,7 +123,7 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
     }
 
     /// <summary>Exact overlap of two shapes at their bodies' current poses.</summary>
-    public static bool Overlap(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    private static bool Overlap(RigidBodyShape shapeA, RigidBodyShape shapeB)
     {
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;

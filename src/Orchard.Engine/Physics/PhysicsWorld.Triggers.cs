@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var shapeA in a.Shapes)
             foreach (var shapeB in b.Shapes)
-                if (!PairFilter.Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && PairFilter.Overlap(shapeA, shapeB)) return true;
+                if (PairFilter.ShapesOverlap(a, shapeA, b, shapeB)) return true;
         return false;
     }
 
