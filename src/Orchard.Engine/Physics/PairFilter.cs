@@ -114,12 +114,12 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
         bool moved = bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic;
         if (!moved && (hostA.IsStatic && hostB.IsStatic || !hostA.AnyTrigger && !hostB.AnyTrigger)) return false;
         var matrix = physics.CollisionMatrix;
-        if (hostA.PairLayer >= 0 && hostB.PairLayer >= 0) return matrix.Collides(hostA.PairLayer, hostB.PairLayer);
+        if (hostA.PairLayer >= 0 && hostB.PairLayer >= 0) return matrix.LayersCollide(hostA.PairLayer, hostB.PairLayer);
         var a = physics.ColliderOf(shapeA);
         var b = physics.ColliderOf(shapeB);
         if (a == null || b == null) return true;
         if (!moved && !a.IsTrigger && !b.IsTrigger) return false;
-        return matrix.Collides(a.SceneObject.Layer, b.SceneObject.Layer);
+        return matrix.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
     }
 
     /// <summary>Exact overlap of two shapes at their bodies' current poses.</summary>
