@@ -44,8 +44,15 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
     /// hands over pairs whose grown boxes meet; shapes whose own boxes are apart cannot overlap, and
     /// a static box or triangle clear of the other's box settles most of the rest without the exact test.
     /// </summary>
-    internal static bool ShapesOverlap(Collider a, RigidBodyShape shapeA, Collider b, RigidBodyShape shapeB) =>
-        !Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && !StaticClear(a, shapeA, b, shapeB, Margin) && Overlap(shapeA, shapeB);
+    internal static bool ShapesOverlap(Collider a, RigidBodyShape shapeA, Collider b, RigidBodyShape shapeB)
+    {
+        if (Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox)) return false;
+        // A box wholly inside a static box (a bone or a leaf in a zone) overlaps it; not for a swept body.
+        if (!shapeA.RigidBody.EnableCcd && !shapeB.RigidBody.EnableCcd
+            && (a.Host is { IsStatic: true } && ShapeGap.Inside(shapeA, shapeB.WorldBoundingBox, Margin)
+                || b.Host is { IsStatic: true } && ShapeGap.Inside(shapeB, shapeA.WorldBoundingBox, Margin))) return true;
+        return !StaticClear(a, shapeA, b, shapeB, Margin) && Overlap(shapeA, shapeB);
+    }
 
     // Jitter2 hands over the pairs whose own boxes meet, and a sphere fills only half of its box
     // (the mound's, 5.5 units across, holds the fruit and leaves all round the planted tree), so a

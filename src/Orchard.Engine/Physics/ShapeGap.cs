@@ -29,16 +29,49 @@ internal static class ShapeGap
             normal *= 1f / length;
             return MathF.Abs(JVector.Dot(centre - a, normal)) > Reach(extent, normal) + margin;
         }
+        return Pose(shape, out var box, out var turn, out var middle) && Apart(box, turn, middle, centre, extent, margin);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="other"/> lies wholly inside the static box <paramref name="shape"/>,
+    /// <paramref name="margin"/> within its faces: then any shape in it overlaps the box (a bone or a
+    /// leaf inside a zone). False when the shape is not a box.
+    /// </summary>
+    public static bool Inside(RigidBodyShape shape, in JBoundingBox other, float margin)
+    {
+        if (!Pose(shape, out var box, out var turn, out var middle)) return false;
+        var half = box.Size * 0.5f;
+        var offset = (other.Min + other.Max) * 0.5f - middle;
+        var extent = (other.Max - other.Min) * 0.5f;
+        for (int i = 0; i < 3; i++)
+        {
+            var axis = turn.GetColumn(i);
+            float room = (i == 0 ? half.X : i == 1 ? half.Y : half.Z) - margin;
+            if (MathF.Abs(JVector.Dot(offset, axis)) + Reach(extent, axis) > room) return false;
+        }
+        return true;
+    }
+
+    // The box of a plain or placed box shape, its turn in the world and its centre.
+    private static bool Pose(RigidBodyShape shape, out BoxShape box, out JMatrix turn, out JVector middle)
+    {
         var body = shape.RigidBody;
-        var turn = JMatrix.CreateFromQuaternion(body.Orientation);
-        var middle = body.Position;
+        turn = JMatrix.CreateFromQuaternion(body.Orientation);
+        middle = body.Position;
         if (shape is TransformedShape { OriginalShape: BoxShape inner } placed)
         {
             middle += JVector.Transform(placed.Translation, turn);
             turn = JMatrix.Multiply(turn, placed.Transformation);
-            return Apart(inner, turn, middle, centre, extent, margin);
+            box = inner;
+            return true;
         }
-        return shape is BoxShape box && Apart(box, turn, middle, centre, extent, margin);
+        if (shape is BoxShape plain)
+        {
+            box = plain;
+            return true;
+        }
+        box = null!;
+        return false;
     }
 
     // Separated along one of the box's three face normals (the columns of its turn).
