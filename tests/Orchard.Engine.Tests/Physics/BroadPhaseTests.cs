@@ -81,6 +81,24 @@ public class BroadPhaseTests
         Assert.InRange(leaf.Transform.Position.Y, -0.01f, 0.05f);
     }
 
+    // A body put to rest and then placed elsewhere by game code, into the other ground box or above
+    // it, must not stay where it was put: it is pushed out or falls.
+    [Theory]
+    [InlineData(-0.05f)]
+    [InlineData(1.5f)]
+    public void A_resting_box_placed_elsewhere_by_game_code_settles_there(float height)
+    {
+        using var scene = new PhysicsScene();
+        scene.Static<BoxCollider>("Yard", new Vector3(0f, -0.5f, 0f), c => c.Size = new Vector3(6f, 1f, 6f));
+        scene.Static<BoxCollider>("Far", new Vector3(8f, -0.5f, 0f), c => c.Size = new Vector3(6f, 1f, 6f));
+        var (box, body, _) = scene.Body<BoxCollider>("Box", new Vector3(0f, 0.3f, 0f), setup: c => c.Size = new Vector3(0.4f, 0.2f, 0.4f));
+        scene.Run(200);
+        Assert.False(body.Body!.Body.IsActive);
+        box.Transform.Position = new Vector3(8f, height, 0f);
+        scene.Run(150);
+        Assert.InRange(box.Transform.Position.Y, 0.05f, 0.15f);
+    }
+
     [Fact]
     public void The_pair_table_starts_small_and_grows_for_a_crowd_that_still_lands()
     {
