@@ -44,6 +44,12 @@ public sealed class CollisionMatrix
         return (ignored[layerA] & (1u << layerB)) == 0;
     }
 
+    /// <summary>
+    /// <see cref="Collides"/> for layers read from scene objects, which hold only 0 to 31: the
+    /// broad phase asks it of every pair in every step.
+    /// </summary>
+    internal bool LayersCollide(int layerA, int layerB) => (ignored[layerA] & (1u << layerB)) == 0;
+
     /// <summary>A copy with the same settings.</summary>
     public CollisionMatrix Clone()
     {

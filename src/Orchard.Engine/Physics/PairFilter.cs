@@ -23,17 +23,35 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
         // Two solid colliders touch only when one of them is moved by the simulation; asked first,
         // since the gardener's kinematic bones and the truck's resting fruit make most such pairs.
         if (solid && a.Host is not { IsDynamic: true } && b.Host is not { IsDynamic: true }) return false;
+        // Jitter2 also hands over pairs of which neither body is awake (a leaf resting on the yard
+        // beside the ground's boxes, about half the exact tests of the end of a level): nothing
+        // there moves, and their resting contacts stay as they were until one of them wakes.
+        if (solid && !shapeA.RigidBody.IsActive && !shapeB.RigidBody.IsActive) return false;
         if (!physics.MayTouch(a, b)) return false;
         if (solid)
         {
-            if (SphereMisses(a, shapeA, b, shapeB)) return false;
+            if (SphereMisses(a, shapeA, b, shapeB) || StaticClear(a, shapeA, b, shapeB, Margin)) return false;
             Interlocked.Increment(ref physics.Profile.exactTests);
             return true;
         }
-        // The broad phase hands over pairs whose grown boxes meet; shapes whose own boxes are apart cannot overlap.
-        if (!Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && Overlap(shapeA, shapeB)) physics.RecordTriggerPair(a, b);
+        if (ShapesOverlap(a, shapeA, b, shapeB)) physics.RecordTriggerPair(a, b);
         else physics.RecordApart(a, b);
         return false;
+    }
+
+    /// <summary>
+    /// Whether two shapes of a trigger pair overlap at their bodies' current poses. The broad phase
+    /// hands over pairs whose grown boxes meet; shapes whose own boxes are apart cannot overlap, and
+    /// a static box or triangle clear of the other's box settles most of the rest without the exact test.
+    /// </summary>
+    internal static bool ShapesOverlap(Collider a, RigidBodyShape shapeA, Collider b, RigidBodyShape shapeB)
+    {
+        if (Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox)) return false;
+        // A box wholly inside a static box (a bone or a leaf in a zone) overlaps it; not for a swept body.
+        if (!shapeA.RigidBody.EnableCcd && !shapeB.RigidBody.EnableCcd
+            && (a.Host is { IsStatic: true } && ShapeGap.Inside(shapeA, shapeB.WorldBoundingBox, Margin)
+                || b.Host is { IsStatic: true } && ShapeGap.Inside(shapeB, shapeA.WorldBoundingBox, Margin))) return true;
+        return !StaticClear(a, shapeA, b, shapeB, Margin) && Overlap(shapeA, shapeB);
     }
 
     // Jitter2 hands over the pairs whose own boxes meet, and a sphere fills only half of its box
@@ -53,6 +71,14 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
             return (Centre(boxA) - Centre(boxB)).LengthSquared() > reach * reach;
         }
         return sphereA ? Misses(boxA, boxB) : Misses(boxB, boxA);
+    }
+
+    // A static box or triangle whose own planes keep the other's box further than margin away; not for a swept body.
+    private static bool StaticClear(Collider a, RigidBodyShape shapeA, Collider b, RigidBodyShape shapeB, float margin)
+    {
+        if (shapeA.RigidBody.EnableCcd || shapeB.RigidBody.EnableCcd) return false;
+        if (a.Host is { IsStatic: true } && ShapeGap.Clear(shapeA, shapeB.WorldBoundingBox, margin)) return true;
+        return b.Host is { IsStatic: true } && ShapeGap.Clear(shapeB, shapeA.WorldBoundingBox, margin);
     }
 
     // Jitter2 keeps a contact a hair apart, so a resting body's contact does not flicker.
@@ -95,16 +121,16 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
         bool moved = bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic;
         if (!moved && (hostA.IsStatic && hostB.IsStatic || !hostA.AnyTrigger && !hostB.AnyTrigger)) return false;
         var matrix = physics.CollisionMatrix;
-        if (hostA.PairLayer >= 0 && hostB.PairLayer >= 0) return matrix.Collides(hostA.PairLayer, hostB.PairLayer);
+        if (hostA.PairLayer >= 0 && hostB.PairLayer >= 0) return matrix.LayersCollide(hostA.PairLayer, hostB.PairLayer);
         var a = physics.ColliderOf(shapeA);
         var b = physics.ColliderOf(shapeB);
         if (a == null || b == null) return true;
         if (!moved && !a.IsTrigger && !b.IsTrigger) return false;
-        return matrix.Collides(a.SceneObject.Layer, b.SceneObject.Layer);
+        return matrix.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
     }
 
     /// <summary>Exact overlap of two shapes at their bodies' current poses.</summary>
-    public static bool Overlap(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    private static bool Overlap(RigidBodyShape shapeA, RigidBodyShape shapeB)
     {
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;

@@ -194,6 +194,8 @@ public sealed partial class PhysicsWorld
             host.Remember(transform.Position, transform.Rotation);
             body.Tag = host;
             InsertByDepth(host);
+            // Room for what will rest on it, once: the body's sets keep it through later rebuilds.
+            GiveStaticRoom(host, collider);
         }
         collider.Host = host;
         host.Colliders.Add(collider);
@@ -244,11 +246,7 @@ public sealed partial class PhysicsWorld
         if (built.Count > FewShapes) host.Body.AddShapes(built, MassInertiaUpdateMode.Preserve);
         else foreach (var shape in built) host.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         built.Clear();
-        if (host.IsStatic)
-        {
-            host.Body.SetActivationState(false);
-            GiveStaticRoom(host, collider);
-        }
+        if (host.IsStatic) host.Body.SetActivationState(false);
     }
 
     private void ClearShapes(Collider collider)

@@ -44,10 +44,8 @@ public sealed partial class PhysicsWorld
         if (!parked.TryPeek(out var link) || link.Body.IsActive) return null;
         parked.Dequeue();
         link.Reuse(rb, rb.Transform);
+        // Parked still and without shapes, it is taken still; the caller gives it its motion type.
         var body = link.Body;
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
         body.Force = JVector.Zero;
         body.Torque = JVector.Zero;
         // A new body starts awake; so does a taken one.

@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
         var hostB = b.Host;
         if (hostA == null || hostB == null || hostA == hostB) return false;
         if (hostA.IsStatic && hostB.IsStatic) return false;
-        if (!collisionMatrix.Collides(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        if (!collisionMatrix.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
         return !AreJointed(hostA, hostB);
     }
 
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var shapeA in a.Shapes)
             foreach (var shapeB in b.Shapes)
-                if (!PairFilter.Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox) && PairFilter.Overlap(shapeA, shapeB)) return true;
+                if (PairFilter.ShapesOverlap(a, shapeA, b, shapeB)) return true;
         return false;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Orchard.Engine.Content;
 using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Scene;
@@ -52,12 +53,27 @@ public sealed class LevelLoader(
     public LevelDefiner? Load(string name)
     {
         string file = $"{Folder}/{name}.json";
-        if (resources.Resolve($"{Folder}/{name}") is null) return Refuse(file, "name", $"'{name}' is not a plain file name");
+        if (resources.Resolve($"{Folder}/{name}") is not { } path) return Refuse(file, "name", $"'{name}' is not a plain file name");
+        var (raw, problem) = Read(file, path);
+        if (problem != null) return Refuse(problem);
+        return raw == null ? Refuse(file, "file", "holds no level") : Check(file, name, raw);
+    }
+
+    // Every new world checks every level file, and reading one is most of that work, so the read
+    // (or its first fault) is kept for the process beside the text it came from: a file whose text
+    // is still the same reads the same, and one edited since is read again.
+    private static readonly ConcurrentDictionary<string, (string Text, LevelFile? Raw, DesignProblem? Problem)> readFiles = new();
+
+    private (LevelFile? Raw, DesignProblem? Problem) Read(string file, string path)
+    {
+        string? text = File.Exists(path) ? resources.ReadText(path, MaxFileBytes, out _) : null;
+        if (text != null && readFiles.TryGetValue(path, out var kept) && kept.Text == text) return (kept.Raw, kept.Problem);
         // Any fault refuses the level: a level with a dropped item would play as another level.
         var reader = new DesignReader(file);
-        var raw = reader.ReadFile<LevelFile>(resources, maxBytes: MaxFileBytes);
-        if (reader.Problems.Count > 0) return Refuse(reader.Problems[0]);
-        return raw == null ? Refuse(file, "file", "holds no level") : Check(file, name, raw);
+        var raw = text != null ? reader.ReadText<LevelFile>(text) : reader.ReadFile<LevelFile>(resources, maxBytes: MaxFileBytes);
+        var problem = reader.Problems.Count > 0 ? reader.Problems[0] : null;
+        if (text != null) readFiles[path] = (text, raw, problem);
+        return (raw, problem);
     }
 
     private LevelDefiner? Check(string file, string name, LevelFile raw)
@@ -77,6 +93,8 @@ public sealed class LevelLoader(
         // The numbers and items go over as they are, by name; the templates replace their names.
         var level = new LevelDefiner { name = name, trackTemplate = track, endPlatform = end };
         DesignCopy.Into(raw, level);
+        // The read file is kept for later worlds: each definition gets its own list of items.
+        level.trackItems = [.. raw.trackItems];
         level.xLimit = raw.xLimit ?? sideLanes;
         return level;
     }

@@ -52,6 +52,53 @@ public class BroadPhaseTests
         Assert.True(ball.Transform.Position.Y > 0.45f, $"the ball stays in the floor at {ball.Transform.Position.Y}");
     }
 
+    // Two ground boxes laid over each other's corners, as the yard's are: a box lying on one costs no
+    // exact test once it sleeps, nor against the other box it only nears; pushed, it wakes and lands again.
+    [Fact]
+    public void A_resting_box_costs_no_exact_tests_and_lands_again_when_pushed()
+    {
+        using var scene = new PhysicsScene();
+        var (yard, _) = scene.Static<BoxCollider>("Yard", new Vector3(0f, -20f, 0f), c => c.Size = new Vector3(6f, 1f, 6f));
+        var (slope, _) = scene.Static<BoxCollider>("Slope", new Vector3(4f, -20f, 0f), c => c.Size = new Vector3(4f, 1f, 4f));
+        scene.Run(1);
+        // Placed after they were made, as a level places its end yard.
+        yard.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        slope.Transform.SetPositionAndRotation(new Vector3(4f, -1f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f));
+        // Held first and then let go, as a leaf on the tree is.
+        var (leaf, body, _) = scene.Body<BoxCollider>("Leaf", new Vector3(1.2f, 0.3f, 0f), kinematic: true, setup: c => c.Size = new Vector3(0.3f, 0.02f, 0.2f));
+        scene.Run(2);
+        body.IsKinematic = false;
+        scene.Run(200);
+        Assert.InRange(leaf.Transform.Position.Y, -0.01f, 0.05f);
+        Assert.True(scene.Physics.Profile.PotentialPairs > 0);
+        long tests = scene.Physics.Profile.ExactTests;
+        scene.Run(50);
+        Assert.Equal(tests, scene.Physics.Profile.ExactTests);
+
+        body.AddForce(new Vector3(0.5f, 2f, 0f), ForceMode.Impulse);
+        scene.Run(100);
+        Assert.True(scene.Physics.Profile.ExactTests > tests, "the pushed box is tested again");
+        Assert.InRange(leaf.Transform.Position.Y, -0.01f, 0.05f);
+    }
+
+    // A body put to rest and then placed elsewhere by game code, into the other ground box or above
+    // it, must not stay where it was put: it is pushed out or falls.
+    [Theory]
+    [InlineData(-0.05f)]
+    [InlineData(1.5f)]
+    public void A_resting_box_placed_elsewhere_by_game_code_settles_there(float height)
+    {
+        using var scene = new PhysicsScene();
+        scene.Static<BoxCollider>("Yard", new Vector3(0f, -0.5f, 0f), c => c.Size = new Vector3(6f, 1f, 6f));
+        scene.Static<BoxCollider>("Far", new Vector3(8f, -0.5f, 0f), c => c.Size = new Vector3(6f, 1f, 6f));
+        var (box, body, _) = scene.Body<BoxCollider>("Box", new Vector3(0f, 0.3f, 0f), setup: c => c.Size = new Vector3(0.4f, 0.2f, 0.4f));
+        scene.Run(200);
+        Assert.False(body.Body!.Body.IsActive);
+        box.Transform.Position = new Vector3(8f, height, 0f);
+        scene.Run(150);
+        Assert.InRange(box.Transform.Position.Y, 0.05f, 0.15f);
+    }
+
     [Fact]
     public void The_pair_table_starts_small_and_grows_for_a_crowd_that_still_lands()
     {

@@ -15,10 +15,16 @@ public sealed class LevelLoaderTests : IDisposable
     public LevelLoaderTests()
     {
         Directory.CreateDirectory(Path.Combine(root, "Levels"));
+        loader = NewLoader();
+    }
+
+    // A loader like the one each new world's game makes, over the same folder.
+    private LevelLoader NewLoader()
+    {
         var items = new Template?[LevelCreator.TemplateSlots];
         for (int i = 0; i < 20; i++) items[i] = new Template(((TrackItemType)i).ToString(), _ => { });
         items[(int)TrackItemType.Tripper] = null;
-        loader = new LevelLoader(new ResourceLoader(root), new Dictionary<string, Template> { ["T"] = new Template("T", _ => { }) },
+        return new LevelLoader(new ResourceLoader(root), new Dictionary<string, Template> { ["T"] = new Template("T", _ => { }) },
             new Dictionary<string, Template> { ["E"] = new Template("E", _ => { }) }, items, SideLanes);
     }
 
@@ -33,6 +39,28 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.NotNull(level);
         Assert.Equal(("T", "E", 12f, 3), (level.trackTemplate.Name, level.endPlatform?.Name, level.spacingMax, level.coinAmount));
         Assert.Equal(new TrackItem(0, TrackItemType.SunObstacle, PositionType.Left), Assert.Single(level.trackItems));
+    }
+
+    [Fact]
+    public void A_file_read_for_an_earlier_world_gives_each_world_its_own_definition_and_an_edit_is_read_again()
+    {
+        string path = Path.Combine(root, "Levels", "Kept.json");
+        File.WriteAllText(path, Level(coins: "3"));
+        var first = loader.Load("Kept");
+        var second = NewLoader().Load("Kept");
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        Assert.NotSame(first.trackItems, second.trackItems);
+        first.trackItems.Clear();
+        Assert.Single(second.trackItems);
+        File.WriteAllText(path, Level(coins: "7"));
+        Assert.Equal(7, NewLoader().Load("Kept")?.coinAmount);
+        File.WriteAllText(path, Level(coins: "-1"));
+        using var log = Log.Capture();
+        Assert.Null(NewLoader().Load("Kept"));
+        Assert.Null(NewLoader().Load("Kept"));
+        // Each world refuses the bad file in its own log line, read again or not.
+        Assert.Equal(2, log.Lines.Count(l => l.Contains("Levels/Kept.json") && l.Contains("coinAmount")));
     }
 
     [Theory]
