@@ -110,9 +110,14 @@ public sealed class FruitsManager : Component
         fallen.ReserveChildren(fallen.ChildCount + 2 * pooledFruits + (leavesManager?.pooledLeaves ?? 0));
     }
 
-    // In the menu before the run a few spare fruits are made each frame, as the leaves are.
     /// <inheritdoc />
-    protected override void Update() => Spares.Prepare(pooledFruits);
+    protected override void Update()
+    {
+        // In the menu before the run a few spare fruits are made each frame, as the leaves are;
+        // once all are made nothing is left to do each frame.
+        Spares.Prepare(pooledFruits);
+        if (Spares.Made(pooledFruits)) LeaveUpdatePass();
+    }
 
     /// <summary>Fills the tree up to the target at once, placeholders included.</summary>
     public void SpawnMaxFruits()
