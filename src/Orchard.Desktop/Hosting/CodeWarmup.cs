@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Orchard.Engine.Physics;
 
 namespace Orchard.Desktop.Hosting;
 
@@ -16,10 +17,12 @@ internal static class CodeWarmup
 
     private static int started;
 
-    /// <summary>Starts the background compile of the game's assemblies and the generic collections their fields use; returns at once.</summary>
+    /// <summary>Starts the background compile of the game's assemblies and the generic collections their
+    /// fields use, and the physics warm-up beside it, so the build does not run that on the main thread; returns at once.</summary>
     public static void Start()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
+        PhysicsWarmUp.StartAside();
         // Even finding the methods takes a while, so that too happens off the main thread.
         Spawn(() =>
         {
