@@ -310,7 +310,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         UseTextShader(true);
         if (kit!.Text.Ring(outline, ring)) Batches++;
         // Quads reach only as far as the ring and its smoothed edge, plus what filtering reads (atlas pixels).
-        float margin = ring + 2f / scale + 1f;
+        float margin = GlyphQuads.Margin(ring, scale);
         float spacing = fonts.Spacing(label.Bold, pixelSize);
         var all = label.Text.AsSpan();
         var rect = rt.LocalRect;
