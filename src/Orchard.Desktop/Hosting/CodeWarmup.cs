@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Orchard.Engine.Physics;
 
 namespace Orchard.Desktop.Hosting;
 
@@ -8,7 +9,9 @@ namespace Orchard.Desktop.Hosting;
 /// loads. Every method is otherwise compiled by the runtime on the main thread at its first call,
 /// which made the first frame, the loading frames and the first bug, coin and end scene each
 /// hitch by tens to hundreds of milliseconds. Compiling runs no game code: it only readies the
-/// machine code the main thread would have made itself. Once per process.
+/// machine code the main thread would have made itself. Beside it the physics warm-up plays its
+/// small scene in a world of its own (see <see cref="PhysicsWarmUp"/>), and once the window is open
+/// the rehearsal plays the coming level (see <see cref="BuildRehearsal"/>). Once per process.
 /// </summary>
 internal static class CodeWarmup
 {
@@ -16,10 +19,13 @@ internal static class CodeWarmup
 
     private static int started;
 
-    /// <summary>Starts the background compile of the game's assemblies and the generic collections their fields use; returns at once.</summary>
+    /// <summary>Starts the background compile of the game's assemblies and the generic collections their
+    /// fields use, and the physics warm-up beside it, so the build does not run that scene on the main
+    /// thread; returns at once.</summary>
     public static void Start()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
+        PhysicsWarmUp.StartAside();
         // Even finding the methods takes a while, so that too happens off the main thread.
         Spawn(() =>
         {

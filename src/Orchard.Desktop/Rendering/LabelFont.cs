@@ -5,22 +5,16 @@ namespace Orchard.Desktop.Rendering;
 
 /// <summary>
 /// The font of world labels (the shipped DejaVu Sans when present, raylib's built-in font otherwise)
-/// and the shader that draws its glyphs with their ring. Create it once the window is open.
+/// and the shader that draws its glyphs with their ring, both the UI's own (see <see cref="TextKit"/>).
+/// Create it once the window is open.
 /// </summary>
-internal sealed class LabelFont : IDisposable
+internal sealed class LabelFont(string contentDirectory) : IDisposable
 {
-    private readonly bool owned;
+    private readonly TextKit kit = TextKit.Take(Path.Combine(contentDirectory, "fonts"));
 
-    public LabelFont(string contentDirectory) =>
-        (Font, owned) = UiFonts.Load(Path.Combine(contentDirectory, "fonts"), "DejaVuSans.ttf");
+    public Font Font => kit.Fonts.Regular;
 
-    public Font Font { get; }
+    public TextShader Text => kit.Text;
 
-    public TextShader Text { get; } = new();
-
-    public void Dispose()
-    {
-        Text.Dispose();
-        if (owned) Raylib.UnloadFont(Font);
-    }
+    public void Dispose() => kit.Release();
 }

@@ -21,19 +21,26 @@ public sealed partial class SceneRenderer
         // Lines as spans of the text: no strings are cut each frame.
         var all = label.Text.AsSpan();
         float top = (all.Count('\n') + 1) * f.BaseSize * 0.5f;
-        Rlgl.DisableBackfaceCulling();
         // Glyphs and their ring in one pass; the ring's width is a share of the line height.
+        var outline = ToRay(label.Outline);
+        float ring = outline.A > 0 ? label.OutlineWidth * f.BaseSize : 0f;
+        // Quads reach as far as the ring needs at the label's size on the screen (screen pixels per
+        // atlas pixel at its depth), at most the atlas's padding.
+        float pixelsPerUnit = Raylib.GetRenderHeight() * 0.5f / view.TanHalfFov;
+        float depth = MathF.Max(view.Depth(t.Position), view.Camera.NearClip);
+        float pad = MathF.Min(GlyphQuads.Margin(ring, MathF.Min(sx, sy) * pixelsPerUnit / depth), f.GlyphPadding);
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(font.Text.Shader);
-        font.Text.Ring(ToRay(label.Outline), label.OutlineWidth * f.BaseSize);
+        font.Text.Ring(outline, ring);
         Rlgl.SetTexture(f.Texture.Id);
-        DrawGlyphs(label, all, f, t.Position, right, up, sx, sy, top, ToRay(label.Color));
+        DrawGlyphs(label, all, f, t.Position, right, up, sx, sy, top, pad, ToRay(label.Color));
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static unsafe void DrawGlyphs(WorldLabel label, ReadOnlySpan<char> all, Font f, Vector3 position, Vector3 right, Vector3 up, float sx, float sy, float top, Color c)
+    private static unsafe void DrawGlyphs(WorldLabel label, ReadOnlySpan<char> all, Font f, Vector3 position, Vector3 right, Vector3 up, float sx, float sy, float top, float pad, Color c)
     {
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -54,7 +61,6 @@ public sealed partial class SceneRenderer
                 int index = GlyphQuads.Index(f, rune.Value);
                 var glyph = f.Glyphs[index];
                 var rec = f.Recs[index];
-                float pad = f.GlyphPadding;
                 float gx = x + glyph.OffsetX - pad;
                 float gy = y - glyph.OffsetY + pad;
                 float gw = rec.Width + 2 * pad;

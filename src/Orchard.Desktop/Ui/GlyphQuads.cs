@@ -59,6 +59,13 @@ internal static class GlyphQuads
     }
 
     /// <summary>
+    /// The margin in atlas pixels a glyph's quad needs around its glyph: the ring of
+    /// <paramref name="ring"/> atlas pixels and its edge smoothed over a screen pixel, plus what
+    /// filtering reads, at <paramref name="scale"/> screen pixels per atlas pixel.
+    /// </summary>
+    public static float Margin(float ring, float scale) => ring + 2f / scale + 1f;
+
+    /// <summary>
     /// Index of <paramref name="codepoint"/>'s glyph. The fonts list printable ASCII first and in order,
     /// so those are found at once (checked against the glyph's own codepoint); others are searched for.
     /// </summary>

@@ -1,11 +1,10 @@
-using Orchard.Engine.Content;
 using Orchard.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Ui;
 
 /// <summary>
-/// The regular and bold DejaVu faces from content/fonts, or raylib's built-in font when a file cannot be
+/// The regular and bold DejaVu faces from a font folder, or raylib's built-in font when a file cannot be
 /// loaded. Every font the desktop draws with, in the UI and in the world, is loaded here; the DejaVu
 /// atlases are laid out again by <see cref="OutlineAtlas"/> so their outlined text draws in one pass
 /// (the built-in font draws without outlines).
@@ -15,30 +14,31 @@ internal sealed class UiFonts : IDisposable
     /// <summary>Pixel size the glyph atlas is rendered at; text is scaled from it.</summary>
     public const int AtlasSize = 64;
 
+    private readonly string directory;
     private readonly bool ownsRegular;
-    private readonly bool ownsBold;
+    // Loaded at its first use: the world's labels draw with the regular face only.
+    private (Font Font, bool Owned)? bold;
 
-    public UiFonts(string? fontDirectory)
+    public UiFonts(string directory)
     {
-        var directory = fontDirectory ?? Path.Combine(ResourceLoader.FindContentRoot(), "fonts");
+        this.directory = directory;
         (Regular, ownsRegular) = Load(directory, "DejaVuSans.ttf");
-        (Bold, ownsBold) = Load(directory, "DejaVuSans-Bold.ttf");
     }
 
     public Font Regular { get; }
-    public Font Bold { get; }
+    public Font Bold => (bold ??= Load(directory, "DejaVuSans-Bold.ttf")).Font;
 
     /// <summary>Gap between letters for a given pixel size: none for the TTF faces, a tenth for the built-in one.</summary>
-    public float Spacing(bool bold, float pixelSize) => (bold ? ownsBold : ownsRegular) ? 0f : pixelSize / 10f;
+    public float Spacing(bool bold, float pixelSize) => (bold ? this.bold?.Owned == true : ownsRegular) ? 0f : pixelSize / 10f;
 
     public void Dispose()
     {
         if (ownsRegular) Raylib.UnloadFont(Regular);
-        if (ownsBold) Raylib.UnloadFont(Bold);
+        if (bold is { Owned: true } loaded) Raylib.UnloadFont(loaded.Font);
     }
 
     /// <summary>Loads <paramref name="file"/> from <paramref name="directory"/> with the game's glyph set; Owned is false for the built-in fallback, which must not be unloaded.</summary>
-    internal static (Font Font, bool Owned) Load(string? directory, string file)
+    private static (Font Font, bool Owned) Load(string? directory, string file)
     {
         var path = directory == null ? null : Path.Combine(directory, file);
         if (path != null && File.Exists(path))

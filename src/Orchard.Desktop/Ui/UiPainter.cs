@@ -11,8 +11,9 @@ namespace Orchard.Desktop.Ui;
 /// <summary>
 /// Draws every active canvas of a world over the 3D scene: images (tinted, filled horizontally,
 /// vertically or radially), labels in DejaVu Sans, canvas-group alpha, masks, and each widget's
-/// rotation and scale. Owns the GPU copies of sprites and the fonts; create it once the window
-/// is open and dispose it before the window closes. Drawing only reads the scene.
+/// rotation and scale. Owns the GPU copies of sprites and shares the fonts and the text shader with
+/// the world's labels; create it once the window is open and dispose it before the window closes.
+/// Drawing only reads the scene.
 /// </summary>
 public sealed class UiPainter : IOverlayPainter, IDisposable
 {
@@ -22,8 +23,7 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     private readonly List<Vector2> triangles = [];
     private readonly Dictionary<Orchard.Engine.Rendering.Sprite, (int Version, List<UiRect> Rects)> shown = [];
     private readonly List<UiDrawItem> items = [];
-    private UiFonts? fonts;
-    private TextShader? text;
+    private TextKit? kit;
     private bool textMode;
     private UiRect? activeClip;
     private Canvas? clipCanvas;
@@ -41,9 +41,8 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     /// </summary>
     public void WarmUp(World world)
     {
-        fonts ??= new UiFonts(fontDirectory);
+        var (fonts, text) = Kit();
         atlas ??= new UiAtlas();
-        text ??= new TextShader();
         foreach (var root in world.Roots)
             foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
                 if (image.Sprite is { } sprite)
@@ -94,9 +93,8 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
     /// </summary>
     public void Draw(World world)
     {
-        fonts ??= new UiFonts(fontDirectory);
+        var (fonts, _) = Kit();
         atlas ??= new UiAtlas();
-        text ??= new TextShader();
         world.Ui.BuildDrawList(items);
         Batches = 0;
         ImagePixels = 0;
@@ -174,10 +172,8 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         textures.Dispose();
         atlas?.Dispose();
         atlas = null;
-        text?.Dispose();
-        text = null;
-        fonts?.Dispose();
-        fonts = null;
+        kit?.Release();
+        kit = null;
     }
 
     private void DrawImage(Image image, UiDrawItem item, UiAtlas atlas)
@@ -227,12 +223,19 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         Rlgl.End();
     }
 
+    // The fonts and text shader, shared with the world's labels.
+    private (UiFonts Fonts, TextShader Text) Kit()
+    {
+        kit ??= TextKit.Take(fontDirectory);
+        return (kit.Fonts, kit.Text);
+    }
+
     // Labels draw with the text shader, images with raylib's own; a switch flushes the batch.
     private void UseTextShader(bool on)
     {
         if (on == textMode) return;
         textMode = on;
-        if (on) Raylib.BeginShaderMode(text!.Shader);
+        if (on) Raylib.BeginShaderMode(kit!.Text.Shader);
         else Raylib.EndShaderMode();
     }
 
@@ -305,9 +308,9 @@ public sealed class UiPainter : IOverlayPainter, IDisposable
         float ring = outline.A > 0 ? label.OutlineWidth * unitsToPixels / scale : 0f;
         UseTexture(font.Texture.Id);
         UseTextShader(true);
-        if (text!.Ring(outline, ring)) Batches++;
+        if (kit!.Text.Ring(outline, ring)) Batches++;
         // Quads reach only as far as the ring and its smoothed edge, plus what filtering reads (atlas pixels).
-        float margin = ring + 2f / scale + 1f;
+        float margin = GlyphQuads.Margin(ring, scale);
         float spacing = fonts.Spacing(label.Bold, pixelSize);
         var all = label.Text.AsSpan();
         var rect = rt.LocalRect;

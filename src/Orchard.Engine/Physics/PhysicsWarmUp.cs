@@ -14,9 +14,29 @@ public static class PhysicsWarmUp
 {
     private static readonly Lock gate = new();
     private static bool done;
+    // Set once the warm-up was started on a background thread: nothing else then waits for it.
+    private static volatile bool aside;
 
-    /// <summary>Warms the collision code up on the first call; later calls return at once.</summary>
+    /// <summary>Warms the collision code up on the first call; later calls return once it is warm, or at
+    /// once after <see cref="StartAside"/>.</summary>
     public static void Run()
+    {
+        if (!aside) Warm();
+    }
+
+    /// <summary>
+    /// Starts the warm-up on a background thread of its own and returns at once, for a host that
+    /// starts it before it builds its world: the build's own <see cref="Run"/> then goes on without
+    /// waiting, and play compiles what it reaches before the warm-up does, as it would without one.
+    /// </summary>
+    public static void StartAside()
+    {
+        if (aside) return;
+        aside = true;
+        new Thread(Warm) { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+    }
+
+    private static void Warm()
     {
         lock (gate)
         {

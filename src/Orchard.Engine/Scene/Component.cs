@@ -10,7 +10,7 @@ namespace Orchard.Engine.Scene;
 /// update, then every frame FixedUpdate (per fixed step), Update and LateUpdate; OnDisable when
 /// disabled or deactivated; OnDestroy when destroyed.
 /// </summary>
-public abstract partial class Component
+public abstract partial class Component : IDestroyable
 {
     private bool enabled = true;
 

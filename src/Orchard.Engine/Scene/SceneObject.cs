@@ -7,7 +7,7 @@ namespace Orchard.Engine.Scene;
 /// Destroying is deferred to the end of the frame; until then the object still works but
 /// <see cref="IsDestroyed"/> is already true.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : IDestroyable
 {
     /// <summary>The tag every new object carries.</summary>
     public const string DefaultTag = "Untagged";

@@ -11,7 +11,7 @@ namespace Orchard.Engine.Scene;
 public sealed class TemplatePool
 {
     private readonly Template template;
-    private readonly Stack<SceneObject> spare = new();
+    private readonly SpareStack<SceneObject> spare = new();
     private readonly Transform holder;
     // The scale the recipe gives a copy's root, given back to a spare as it is handed out.
     private Vector3 builtScale = Vector3.One;
@@ -52,10 +52,8 @@ public sealed class TemplatePool
     /// <paramref name="parent"/>, shown: a spare one when there is one, else a new one.</summary>
     public SceneObject Take(Vector3 position, Quaternion rotation, Transform? parent)
     {
-        while (spare.Count > 0)
+        if (spare.Take() is { } copy)
         {
-            var copy = spare.Pop();
-            if (copy.IsDestroyed) continue;
             copy.Transform.SetParent(parent, keepWorldPose: false);
             copy.Transform.SetPositionAndRotation(position, rotation);
             copy.Transform.LocalScale = builtScale;

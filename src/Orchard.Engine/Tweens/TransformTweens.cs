@@ -7,7 +7,7 @@ namespace Orchard.Engine.Tweens;
 /// <summary>
 /// Tweens of a transform. Each has the transform as its target (kill by target) and its scene
 /// object as owner (destroying the object kills it). Durations are in seconds; angles in degrees.
-/// Ended transform tweens are kept and handed out again, so a handle is good until its tween ends.
+/// As every tween, a handle is good until its tween ends (see <see cref="TweenBase"/>).
 /// </summary>
 public static class TransformTweens
 {

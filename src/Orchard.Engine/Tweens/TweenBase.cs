@@ -5,6 +5,9 @@ namespace Orchard.Engine.Tweens;
 /// <summary>
 /// What tweens and sequences share: timing over plays, loops, easing, id, target, owner and the
 /// completion callback. Created through <see cref="TweenManager"/>; advanced once per frame.
+/// Every ended tween and sequence (transform and value tweens, their paths, sequences) is kept and
+/// handed out again, so a handle is good until its tween ends, completed or killed (one placed in a
+/// sequence, until the sequence ends): a handle kept past that may come to drive another tween.
 /// </summary>
 public abstract class TweenBase
 {
@@ -24,7 +27,7 @@ public abstract class TweenBase
         SetDuration(duration);
     }
 
-    /// <summary>False once the tween has completed or was killed.</summary>
+    /// <summary>False once the tween has completed or was killed, until the ended tween is handed out again.</summary>
     public bool IsActive { get; private set; } = true;
 
     /// <summary>The identifier given with SetId; 0 and unset until then.</summary>

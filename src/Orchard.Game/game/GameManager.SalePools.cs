@@ -22,14 +22,18 @@ public sealed partial class GameManager
     private TemplatePool? coinIcons;
     private Action? coinLanded;
 
+    /// <summary>A menu frame the player sees: the game not started and the scene not behind the loading
+    /// screen, whose frames are the build's. The pools make their spares a few at a time in these.</summary>
+    public bool MenuShown => !gameStarted && !World.Rendering.SceneCovered;
+
     /// <inheritdoc />
     protected override void Update() => PrepareSaleCoins();
 
     // In the menu a few of each are made each frame until the pools hold enough; copies destroyed
-    // meanwhile are made again. Not behind the loading screen, whose frames are the build's.
+    // meanwhile are made again.
     private void PrepareSaleCoins()
     {
-        if (gameStarted || World.Rendering.SceneCovered) return;
+        if (!MenuShown) return;
         coinLanded ??= CoinLanded;
         if (coinPickupParticles != null)
         {

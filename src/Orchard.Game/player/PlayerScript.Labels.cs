@@ -15,7 +15,7 @@ public sealed partial class PlayerScript
     // during play; a label given back after its life waits for the next count.
     private void PrepareLabels()
     {
-        if (labels != null || plusOneTemplate == null || GameManager.instance is not { gameStarted: false } || World.Rendering.SceneCovered) return;
+        if (labels != null || plusOneTemplate == null || GameManager.instance is not { MenuShown: true }) return;
         labels = new TemplatePool(plusOneTemplate, World.CreateObject("SpareLabels", Transform).Transform);
         labels.Prepare(pooledLabels);
     }

@@ -58,10 +58,14 @@ public sealed class PlusOneScript : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        // A label shown again lives again from this frame, as a new one starts in it.
-        if (!replay) return;
-        replay = false;
-        StartRoutine(LifeRoutine());
+        // A label shown again lives again from this frame, as a new one starts in it; its life runs
+        // as a routine, so the label leaves the pass until it is shown again.
+        if (replay)
+        {
+            replay = false;
+            StartRoutine(LifeRoutine());
+        }
+        LeaveUpdatePass();
     }
 
     private IEnumerator LifeRoutine()

@@ -14,7 +14,7 @@ namespace Orchard.Game.Tree;
 /// sways, falls when the tree shrinks or is shaken, and flies into the runner's basket once it
 /// has landed; at the very end it tumbles into the truck.
 /// </summary>
-public sealed partial class FruitScript : Component
+public sealed partial class FruitScript : Component, ITreeSpare
 {
     /// <summary>Full-grown scale of the fruit's root.</summary>
     public Vector3 growScale = Vector3.One;
@@ -92,7 +92,7 @@ public sealed partial class FruitScript : Component
     public Transform PoolRoot => poolRoot ?? Root;
 
     /// <summary>Puts the fruit back under its root as the template built it, switched off, under <paramref name="parent"/>.</summary>
-    internal void ResetForPool(Transform parent)
+    public void ResetForPool(Transform parent)
     {
         var root = PoolRoot;
         World.Tweens.Kill(root);
@@ -129,7 +129,7 @@ public sealed partial class FruitScript : Component
     }
 
     /// <summary>A spare fruit is shown under <paramref name="parent"/> at the template's pose, as a new one would be.</summary>
-    internal void TakeFromPool(Transform? parent)
+    public void TakeFromPool(Transform? parent)
     {
         var root = PoolRoot;
         root.SetParent(parent, keepWorldPose: false);

@@ -41,13 +41,12 @@ public sealed class FruitsManager : Component
 
     private LoosenBudget? loosenBudget;
     // Fruits made ahead and fruits that went into the basket or vanished, switched off until used again.
-    private readonly Stack<FruitScript> spare = new();
-    // Holds the spare fruits apart from the fruits on the tree and the fallen ones.
-    private SceneObject? spareHolder;
-    private int prepared;
+    private TreeSpares<FruitScript>? spares;
 
     /// <summary>This tree's budget of falling fruit bodies per frame.</summary>
     public LoosenBudget LoosenBudget => loosenBudget ??= new LoosenBudget(maxLoosenedPerFrame);
+
+    private TreeSpares<FruitScript> Spares => spares ??= new(this, "SpareFruits", PreparedPerFrame, () => MakeFruit(Transform), MakeRoom);
 
     /// <inheritdoc />
     protected override void Awake()
@@ -80,17 +79,7 @@ public sealed class FruitsManager : Component
     /// A fruit whose template root hangs under <paramref name="parent"/> at the template's pose, shown:
     /// a spare one when there is one, else a new one. Null without a fruit template.
     /// </summary>
-    public FruitScript? TakeFruit(Transform? parent)
-    {
-        while (spare.Count > 0)
-        {
-            var kept = spare.Pop();
-            if (kept.IsDestroyed) continue;
-            kept.TakeFromPool(parent);
-            return kept;
-        }
-        return MakeFruit(parent);
-    }
+    public FruitScript? TakeFruit(Transform? parent) => Spares.Take(parent) ?? MakeFruit(parent);
 
     private FruitScript? MakeFruit(Transform? parent)
     {
@@ -107,54 +96,28 @@ public sealed class FruitsManager : Component
     }
 
     /// <summary>A fruit gone from the player's view is switched off, with its root, and kept for the next one.</summary>
-    public void Recycle(FruitScript fruit)
-    {
-        if (fruit.IsDestroyed) return;
-        if (IsDestroyed)
-        {
-            World.Destroy(fruit.PoolRoot.SceneObject);
-            return;
-        }
-        spareHolder ??= World.CreateObject("SpareFruits", Transform);
-        fruit.ResetForPool(spareHolder.Transform);
-        spare.Push(fruit);
-    }
+    public void Recycle(FruitScript fruit) => Spares.Recycle(fruit);
 
-    // In the menu before the run a few spare fruits are made each frame, as the leaves are.
-    private void PrepareSpares()
+    // Before the first spare: room for a full tree's vertices, leaves and fruit, and for every fruit
+    // of a level coming back at once.
+    private void MakeRoom()
     {
-        if (prepared >= pooledFruits || World.Rendering.SceneCovered || GameManager.instance is not { gameStarted: false }) return;
-        if (prepared == 0)
-        {
-            // Room for a full tree's vertices, leaves and fruit, and for every fruit of a level coming back at once.
-            vertIndices.EnsureCapacity(maxFruits);
-            spare.EnsureCapacity(2 * pooledFruits);
-            Transform.ReserveChildren(Transform.ChildCount + 2 * ((leavesManager?.maxLeaves ?? 0) + maxFruits));
-            // The fallen leaves and fruit lie under the game manager with the level's objects.
-            var fallen = GameManager.instance!.Transform;
-            fallen.ReserveChildren(fallen.ChildCount + 2 * pooledFruits + (leavesManager?.pooledLeaves ?? 0));
-        }
-        for (int i = 0; i < PreparedPerFrame && prepared < pooledFruits; i++, prepared++)
-        {
-            var fruit = MakeFruit(Transform);
-            if (fruit == null) return;
-            Recycle(fruit);
-        }
-        if (prepared >= pooledFruits) Rehearse();
-    }
-
-    // As the leaves do: every spare is hung on the tree, then under the game manager, shown, and put
-    // back in the same frame, so the lists a full tree's fruit fill have their room before the run.
-    private void Rehearse()
-    {
-        var fallen = GameManager.instance?.Transform;
-        foreach (var fruit in spare) fruit.TakeFromPool(Transform);
-        foreach (var fruit in spare) fruit.PoolRoot.SetParent(fallen, keepWorldPose: false);
-        foreach (var fruit in spare) fruit.ResetForPool(spareHolder!.Transform);
+        vertIndices.EnsureCapacity(maxFruits);
+        Spares.EnsureCapacity(2 * pooledFruits);
+        Transform.ReserveChildren(Transform.ChildCount + 2 * ((leavesManager?.maxLeaves ?? 0) + maxFruits));
+        // The fallen leaves and fruit lie under the game manager with the level's objects.
+        var fallen = GameManager.instance!.Transform;
+        fallen.ReserveChildren(fallen.ChildCount + 2 * pooledFruits + (leavesManager?.pooledLeaves ?? 0));
     }
 
     /// <inheritdoc />
-    protected override void Update() => PrepareSpares();
+    protected override void Update()
+    {
+        // In the menu before the run a few spare fruits are made each frame, as the leaves are;
+        // once all are made nothing is left to do each frame.
+        Spares.Prepare(pooledFruits);
+        if (Spares.Made(pooledFruits)) LeaveUpdatePass();
+    }
 
     /// <summary>Fills the tree up to the target at once, placeholders included.</summary>
     public void SpawnMaxFruits()

@@ -12,7 +12,7 @@ namespace Orchard.Game.Tree;
 /// One leaf: sprouts on a revealed tree vertex, droops and lifts with the tree's health, and falls
 /// as a physics body when the tree shrinks below it, is shaken or is dropped.
 /// </summary>
-public sealed class LeafScript : Component
+public sealed class LeafScript : Component, ITreeSpare
 {
     /// <summary>Height coordinate (uv.y) of the leaf's vertex.</summary>
     public float myUVY;
@@ -190,8 +190,18 @@ public sealed class LeafScript : Component
         else leavesManager.Recycle(this);
     }
 
+    /// <inheritdoc />
+    public Transform PoolRoot => Transform;
+
+    /// <inheritdoc />
+    public void TakeFromPool(Transform? parent)
+    {
+        Transform.SetParent(parent, keepWorldPose: false);
+        SceneObject.SetActive(true);
+    }
+
     /// <summary>Puts the leaf back as the template built it, switched off, under <paramref name="parent"/>.</summary>
-    internal void ResetForPool(Transform? parent)
+    public void ResetForPool(Transform parent)
     {
         World.Tweens.Kill(Transform);
         World.Tweens.Kill(SceneObject.InstanceId);

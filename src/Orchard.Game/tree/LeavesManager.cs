@@ -44,13 +44,12 @@ public sealed class LeavesManager : Component
 
     private LoosenBudget? loosenBudget;
     // Leaves made ahead and leaves that fell out of sight, switched off until they sprout again.
-    private readonly Stack<LeafScript> spare = new();
-    // Holds the spare leaves apart from the leaves on the tree and the fallen ones.
-    private SceneObject? spareHolder;
-    private int prepared;
+    private TreeSpares<LeafScript>? spares;
 
     /// <summary>This tree's budget of falling leaf bodies per frame.</summary>
     public LoosenBudget LoosenBudget => loosenBudget ??= new LoosenBudget(maxLoosenedPerFrame);
+
+    private TreeSpares<LeafScript> Spares => spares ??= new(this, "SpareLeaves", PreparedPerFrame, MakeLeaf, () => vertIndices.EnsureCapacity(maxLeaves));
 
     /// <summary>The tree mesh the leaves sit on.</summary>
     public Mesh? TreeMesh => GetComponent<MeshFilter>()?.SharedMesh;
@@ -76,37 +75,13 @@ public sealed class LeavesManager : Component
     /// <summary>Sprouts one leaf on the tree: a spare one when there is one, else a new one under the game manager.</summary>
     public void SpawnLeaf()
     {
-        var leaf = TakeSpare() ?? MakeLeaf();
-        if (leaf == null) return;
         // A spare starts where a new leaf would: under the game manager at the template's pose.
-        leaf.Transform.SetParent(GameManager.instance?.Transform, keepWorldPose: false);
-        leaf.SceneObject.SetActive(true);
-        leaf.Sprout();
+        var leaf = Spares.Take(GameManager.instance?.Transform) ?? MakeLeaf();
+        leaf?.Sprout();
     }
 
     /// <summary>A leaf that left the player's view is switched off and kept for the next sprout.</summary>
-    public void Recycle(LeafScript leaf)
-    {
-        if (leaf.IsDestroyed) return;
-        if (IsDestroyed)
-        {
-            World.Destroy(leaf.SceneObject);
-            return;
-        }
-        spareHolder ??= World.CreateObject("SpareLeaves", Transform);
-        leaf.ResetForPool(spareHolder.Transform);
-        spare.Push(leaf);
-    }
-
-    private LeafScript? TakeSpare()
-    {
-        while (spare.Count > 0)
-        {
-            var leaf = spare.Pop();
-            if (!leaf.IsDestroyed) return leaf;
-        }
-        return null;
-    }
+    public void Recycle(LeafScript leaf) => Spares.Recycle(leaf);
 
     private LeafScript? MakeLeaf()
     {
@@ -122,40 +97,6 @@ public sealed class LeavesManager : Component
         return leaf;
     }
 
-    // In the menu before the run a few spare leaves are made each frame: not behind the loading
-    // screen, whose frames belong to the level's build.
-    private void PrepareSpares()
-    {
-        if (prepared >= pooledLeaves || World.Rendering.SceneCovered || GameManager.instance is not { gameStarted: false }) return;
-        for (int i = 0; i < PreparedPerFrame && prepared < pooledLeaves; i++, prepared++)
-        {
-            var leaf = MakeLeaf();
-            if (leaf == null) return;
-            Recycle(leaf);
-        }
-        if (prepared >= pooledLeaves) Rehearse();
-    }
-
-    // Every spare is hung on the tree, then under the game manager, shown, and put back in the same
-    // frame: the lists a full tree and its fallen leaves fill (the tree's and the game manager's
-    // children, the updated and drawn components) then have their room before the run fills them.
-    private void Rehearse()
-    {
-        vertIndices.EnsureCapacity(maxLeaves);
-        var fallen = GameManager.instance?.Transform;
-        foreach (var leaf in spare)
-        {
-            leaf.Transform.SetParent(Transform, keepWorldPose: false);
-            leaf.SceneObject.SetActive(true);
-        }
-        foreach (var leaf in spare) leaf.Transform.SetParent(fallen, keepWorldPose: false);
-        foreach (var leaf in spare)
-        {
-            leaf.Transform.SetParent(spareHolder!.Transform, keepWorldPose: false);
-            leaf.SceneObject.SetActive(false);
-        }
-    }
-
     /// <summary>Pauses spawning.</summary>
     public void StopLeavesSpawning() => stopSpawning = true;
 
@@ -166,7 +107,8 @@ public sealed class LeavesManager : Component
     protected override void Update()
     {
         var player = GameManager.instance?.playerScript;
-        PrepareSpares();
+        // In the menu before the run a few spare leaves are made each frame.
+        Spares.Prepare(pooledLeaves);
         if (player == null || player.isDead || stopSpawning) return;
         float rate = player.treeGrowthRate;
         bool leafy = rate > minLeavesGrowthRate / 10000f;

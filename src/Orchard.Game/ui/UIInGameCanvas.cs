@@ -133,17 +133,11 @@ public sealed partial class UIInGameCanvas : Component
         treeIconFill.FillAmount = percent;
         if (treeFillPercentage == null) return;
         // The fill moves every frame while the tree grows, the whole percent shown far less often:
-        // the text is written on the stack and becomes a new string only when it reads otherwise.
-        Span<char> text = stackalloc char[16];
-        if (!(percent * 100f).TryFormat(text, out int length, "F0", CultureInfo.InvariantCulture) || length >= text.Length)
-        {
-            treeFillPercentage.Text = (percent * 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";
-            return;
-        }
-        bool whole = int.TryParse(text[..length], NumberStyles.None, CultureInfo.InvariantCulture, out int shown) && shown is >= 0 and <= 100;
-        text[length++] = '%';
-        if (text[..length].SequenceEqual(treeFillPercentage.Text)) return;
-        treeFillPercentage.Text = whole ? Percents[shown] : new string(text[..length]);
+        // its text comes from the table, rounded as "F0" rounds a float (halves to even).
+        float value = percent * 100f;
+        float whole = MathF.Round(value);
+        var text = !float.IsNegative(value) && whole <= 100f ? Percents[(int)whole] : value.ToString("F0", CultureInfo.InvariantCulture) + "%";
+        if (text != treeFillPercentage.Text) treeFillPercentage.Text = text;
     }
 
     // The texts of the whole percents, made once: a growing tree passes through each of them.

@@ -10,16 +10,25 @@ namespace Orchard.Game.Tests.Player;
 
 public class PlusOneScriptTests
 {
-    private static PlusOneScript Label(World world, Transform? parent = null)
+    private static readonly Template PlusOne = new("PlusOne", root =>
     {
-        var obj = world.Instantiate(new Template("PlusOne", root =>
-        {
-            root.Transform.LocalScale = Vector3.Zero;
-            var label = root.AddComponent<PlusOneScript>();
-            label.textLabel = root.AddComponent<WorldLabel>();
-            label.textLabel.Text = "+1";
-        }), parent);
-        return obj.GetComponent<PlusOneScript>()!;
+        root.Transform.LocalScale = Vector3.Zero;
+        var label = root.AddComponent<PlusOneScript>();
+        label.textLabel = root.AddComponent<WorldLabel>();
+        label.textLabel.Text = "+1";
+    });
+
+    private static PlusOneScript Label(World world, Transform? parent = null) =>
+        world.Instantiate(PlusOne, parent).GetComponent<PlusOneScript>()!;
+
+    // A label just shown takes counts for a quarter second while it pops in to full size.
+    private static void TakesCountsForAQuarterSecond(HeadlessHost host, PlusOneScript label)
+    {
+        host.RunSeconds(0.2f);
+        Assert.False(label.notAvailable);
+        host.RunSeconds(0.1f);
+        Assert.True(label.notAvailable);
+        Assert.Equal(1f, label.Transform.LocalScale.X, 3);
     }
 
     [Fact]
@@ -28,11 +37,7 @@ public class PlusOneScriptTests
         using var host = new HeadlessHost { FrameTime = 0.05f };
         var label = Label(host.World);
         host.Step();
-        host.RunSeconds(0.2f);
-        Assert.False(label.notAvailable);
-        host.RunSeconds(0.1f);
-        Assert.True(label.notAvailable);
-        Assert.Equal(1f, label.Transform.LocalScale.X, 3);
+        TakesCountsForAQuarterSecond(host, label);
         host.RunSeconds(1.2f);
         Assert.Equal(4f, label.Transform.LocalPosition.Y, 1);
         host.RunSeconds(0.3f);
@@ -71,6 +76,31 @@ public class PlusOneScriptTests
             host.Step();
             Assert.True(Vector3.Dot(label.Transform.Forward, camObj.Transform.Forward) > 0.9999f);
             Assert.True(Vector3.Dot(label.Transform.Up, camObj.Transform.Up) > 0.9999f);
+        }
+    }
+
+    // A pooled label lives each time it is shown: the second life starts from the pool as the
+    // first did, though the label left the update pass after starting its first.
+    [Fact]
+    public void A_pooled_label_lives_again_each_time_it_is_shown()
+    {
+        using var host = new HeadlessHost { FrameTime = 0.05f };
+        var holder = host.World.CreateObject("Spares").Transform;
+        var pool = new TemplatePool(PlusOne, holder);
+        pool.Prepare(1);
+        var basket = host.World.CreateObject("Basket").Transform;
+        for (int life = 0; life < 2; life++)
+        {
+            var taken = pool.Take(Vector3.Zero, Quaternion.Identity, basket);
+            var label = taken.GetComponent<PlusOneScript>()!;
+            label.pool = pool;
+            label.amount = 3;
+            TakesCountsForAQuarterSecond(host, label);
+            host.RunSeconds(1.6f);
+            Assert.Same(holder, label.Transform.Parent);
+            Assert.False(taken.ActiveSelf);
+            Assert.Equal(0, label.amount);
+            Assert.Equal("+1", label.textLabel!.Text);
         }
     }
 }

@@ -20,6 +20,26 @@ public sealed class HudGaugeTests
         Assert.Equal("untouched", hud.treeFillPercentage.Text);
     }
 
+    // Halves, the ends and values off the gauge read as the number formatted whole would.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.005f)]
+    [InlineData(0.015f)]
+    [InlineData(0.025f)]
+    [InlineData(0.125f)]
+    [InlineData(0.994f)]
+    [InlineData(0.995f)]
+    [InlineData(1f)]
+    [InlineData(1.2f)]
+    [InlineData(-0.004f)]
+    [InlineData(-0.3f)]
+    public void The_tree_percent_reads_as_the_fill_formatted_whole(float percent)
+    {
+        using var ui = new UiFixture();
+        ui.Hud.UpdateTreeFill(percent);
+        Assert.Equal((percent * 100f).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + "%", ui.Hud.treeFillPercentage!.Text);
+    }
+
     public static TheoryData<float, float> ArrowHeights => new() { { 0f, -330.5f }, { 0.5f, -142f }, { 1f, 46.5f } };
 
     [Theory]

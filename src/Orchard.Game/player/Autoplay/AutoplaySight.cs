@@ -49,8 +49,11 @@ public sealed class AutoplaySight
         seen.Clear();
         foreach (var volume in volumes)
         {
-            if (volume.IsDestroyed || !volume.IsActiveAndEnabled || OutOfSight(volume, view)) continue;
-            if (Measure(volume, view) is { } item && item.Far > -1f && item.Near < Horizon) seen.Add(Follow(volume, item, deltaTime));
+            if (volume.IsDestroyed || !volume.IsActiveAndEnabled || !Extent(volume, out var centre, out var half)) continue;
+            var toWorld = volume.Transform.LocalToWorldMatrix;
+            if (OutOfSight(toWorld, view, centre, half)) continue;
+            var item = Measure(volume, toWorld * view, centre, half);
+            if (item.Far > -1f && item.Near < Horizon) seen.Add(Follow(volume, item, deltaTime));
         }
         return seen;
     }
@@ -97,13 +100,12 @@ public sealed class AutoplaySight
         }
     }
 
-    // Most volumes lie far behind or far ahead: the depth span of the box, from the depth column
-    // of its matrix alone, settles those without measuring all eight corners. The margin keeps
-    // anything near the edges of sight for the exact measure.
-    private bool OutOfSight(Collider volume, Matrix4x4 view)
+    // Most volumes lie far behind or far ahead: the depth span of the box (m takes it from its own
+    // space to the world), from the depth column of its matrix alone, settles those without
+    // measuring all eight corners. The margin keeps anything near the edges of sight for the exact
+    // measure.
+    private bool OutOfSight(Matrix4x4 m, Matrix4x4 view, Vector3 centre, Vector3 half)
     {
-        if (!Extent(volume, out var centre, out var half)) return true;
-        var m = volume.Transform.LocalToWorldMatrix;
         float x = m.M11 * view.M13 + m.M12 * view.M23 + m.M13 * view.M33 + m.M14 * view.M43;
         float y = m.M21 * view.M13 + m.M22 * view.M23 + m.M23 * view.M33 + m.M24 * view.M43;
         float z = m.M31 * view.M13 + m.M32 * view.M23 + m.M33 * view.M33 + m.M34 * view.M43;
@@ -114,10 +116,9 @@ public sealed class AutoplaySight
         return depth + reach < -1f - margin || depth - reach > Horizon + margin;
     }
 
-    private static SeenItem? Measure(Collider volume, Matrix4x4 view)
+    // The volume's box, from its own space to the runner's (toView), spanned by its eight corners.
+    private static SeenItem Measure(Collider volume, Matrix4x4 toView, Vector3 centre, Vector3 half)
     {
-        if (!Extent(volume, out var centre, out var half)) return null;
-        var toView = volume.Transform.LocalToWorldMatrix * view;
         float left = float.MaxValue, right = float.MinValue, near = float.MaxValue, far = float.MinValue;
         for (int corner = 0; corner < 8; corner++)
         {
