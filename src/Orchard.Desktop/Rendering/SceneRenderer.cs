@@ -147,10 +147,14 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         DrawOpaque();
+        Fragments?.Begin("sky");
         if (settings.SkyMaterial != null) DrawSky(settings.SkyMaterial, view);
+        Fragments?.End();
         ProbeDrawing(world, "drawing: opaque and sky", ref mark);
         long opaque = Stopwatch.GetTimestamp();
+        Fragments?.Begin("transparent");
         DrawTransparent(world, view);
+        Fragments?.End();
         ProbeDrawing(world, "drawing: transparent", ref mark);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
