@@ -209,7 +209,7 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>
     /// Rows and columns of the sky's grid. The colour changes mostly with the height on the screen and
     /// eases in above the horizon, so rows are many; across, it changes only with the view's slant.
-    /// Blended over cells this small it stays within a level or two of the colour worked out per pixel.
+    /// Blended over cells this small it stays within about two levels (of 255) of the colour worked out per pixel.
     /// </summary>
     private const int SkyRows = 48, SkyColumns = 4;
 
