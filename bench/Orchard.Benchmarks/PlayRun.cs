@@ -59,7 +59,9 @@ internal static class PlayRun
             Overlay = args.Contains("--no-ui") ? null : new UiPainter(),
         };
         // Splits the drawing's allocation into the UI painter's and the 3D renderer's.
-        var countedUi = args.Contains("--alloc-parts") && host.Overlay != null ? new CountedOverlay(host.Overlay) : null;
+        // With --fragments the pixels each part of the frame writes are counted (slower frames: each count is waited for).
+        var fragments = args.Contains("--fragments") ? new FragmentCounter() : null;
+        var countedUi = (args.Contains("--alloc-parts") || fragments != null) && host.Overlay != null ? new CountedOverlay(host.Overlay) { Fragments = fragments } : null;
         if (countedUi != null) host.Overlay = countedUi;
         using var jitNames = args.Contains("--jit-names") ? new JitNames(OsThreadId()) : null;
         var record = new Recorder(host, world) { JitNames = jitNames };
@@ -68,13 +70,18 @@ internal static class PlayRun
         System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(Recorder).GetMethod(nameof(Recorder.Direct))!.MethodHandle);
         host.Presented = record.Direct;
         // Opening the window and the renderer is start-up, reported apart from the frames.
-        host.Started = record.BeforeFirstFrame;
+        host.Started = renderer =>
+        {
+            renderer.Fragments = fragments;
+            record.BeforeFirstFrame(renderer);
+        };
         int describe = IntArg(args, "--describe", -1);
         host.FrameEnded = renderer =>
         {
             if (host.FramesRun == describe) renderer.DescribeFrame(Console.Out);
             if (host.FramesRun == 120 && args.Contains("--alloc-parts")) world.AllocationProbe = new Orchard.Engine.Diagnostics.AllocationProbe();
             record.AfterFrame(renderer);
+            fragments?.EndFrame();
         };
         bool started = false;
         // With --then N the run goes on N frames into the next level's build, a rebuild with warm code.
@@ -91,7 +98,8 @@ internal static class PlayRun
         if (world.AllocationProbe != null) AllocationSampler.ReportParts(world.AllocationProbe, host.FramesRun - 120);
         if (world.AllocationProbe != null)
             foreach (var text in AllocationSampler.CallsArgs(args)) AllocationSampler.ReportCalls(world.AllocationProbe, text);
-        if (countedUi != null) Console.WriteLine($"the UI painter within the drawing: {countedUi.Bytes / 1024.0:F1} KB in {countedUi.AllocatingFrames} frames, most {countedUi.Most} B");
+        fragments?.Report(Console.Out, Width * Height);
+        if (countedUi != null && args.Contains("--alloc-parts")) Console.WriteLine($"the UI painter within the drawing: {countedUi.Bytes / 1024.0:F1} KB in {countedUi.AllocatingFrames} frames, most {countedUi.Most} B");
         record.Report(level);
         if (Array.IndexOf(args, "--csv") is int c and >= 0 && c + 1 < args.Length) record.WriteCsv(args[c + 1]);
         return 0;

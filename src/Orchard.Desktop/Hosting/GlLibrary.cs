@@ -40,8 +40,48 @@ internal static partial class GlLibrary
         }
     }
 
+    private const uint SamplesPassed = 0x8914, QueryResult = 0x8866;
+    private static uint query;
+
+    /// <summary>Starts counting the samples that pass the depth test; false where GL cannot be asked.</summary>
+    public static bool BeginSamplesPassed()
+    {
+        if (unavailable) return false;
+        try
+        {
+            if (query == 0) glGenQueries(1, out query);
+            glBeginQuery(SamplesPassed, query);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+            return false;
+        }
+    }
+
+    /// <summary>Ends the count begun by <see cref="BeginSamplesPassed"/> and waits for it.</summary>
+    public static uint EndSamplesPassed()
+    {
+        glEndQuery(SamplesPassed);
+        glGetQueryObjectuiv(query, QueryResult, out uint samples);
+        return samples;
+    }
+
     [LibraryImport("libGL.so.1")]
     private static partial void glFlush();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glGenQueries(int count, out uint ids);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBeginQuery(uint target, uint id);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glEndQuery(uint target);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glGetQueryObjectuiv(uint id, uint name, out uint value);
 
     [LibraryImport("libGL.so.1")]
     private static partial byte glIsEnabled(uint capability);

@@ -15,6 +15,9 @@ public sealed partial class SceneRenderer
         if (world.AllocationProbe is { } probe) mark = probe.Add(part, null, mark);
     }
 
+    /// <summary>When set, the colour pass's pixels are counted by material, the sky and the transparent pass.</summary>
+    public FragmentCounter? Fragments { get; set; }
+
     /// <summary>Shadow casters drawn into the sun's map in the last frame.</summary>
     public int ShadowCasters { get; private set; }
 

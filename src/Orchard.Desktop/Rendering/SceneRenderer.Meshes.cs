@@ -158,7 +158,12 @@ public sealed partial class SceneRenderer
     {
         activeBatches.Sort(BySize);
         foreach (var batch in activeBatches)
-            if (batch.Visible.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false);
+            if (batch.Visible.Count > 0)
+            {
+                Fragments?.Begin(batch.Material!.Name);
+                DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false);
+                Fragments?.End();
+            }
     }
 
     /// <summary>

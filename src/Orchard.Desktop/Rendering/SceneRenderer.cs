@@ -28,7 +28,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly LitShader depthSolid;
     private readonly LitShader depthSolidInstanced;
     private readonly Shader sky;
-    private readonly int skyScreen, skyRight, skyUp, skyForward, skyTan, skyTop, skyHorizon;
+    private readonly int skyRight, skyUp, skyForward, skyTan, skyTop, skyHorizon;
     private MeshCache meshes = new();
     private readonly TextureLibrary textures = new();
     private readonly LabelFont font;
@@ -51,18 +51,18 @@ public sealed partial class SceneRenderer : IDisposable
             (ShaderKind.Cloud, ShaderSources.CloudFragment),
         })
         {
-            plain[kind] = new LitShader(ShaderSources.LitVertex, fragment, instanced: false);
-            instanced[kind] = new LitShader(ShaderSources.LitVertex, fragment, instanced: true);
+            var vertex = kind == ShaderKind.Leaf ? ShaderSources.TwoSidedVertex : ShaderSources.LitVertex;
+            plain[kind] = new LitShader(vertex, fragment, instanced: false);
+            instanced[kind] = new LitShader(vertex, fragment, instanced: true);
             if (kind == ShaderKind.Tree) continue;
-            plainUntextured[kind] = new LitShader(ShaderSources.LitVertex, fragment, instanced: false, textured: false);
-            instancedUntextured[kind] = new LitShader(ShaderSources.LitVertex, fragment, instanced: true, textured: false);
+            plainUntextured[kind] = new LitShader(vertex, fragment, instanced: false, textured: false);
+            instancedUntextured[kind] = new LitShader(vertex, fragment, instanced: true, textured: false);
         }
         depthPlain = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         depthInstanced = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: true);
         depthSolid = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthSolidFragment, instanced: false);
         depthSolidInstanced = new LitShader(ShaderSources.DepthVertex, ShaderSources.DepthSolidFragment, instanced: true);
-        sky = Raylib.LoadShaderFromMemory("#version 330\n" + ShaderSources.ScreenVertex, "#version 330\n" + ShaderSources.SkyFragment);
-        skyScreen = Raylib.GetShaderLocation(sky, "screenSize");
+        sky = Raylib.LoadShaderFromMemory("#version 330\n" + ShaderSources.SkyVertex, "#version 330\n" + ShaderSources.SkyFragment);
         skyRight = Raylib.GetShaderLocation(sky, "camRight");
         skyUp = Raylib.GetShaderLocation(sky, "camUp");
         skyForward = Raylib.GetShaderLocation(sky, "camForward");
@@ -147,10 +147,14 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         DrawOpaque();
+        Fragments?.Begin("sky");
         if (settings.SkyMaterial != null) DrawSky(settings.SkyMaterial, view);
+        Fragments?.End();
         ProbeDrawing(world, "drawing: opaque and sky", ref mark);
         long opaque = Stopwatch.GetTimestamp();
+        Fragments?.Begin("transparent");
         DrawTransparent(world, view);
+        Fragments?.End();
         ProbeDrawing(world, "drawing: transparent", ref mark);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -191,7 +195,6 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var top = material.HasColor(ShaderProperties.SkyTop) ? material.GetColor(ShaderProperties.SkyTop) : material.Color;
         var horizon = material.HasColor(ShaderProperties.SkyHorizon) ? material.GetColor(ShaderProperties.SkyHorizon) : material.Color;
-        Raylib.SetShaderValue(sky, skyScreen, new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(sky, skyRight, view.Right, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, skyUp, view.Up, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, skyForward, view.Forward, ShaderUniformDataType.Vec3);
@@ -203,17 +206,32 @@ public sealed partial class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>The sky shader over the whole screen: a quad given in clip space, drawn from both sides.</summary>
+    /// <summary>
+    /// Rows and columns of the sky's grid. The colour changes mostly with the height on the screen and
+    /// eases in above the horizon, so rows are many; across, it changes only with the view's slant.
+    /// Blended over cells this small it stays within about two levels (of 255) of the colour worked out per pixel.
+    /// </summary>
+    private const int SkyRows = 48, SkyColumns = 4;
+
+    /// <summary>The sky shader over the whole screen: a grid of quads given in clip space, drawn from both sides.</summary>
     private void DrawSkyQuad()
     {
         Raylib.BeginShaderMode(sky);
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.Vertex2f(1f, -1f);
-        Rlgl.Vertex2f(1f, 1f);
-        Rlgl.Vertex2f(-1f, 1f);
+        for (int row = 0; row < SkyRows; row++)
+        {
+            float y0 = -1f + 2f * row / SkyRows, y1 = -1f + 2f * (row + 1) / SkyRows;
+            for (int column = 0; column < SkyColumns; column++)
+            {
+                float x0 = -1f + 2f * column / SkyColumns, x1 = -1f + 2f * (column + 1) / SkyColumns;
+                Rlgl.Vertex2f(x0, y0);
+                Rlgl.Vertex2f(x1, y0);
+                Rlgl.Vertex2f(x1, y1);
+                Rlgl.Vertex2f(x0, y1);
+            }
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();

@@ -4,7 +4,11 @@ namespace Orchard.Desktop.Rendering;
 internal static class ShaderSources
 {
     /// <summary>
-    /// World-space position, normal and uv for the lit shaders; INSTANCED reads the model matrix per instance.
+    /// World-space position and uv for the lit shaders, with the sun's diffuse term, the shadow bias
+    /// and the point in the sun's map worked out per vertex: the game's meshes are faceted, so these
+    /// hold across a face, and each pixel then only blends five numbers instead of a normal and a
+    /// light-space point it would normalize and project itself. TWO_SIDED lights a face from either
+    /// side (a leaf, a thin blade lit through); INSTANCED reads the model matrix per instance.
     /// The instance matrix sits in slots 12–15, clear of every mesh stream: raylib ties the instance
     /// stream into the mesh's vertex array for good, so a slot left to the linker (the depth shader has
     /// no normal, so its matrix would land on the normal's slot) wipes that stream for later draws.
@@ -21,10 +25,12 @@ internal static class ShaderSources
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform mat4 lightVP;
+        uniform vec3 lightDir;
         out vec3 fragWorld;
-        out vec3 fragNormal;
         out vec2 fragUv;
-        out vec4 fragShadow;
+        out vec3 fragShadow;
+        out float fragDiffuse;
+        out float fragBias;
         void main()
         {
         #ifdef INSTANCED
@@ -34,9 +40,17 @@ internal static class ShaderSources
         #endif
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = normalize(mat3(model) * vertexNormal);
             fragUv = vertexTexCoord;
-            fragShadow = lightVP * world;
+            vec3 n = normalize(mat3(model) * vertexNormal);
+            float facing = dot(n, -lightDir);
+        #ifdef TWO_SIDED
+            fragDiffuse = abs(facing);
+        #else
+            fragDiffuse = max(facing, 0.0);
+        #endif
+            fragBias = 0.0015 + 0.004 * (1.0 - abs(facing));
+            // The sun's projection is orthographic: w is 1, and the map's point blends linearly.
+            fragShadow = (lightVP * world).xyz * 0.5 + 0.5;
             gl_Position = matProjection * matView * world;
         }
         """;
@@ -49,14 +63,14 @@ internal static class ShaderSources
     public const string LitCommon = """
         #extension GL_ARB_texture_gather : enable
         in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec2 fragUv;
-        in vec4 fragShadow;
+        in vec3 fragShadow;
+        in float fragDiffuse;
+        in float fragBias;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
-        uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float shadowOn;
@@ -68,30 +82,27 @@ internal static class ShaderSources
         #else
         vec4 mainTexel() { return texture(texture0, mainUv()); }
         #endif
-        float sunVisibility(vec3 n)
+        float sunVisibility()
         {
             if (shadowOn < 0.5) return 1.0;
-            vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+            vec3 p = fragShadow;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float slope = 1.0 - abs(dot(n, lightDir));
-            float bias = 0.0015 + 0.004 * slope;
             // The four texels around the point, averaged: a soft edge at less than half a 3 × 3 filter's cost.
         #ifdef GL_ARB_texture_gather
             // One fetch brings all four, where four lookups would each work out their texel alone.
-            return dot(step(vec4(p.z - bias), textureGather(texture1, p.xy)), vec4(0.25));
+            return dot(step(vec4(p.z - fragBias), textureGather(texture1, p.xy)), vec4(0.25));
         #else
             float lit = 0.0;
             for (int x = 0; x < 2; x++)
                 for (int y = 0; y < 2; y++)
-                    lit += p.z - bias > texture(texture1, p.xy + (vec2(x, y) - 0.5) * shadowTexel).r ? 0.0 : 1.0;
+                    lit += p.z - fragBias > texture(texture1, p.xy + (vec2(x, y) - 0.5) * shadowTexel).r ? 0.0 : 1.0;
             return lit / 4.0;
         #endif
         }
-        vec3 shade(vec3 base, vec3 n)
+        vec3 shade(vec3 base)
         {
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            float vis = diffuse > 0.0 ? sunVisibility(n) : 1.0;
-            return base * (ambient + lightColor * diffuse * vis);
+            float vis = fragDiffuse > 0.0 ? sunVisibility() : 1.0;
+            return base * (ambient + lightColor * fragDiffuse * vis);
         }
         """;
 
@@ -99,7 +110,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = colDiffuse * mainTexel();
-            finalColor = vec4(shade(base.rgb, normalize(fragNormal)), base.a);
+            finalColor = vec4(shade(base.rgb), base.a);
         }
         """;
 
@@ -118,11 +129,11 @@ internal static class ShaderSources
         {
             if (fragUv.y > revealHeight) discard;
             vec4 base = colDiffuse * mainTexel();
-            finalColor = vec4(shade(base.rgb, normalize(fragNormal)), base.a);
+            finalColor = vec4(shade(base.rgb), base.a);
         }
         """;
 
-    /// <summary>Leaves: the colour's hue and brightness sway with "_AngleOffset" (degrees) and lighting works from both sides.</summary>
+    /// <summary>Leaves: the colour's hue and brightness sway with "_AngleOffset" (degrees); drawn with the two-sided vertex light.</summary>
     public const string LeafFragment = LitCommon + """
         uniform float angleOffset;
         vec3 rgb2hsv(vec3 c)
@@ -145,10 +156,7 @@ internal static class ShaderSources
             vec3 hsv = rgb2hsv(base.rgb);
             hsv.x = fract(hsv.x + 0.03 * sin(a));
             hsv.z *= 0.9 + 0.1 * sin(a * 2.0 + fragWorld.x * 1.7 + fragWorld.y * 2.3);
-            // A leaf is a thin blade lit through from either side: turn its normal towards the sun.
-            vec3 n = normalize(fragNormal);
-            if (dot(n, -lightDir) < 0.0) n = -n;
-            finalColor = vec4(shade(hsv2rgb(hsv), n), base.a);
+            finalColor = vec4(shade(hsv2rgb(hsv)), base.a);
         }
         """;
 
@@ -158,10 +166,13 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = colDiffuse * mainTexel();
-            float light = 0.8 + 0.2 * max(dot(normalize(fragNormal), -lightDir), 0.0);
+            float light = 0.8 + 0.2 * fragDiffuse;
             finalColor = vec4(mix(base.rgb * light, fogColor.rgb, 0.5 * fogColor.a), base.a);
         }
         """;
+
+    /// <summary>The lit vertex shader lighting a face from either side, for leaves.</summary>
+    public const string TwoSidedVertex = "#define TWO_SIDED\n" + LitVertex;
 
     /// <summary>Depth only, for the shadow map; the uv carries the tree's reveal height.</summary>
     public const string DepthVertex = """
@@ -206,30 +217,34 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// A full-screen quad given in clip space, placed just in front of the far plane; the sky
-    /// shader works from the pixel position.
+    /// Sky: "_Color2" at and below the horizon, blending to "_Color1" straight up, by view elevation.
+    /// The screen is covered by a grid given in clip space, placed just in front of the far plane; the
+    /// colour is worked out at the grid's corners and blended across each cell, so that a sky pixel
+    /// costs the rasterizer no more than a flat colour.
     /// </summary>
-    public const string ScreenVertex = """
+    public const string SkyVertex = """
         in vec3 vertexPosition;
-        void main() { gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0); }
-        """;
-
-    /// <summary>Sky: "_Color2" at and below the horizon, blending to "_Color1" straight up, by view elevation.</summary>
-    public const string SkyFragment = """
-        uniform vec2 screenSize;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
         uniform vec2 tanHalfFov;
         uniform vec4 topColor;
         uniform vec4 horizonColor;
-        out vec4 finalColor;
+        out vec3 skyColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            vec2 ndc = vertexPosition.xy;
             vec3 dir = normalize(camForward + camRight * ndc.x * tanHalfFov.x + camUp * ndc.y * tanHalfFov.y);
             float t = pow(clamp(dir.y / 0.35, 0.0, 1.0), 0.8);
-            finalColor = vec4(mix(horizonColor.rgb, topColor.rgb, t), 1.0);
+            skyColor = mix(horizonColor.rgb, topColor.rgb, t);
+            gl_Position = vec4(ndc, 0.99999, 1.0);
         }
+        """;
+
+    /// <summary>The sky grid's blended colour.</summary>
+    public const string SkyFragment = """
+        in vec3 skyColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(skyColor, 1.0); }
         """;
 }
