@@ -179,17 +179,15 @@ public sealed partial class SceneRenderer
             batch.ShadowMesh = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(CellOf(batch, cell), batch.CasterScale), ref copiesLeft);
             shadowInputs.Add(batch.ShadowMesh, RevealOf(batch.Material!, batch.Kind), batch.Kind, batch.Casters);
         }
-        (ShadowMap Map, Matrix4x4 LightViewProjection) kept = default;
-        ShadowMapKept = shadowInputs.End() && shadowMaps.TryKeep(size, frame, out kept);
-        if (ShadowMapKept)
+        ShadowCasters = 0;
+        ShadowTriangles = 0;
+        ShadowMapKept = false;
+        if (shadowInputs.End() && shadowMaps.TryKeep(size, frame, out var kept))
         {
-            ShadowCasters = 0;
-            ShadowTriangles = 0;
+            ShadowMapKept = true;
             return kept;
         }
         shadowMaps.Begin(size, frame, light.View, light.Projection);
-        ShadowCasters = 0;
-        ShadowTriangles = 0;
         mergedCasters.Clear();
         foreach (var batch in activeBatches)
         {
