@@ -128,6 +128,7 @@ internal static class PlayRun
         private int uploadsBefore;
         private readonly List<double> main = new(Capacity), mainDirect = new(Capacity);
         private readonly List<long> allocated = new(Capacity);
+        private readonly List<bool> shadowKept = new(Capacity);
         private readonly List<int> casters = new(Capacity), shadowTriangles = new(Capacity), draws = new(Capacity), uiBatches = new(Capacity), uiImagePixels = new(Capacity), uiLabelPixels = new(Capacity);
         private readonly List<VisibleDraw> visible = new(8192);
         private Material material;
@@ -213,6 +214,7 @@ internal static class PlayRun
                 transparent.Add(r.Transparent);
                 casters.Add(renderer.ShadowCasters);
                 shadowTriangles.Add(renderer.ShadowTriangles);
+                shadowKept.Add(renderer.ShadowMapKept);
                 draws.Add(renderer.DrawCalls);
                 uiBatches.Add((host.Overlay as UiPainter)?.Batches ?? 0);
                 uiImagePixels.Add((int)((host.Overlay as UiPainter)?.ImagePixels ?? 0));
@@ -268,7 +270,8 @@ internal static class PlayRun
             Console.WriteLine($"draw calls median {Median(draws.Select(d => (double)d).ToList()):F0}, shadow casters median {Median(casters.Select(c => (double)c).ToList()):F0}, " +
                 $"UI batches median {Median(uiBatches.Select(b => (double)b).ToList()):F0}");
             var triangles = shadowTriangles.Select(t => (double)t).ToList();
-            Console.WriteLine($"shadow triangles per frame median {Median(triangles):F0}, p99 {Percentile(triangles, 99):F0}");
+            Console.WriteLine($"shadow triangles per frame median {Median(triangles):F0}, p99 {Percentile(triangles, 99):F0}; " +
+                $"shadow map kept from the frame before in {shadowKept.Count(k => k)} of {shadowKept.Count} frames");
             Console.WriteLine($"UI pixels covered per frame median: images {Median(uiImagePixels.Select(b => (double)b).ToList()):F0}, " +
                 $"glyph quads {Median(uiLabelPixels.Select(b => (double)b).ToList()):F0}");
             // The first frames load the window, shaders and the level; steady state is after them.
@@ -303,9 +306,9 @@ internal static class PlayRun
         public void WriteCsv(string path)
         {
             using var w = new StreamWriter(path);
-            w.WriteLine("frame,total,tick,physics,collect,shadows,opaque,transparent,ui,end,jit,jitMs,uploads,draws,mainCpu,gcs");
+            w.WriteLine("frame,total,tick,physics,collect,shadows,opaque,transparent,ui,end,jit,jitMs,uploads,draws,mainCpu,gcs,shadowTriangles,shadowKept");
             for (int i = 0; i < frame.Count; i++)
-                w.WriteLine(FormattableString.Invariant($"{i},{frame[i]:F2},{tick[i]:F2},{physics[i]:F2},{collect[i]:F2},{shadows[i]:F2},{opaque[i]:F2},{transparent[i]:F2},{overlay[i]:F2},{present[i]:F2},{jitted[i]},{jit[i]:F2},{uploads[i]},{draws[i]},{main[i]:F2},{gcs[i]}"));
+                w.WriteLine(FormattableString.Invariant($"{i},{frame[i]:F2},{tick[i]:F2},{physics[i]:F2},{collect[i]:F2},{shadows[i]:F2},{opaque[i]:F2},{transparent[i]:F2},{overlay[i]:F2},{present[i]:F2},{jitted[i]},{jit[i]:F2},{uploads[i]},{draws[i]},{main[i]:F2},{gcs[i]},{shadowTriangles[i]},{(shadowKept[i] ? 1 : 0)}"));
         }
 
         private static string Phase(string name, List<double> values) => $"{name} {Median(values):F2} ({Percentile(values, 99):F2})";

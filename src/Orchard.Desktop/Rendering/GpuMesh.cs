@@ -154,11 +154,15 @@ internal sealed unsafe class GpuMesh : IDisposable
         (vertices, uv, triangles) = (v, t, tris);
         IsClosed = Closed(v, tris);
         rewritten = true;
+        Rewrites++;
         foreach (var copy in shadowCopies)
             if (copy.Mesh != this) copy.Mesh.Dispose();
         shadowCopies.Clear();
         return true;
     }
+
+    /// <summary>Times the mesh was rewritten in place: a new shape in the same buffers.</summary>
+    public int Rewrites { get; private set; }
 
     /// <summary>Slots of a raylib mesh's buffers.</summary>
     private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, IndexBuffer = 6;

@@ -21,6 +21,9 @@ public sealed partial class SceneRenderer
     /// <summary>Shadow casters drawn into the sun's map in the last frame.</summary>
     public int ShadowCasters { get; private set; }
 
+    /// <summary>Whether the last frame kept the sun's map of the frame before, its casters and light unchanged, instead of drawing it.</summary>
+    public bool ShadowMapKept { get; private set; }
+
     /// <summary>Triangles sent to the sun's map in the last frame (a growing tree's up to its reveal height).</summary>
     public int ShadowTriangles { get; private set; }
 

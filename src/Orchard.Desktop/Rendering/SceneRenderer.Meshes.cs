@@ -32,6 +32,7 @@ public sealed partial class SceneRenderer
     private Matrix4x4[] instanceBuffer = new Matrix4x4[1024];
     private int casterCount;
     private readonly MergedCasters mergedCasters = new();
+    private readonly ShadowInputs shadowInputs = new();
 
     /// <summary>
     /// Sorts this frame's mesh renderers into opaque batches, shadow casters and transparent items,
@@ -175,15 +176,28 @@ public sealed partial class SceneRenderer
         int size = ShadowMap.SizeFor(settings.ShadowResolution);
         float cell = ShadowCaster.CellFor(ShadowMap.Extent(settings.ShadowDistance), size);
         int copiesLeft = CopiesPerFrame;
-        shadowMaps.Begin(size, frame, light.View, light.Projection);
-        ShadowCasters = 0;
-        ShadowTriangles = 0;
-        mergedCasters.Clear();
+        shadowInputs.Begin(light.View, light.Projection, size);
         foreach (var batch in activeBatches)
         {
             if (batch.Casters.Count == 0) continue;
             // A coarse copy leaves the same mark for a fraction of the vertex work.
-            var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(CellOf(batch, cell), batch.CasterScale), ref copiesLeft);
+            batch.ShadowMesh = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(CellOf(batch, cell), batch.CasterScale), ref copiesLeft);
+            shadowInputs.Add(batch.ShadowMesh, RevealOf(batch.Material!, batch.Kind), batch.Kind, batch.Casters);
+        }
+        ShadowCasters = 0;
+        ShadowTriangles = 0;
+        ShadowMapKept = false;
+        if (shadowInputs.End() && shadowMaps.TryKeep(size, frame, out var kept))
+        {
+            ShadowMapKept = true;
+            return kept;
+        }
+        shadowMaps.Begin(size, frame, light.View, light.Projection);
+        mergedCasters.Clear();
+        foreach (var batch in activeBatches)
+        {
+            if (batch.Casters.Count == 0) continue;
+            var caster = batch.ShadowMesh!;
             if (Merge(batch, caster))
             {
                 ShadowCasters += batch.Casters.Count;
@@ -320,6 +334,9 @@ public sealed partial class SceneRenderer
 
         /// <summary>Largest scale of a shadow caster, for the coarse copy's merging cell.</summary>
         public float CasterScale;
+
+        /// <summary>The mesh this frame's casters draw into the sun's map: the coarse copy where one is kept.</summary>
+        public GpuMesh? ShadowMesh;
         // Room for the copies of most batches (a row of coins, a fence, the yard's props), so that
         // only the few with more (leaves, fruit) grow their lists as a level goes on.
         public readonly List<Matrix4x4> Visible = new(16);

@@ -134,6 +134,7 @@ public sealed partial class SceneRenderer : IDisposable
         bool shadows = light != null && casterCount > 0;
         var lightVP = Matrix4x4.Identity;
         litBy = null;
+        ShadowMapKept = false;
         if (shadows) (litBy, lightVP) = RenderShadows(settings, light!.Value);
         ProbeDrawing(world, "drawing: shadows", ref mark);
         long shadowed = Stopwatch.GetTimestamp();

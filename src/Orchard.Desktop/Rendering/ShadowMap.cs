@@ -85,8 +85,19 @@ internal sealed unsafe class ShadowMap : IDisposable
         Raylib.EndTextureMode();
     }
 
+    private bool disposed;
+
+    /// <summary>
+    /// Frees the framebuffer and the depth texture once, however often it is called. Unloading a
+    /// framebuffer also deletes the depth texture attached to it, so the texture is taken off
+    /// first and deleted on its own: a second delete of its name could hit a texture made since
+    /// under the freed name.
+    /// </summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        Rlgl.FramebufferAttach(target.Id, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.UnloadFramebuffer(target.Id);
         Rlgl.UnloadTexture(Depth.Id);
     }

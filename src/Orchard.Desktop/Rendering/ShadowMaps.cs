@@ -31,12 +31,32 @@ internal sealed class ShadowMaps : IDisposable
         if (maps[next]?.Size != size)
         {
             maps[next]?.Dispose();
+            // Cleared first: a map that fails to be made leaves no disposed one behind to be freed again.
+            maps[next] = null;
             maps[next] = new ShadowMap(size);
         }
         return maps[next]!;
     }
 
     public void End() => maps[next]!.End();
+
+    /// <summary>
+    /// Keeps the map drawn last for frame <paramref name="frame"/> when its casters are as they were:
+    /// true, with that map and its light view-projection (System.Numerics layout), when it was drawn
+    /// or kept for the frame before at <paramref name="size"/>; the next frame that draws takes the other map.
+    /// </summary>
+    public bool TryKeep(int size, int frame, out (ShadowMap Map, Matrix4x4 LightViewProjection) lit)
+    {
+        int latest = 1 - next;
+        if (maps[latest] is not { } map || map.Size != size || drawnInFrame[latest] != frame - 1)
+        {
+            lit = default;
+            return false;
+        }
+        drawnInFrame[latest] = frame;
+        lit = (map, lightViewProjection[latest]);
+        return true;
+    }
 
     /// <summary>
     /// The map to light frame <paramref name="frame"/> with and its light view-projection (System.Numerics
