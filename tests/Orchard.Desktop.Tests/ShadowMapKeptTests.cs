@@ -4,7 +4,11 @@ using Orchard.Desktop.Rendering;
 using Orchard.Engine;
 using Orchard.Engine.Mathematics;
 using Orchard.Engine.Rendering;
+using Orchard.Engine.Persistence;
 using Orchard.Engine.Scene;
+using Orchard.Game;
+using Orchard.Game.Templates;
+using Orchard.Game.UI;
 
 namespace Orchard.Desktop.Tests;
 
@@ -100,5 +104,32 @@ public class ShadowMapKeptTests
         float lit = PixelAssert.Around(image, cam.WorldToScreenPoint(new Vector3(3, 0, -2)), 3).Average(PixelAssert.Luminance);
         Assert.True(Ground(3) < lit * 0.75f, $"no shadow where the box stands: {Ground(3):F0} against {lit:F0} in the sun");
         Assert.True(Ground(-3) > lit * 0.9f, $"the shadow stays where the box stood: {Ground(-3):F0} against {lit:F0}");
+    }
+
+    /// <summary>
+    /// The shipped game in its menu moves the gardener every frame, so the map is drawn each
+    /// frame; paused, nothing in the map moves, and every paused frame after the first lights
+    /// with the map kept from the frame before.
+    /// </summary>
+    [DisplayFact]
+    public void The_shipped_game_keeps_its_sun_map_while_paused()
+    {
+        const int PauseAt = 40, Frames = 70;
+        using var world = new World { Save = new MemorySaveStore() };
+        GameSetup.Build(world, new GameSetupOptions { Seed = 3 });
+        var kept = new List<bool>();
+        var host = new DesktopHost(world, new DesktopOptions { Frames = Frames })
+        {
+            BeforeFrame = frame =>
+            {
+                if (frame == PauseAt) UIManager.instance!.uIPauseCanvas!.Pause();
+            },
+        };
+        host.FrameEnded = renderer => kept.Add(renderer.ShadowMapKept);
+        Assert.Equal(0, host.Run());
+
+        Assert.True(UIManager.instance!.uIPauseCanvas!.IsPaused);
+        Assert.DoesNotContain(true, kept[25..PauseAt]);
+        Assert.DoesNotContain(false, kept[(PauseAt + 2)..]);
     }
 }
