@@ -86,14 +86,14 @@ public sealed partial class SceneRenderer
             var batch = BatchOf(drawn, material, kind);
             if (visible)
             {
-                batch.Visible.Add(model);
+                AddCopy(ref batch.Visible, model);
                 batch.Radius = Math.Max(batch.Radius, radius);
             }
             if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius)
                 && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
             {
                 var casting = drawn == gpu ? batch : BatchOf(gpu, material, kind);
-                casting.Casters.Add(model);
+                AddCopy(ref casting.Casters, model);
                 casting.CasterScale = Math.Max(casting.CasterScale, scale);
                 casterCount++;
             }
@@ -122,6 +122,29 @@ public sealed partial class SceneRenderer
     // that a mesh and material seen for the first time in play need no new batch, list or table
     // entry, up to more batches than a shipped level's busiest frame draws (about 220 draw calls).
     private const int SpareBatchesAtStart = 256;
+
+    // Lists with room for every copy of the busiest batches (the leaves on the tree and on the
+    // yard, the fruit, a row of coins), made with the renderer: a batch whose list is full takes
+    // one in its place instead of regrowing its own as a level goes on.
+    private const int RoomyLists = 16, RoomyCopies = 1024;
+    private readonly Stack<List<Matrix4x4>> roomyLists = MakeRoomyLists();
+
+    private static Stack<List<Matrix4x4>> MakeRoomyLists()
+    {
+        var lists = new Stack<List<Matrix4x4>>(RoomyLists);
+        for (int i = 0; i < RoomyLists; i++) lists.Push(new List<Matrix4x4>(RoomyCopies));
+        return lists;
+    }
+
+    private void AddCopy(ref List<Matrix4x4> copies, Matrix4x4 model)
+    {
+        if (copies.Count == copies.Capacity && copies.Capacity < RoomyCopies && roomyLists.TryPop(out var roomy))
+        {
+            roomy.AddRange(copies);
+            copies = roomy;
+        }
+        copies.Add(model);
+    }
 
     private static Stack<Batch> MakeSpareBatches()
     {
@@ -188,6 +211,7 @@ public sealed partial class SceneRenderer
             ShadowTriangles += TrianglesOf(caster, RevealOf(batch.Material!, batch.Kind)) * batch.Casters.Count;
             ShadowCasters += batch.Casters.Count;
         }
+        if (settings.SceneCovered) CopiesAhead(settings, ref copiesLeft);
         if (mergedCasters.Count > 0)
         {
             mergedCasters.Draw(depthSolid.Material);
@@ -197,6 +221,26 @@ public sealed partial class SceneRenderer
         shadowMaps.End();
         return shadowMaps.ForLighting(frame);
     }
+
+    /// <summary>
+    /// Behind the loading screen, with copies left this frame: the copies of the tree (the meshes
+    /// ordered by height) for the maps of the other sizes, so that the end's finer map finds the
+    /// grown tree's copy made instead of making it (a few milliseconds and megabytes) when planting starts.
+    /// </summary>
+    private void CopiesAhead(RenderSettings settings, ref int copiesLeft)
+    {
+        float extent = ShadowMap.Extent(settings.ShadowDistance);
+        foreach (var batch in activeBatches)
+        {
+            if (copiesLeft <= 0) return;
+            if (batch.Casters.Count == 0 || !batch.Mesh!.OrderedByHeight) continue;
+            foreach (var resolution in Resolutions)
+                if (resolution != settings.ShadowResolution)
+                    batch.Mesh.ShadowCopy(ShadowCaster.LocalCell(ShadowCaster.CellFor(extent, ShadowMap.SizeFor(resolution)), batch.CasterScale), ref copiesLeft);
+        }
+    }
+
+    private static readonly ShadowResolution[] Resolutions = Enum.GetValues<ShadowResolution>();
 
     /// <summary>The merging cell of a batch's coarse copy, world units: a small solid takes a coarser one than the tree's twigs.</summary>
     private static float CellOf(Batch batch, float cell) =>
@@ -317,7 +361,7 @@ public sealed partial class SceneRenderer
         public float CasterScale;
         // Room for the copies of most batches (a row of coins, a fence, the yard's props), so that
         // only the few with more (leaves, fruit) grow their lists as a level goes on.
-        public readonly List<Matrix4x4> Visible = new(16);
-        public readonly List<Matrix4x4> Casters = new(16);
+        public List<Matrix4x4> Visible = new(16);
+        public List<Matrix4x4> Casters = new(16);
     }
 }
