@@ -201,7 +201,7 @@ public sealed partial class SceneRenderer
         {
             if (batch.Casters.Count == 0) continue;
             // A coarse copy leaves the same mark for a fraction of the vertex work.
-            var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(CellOf(batch, cell), batch.CasterScale), ref copiesLeft);
+            var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(CellOf(batch.Mesh, cell, batch.CasterScale), batch.CasterScale), ref copiesLeft);
             if (Merge(batch, caster))
             {
                 ShadowCasters += batch.Casters.Count;
@@ -223,28 +223,35 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Behind the loading screen, with copies left this frame: the copies of the tree (the meshes
-    /// ordered by height) for the maps of the other sizes, so that the end's finer map finds the
-    /// grown tree's copy made instead of making it (a few milliseconds and megabytes) when planting starts.
+    /// Behind the loading screen, with copies left this frame: the copies every shadow caster of the
+    /// built level will want, wherever it stands and for the maps of every size, so that the run and
+    /// the end's finer map find them made (the grown tree's takes a few milliseconds and megabytes)
+    /// instead of making them in their frames. A mesh not uploaded yet waits for a later frame.
     /// </summary>
     private void CopiesAhead(RenderSettings settings, ref int copiesLeft)
     {
         float extent = ShadowMap.Extent(settings.ShadowDistance);
-        foreach (var batch in activeBatches)
+        var renderers = settings.Renderers.Meshes;
+        for (int m = 0; m < renderers.Count && copiesLeft > 0; m++)
         {
-            if (copiesLeft <= 0) return;
-            if (batch.Casters.Count == 0 || !batch.Mesh!.OrderedByHeight) continue;
+            var renderer = renderers[m];
+            var mesh = renderer.DrawnMesh;
+            if (!renderer.CastShadows || renderer.SharedMaterial is not { Color.A: >= 0.999f } || mesh == null || !meshes.Holds(mesh)) continue;
+            var gpu = meshes.Get(mesh, frame);
+            float scale = MaxScale(renderer.Transform.LocalToWorldMatrix);
             foreach (var resolution in Resolutions)
-                if (resolution != settings.ShadowResolution)
-                    batch.Mesh.ShadowCopy(ShadowCaster.LocalCell(ShadowCaster.CellFor(extent, ShadowMap.SizeFor(resolution)), batch.CasterScale), ref copiesLeft);
+            {
+                float cell = CellOf(gpu, ShadowCaster.CellFor(extent, ShadowMap.SizeFor(resolution)), scale);
+                gpu.ShadowCopy(ShadowCaster.LocalCell(cell, scale), ref copiesLeft);
+            }
         }
     }
 
     private static readonly ShadowResolution[] Resolutions = Enum.GetValues<ShadowResolution>();
 
-    /// <summary>The merging cell of a batch's coarse copy, world units: a small solid takes a coarser one than the tree's twigs.</summary>
-    private static float CellOf(Batch batch, float cell) =>
-        batch.Mesh!.OrderedByHeight ? cell : ShadowCaster.SolidCellFor(cell, batch.Mesh.Bounds, batch.CasterScale);
+    /// <summary>The merging cell of a coarse copy drawn at most <paramref name="scale"/> times its size, world units: a small solid takes a coarser one than the tree's twigs.</summary>
+    private static float CellOf(GpuMesh mesh, float cell, float scale) =>
+        mesh.OrderedByHeight ? cell : ShadowCaster.SolidCellFor(cell, mesh.Bounds, scale);
 
     /// <summary>
     /// Coarse copies made in one frame: making the grown tree's takes a few milliseconds, so a new

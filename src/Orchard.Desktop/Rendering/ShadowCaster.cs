@@ -38,14 +38,18 @@ internal static unsafe class ShadowCaster
     /// <summary>
     /// The merging cell in world units for a small mesh (not ordered by height) with local
     /// <paramref name="bounds"/> drawn at most <paramref name="scale"/> times its size: up to
-    /// <see cref="SolidCellPerTexel"/> texels for a solid many cells thick, never below
-    /// <paramref name="cell"/>, the cell of a map texel.
+    /// <see cref="SolidCellPerTexel"/> texels for a solid many cells thick, not below
+    /// <paramref name="cell"/>, the cell of a map texel, but never coarser than
+    /// <see cref="SolidCells"/> cells across its thinnest side. A solid smaller than that keeps
+    /// its shape in its copy instead of collapsing into a few triangles, and a growing fruit then
+    /// needs the same copy at every size until it is several texels wide, not a new one each time
+    /// it grows by a fifth.
     /// </summary>
     public static float SolidCellFor(float cell, Bounds bounds, float scale)
     {
         var size = bounds.Size;
-        float thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * scale;
-        return Math.Max(cell, Math.Min(cell / CellPerTexel * SolidCellPerTexel, thinnest / SolidCells));
+        float solid = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * scale / SolidCells;
+        return Math.Min(solid, Math.Max(cell, Math.Min(cell / CellPerTexel * SolidCellPerTexel, solid)));
     }
 
     /// <summary>
