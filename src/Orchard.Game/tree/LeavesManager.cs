@@ -48,6 +48,7 @@ public sealed class LeavesManager : Component
     // Holds the spare leaves apart from the leaves on the tree and the fallen ones.
     private SceneObject? spareHolder;
     private int prepared;
+    private bool rehearsed;
 
     /// <summary>This tree's budget of falling leaf bodies per frame.</summary>
     public LoosenBudget LoosenBudget => loosenBudget ??= new LoosenBudget(maxLoosenedPerFrame);
@@ -124,9 +125,15 @@ public sealed class LeavesManager : Component
 
     // In the menu before the run a few spare leaves are made each frame: not behind the loading
     // screen, whose frames belong to the level's build.
+    // A run started before every spare was made (a quick first tap) rehearses with those made so far.
     private void PrepareSpares()
     {
-        if (prepared >= pooledLeaves || World.Rendering.SceneCovered || GameManager.instance is not { gameStarted: false }) return;
+        if (rehearsed || World.Rendering.SceneCovered || GameManager.instance is not { } gm) return;
+        if (gm.gameStarted)
+        {
+            if (prepared > 0) Rehearse();
+            return;
+        }
         for (int i = 0; i < PreparedPerFrame && prepared < pooledLeaves; i++, prepared++)
         {
             var leaf = MakeLeaf();
@@ -141,6 +148,7 @@ public sealed class LeavesManager : Component
     // children, the updated and drawn components) then have their room before the run fills them.
     private void Rehearse()
     {
+        rehearsed = true;
         vertIndices.EnsureCapacity(maxLeaves);
         var fallen = GameManager.instance?.Transform;
         foreach (var leaf in spare)
