@@ -95,6 +95,7 @@ public sealed partial class SceneRenderer
                 var casting = drawn == gpu ? batch : BatchOf(gpu, material, kind);
                 AddCopy(ref casting.Casters, model);
                 casting.CasterScale = Math.Max(casting.CasterScale, scale);
+                casting.Blended |= IsBlend(renderer, mesh);
                 casterCount++;
             }
         }
@@ -113,6 +114,7 @@ public sealed partial class SceneRenderer
         batch.Kind = kind;
         batch.Radius = 0f;
         batch.CasterScale = 0f;
+        batch.Blended = false;
         batches[key] = batch;
         activeBatches.Add(batch);
         return batch;
@@ -201,7 +203,7 @@ public sealed partial class SceneRenderer
         {
             if (batch.Casters.Count == 0) continue;
             // A coarse copy leaves the same mark for a fraction of the vertex work.
-            var caster = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(CellOf(batch.Mesh, cell, batch.CasterScale), batch.CasterScale), ref copiesLeft);
+            var caster = batch.Blended ? batch.Mesh! : batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(CellOf(batch.Mesh, cell, batch.CasterScale), batch.CasterScale), ref copiesLeft);
             if (Merge(batch, caster))
             {
                 ShadowCasters += batch.Casters.Count;
@@ -236,7 +238,7 @@ public sealed partial class SceneRenderer
         {
             var renderer = renderers[m];
             var mesh = renderer.DrawnMesh;
-            if (!renderer.CastShadows || renderer.SharedMaterial is not { Color.A: >= 0.999f } || mesh == null || !meshes.Holds(mesh)) continue;
+            if (!renderer.CastShadows || renderer.SharedMaterial is not { Color.A: >= 0.999f } || mesh == null || !meshes.Holds(mesh) || IsBlend(renderer, mesh)) continue;
             var gpu = meshes.Get(mesh, frame);
             float scale = MaxScale(renderer.Transform.LocalToWorldMatrix);
             foreach (var resolution in Resolutions)
@@ -246,6 +248,8 @@ public sealed partial class SceneRenderer
             }
         }
     }
+
+    private static bool IsBlend(MeshRenderer renderer, Orchard.Engine.Rendering.Mesh mesh) => renderer is SkinnedMeshRenderer skinned && !ReferenceEquals(mesh, skinned.SharedMesh);
 
     private static readonly ShadowResolution[] Resolutions = Enum.GetValues<ShadowResolution>();
 
@@ -366,6 +370,12 @@ public sealed partial class SceneRenderer
 
         /// <summary>Largest scale of a shadow caster, for the coarse copy's merging cell.</summary>
         public float CasterScale;
+
+        /// <summary>
+        /// A caster draws a blend of its mesh's shapes (the planting hole filling), which changes
+        /// frame after frame: the sun's map draws it as it is rather than make a copy of each blend.
+        /// </summary>
+        public bool Blended;
         // Room for the copies of most batches (a row of coins, a fence, the yard's props), so that
         // only the few with more (leaves, fruit) grow their lists as a level goes on.
         public List<Matrix4x4> Visible = new(16);

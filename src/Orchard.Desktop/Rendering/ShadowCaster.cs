@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orchard.Engine.Rendering;
 using Raylib_cs;
 using RayMesh = Raylib_cs.Mesh;
@@ -128,22 +129,7 @@ internal static unsafe class ShadowCaster
         int first = 0;
         foreach (var (map, tris) in GpuMesh.Split(vertices.Length, triangles))
         {
-            var m = new RayMesh { VertexCount = map.Count, TriangleCount = tris.Count / 3 };
-            m.Vertices = Raylib.New<float>((uint)(map.Count * 3));
-            m.TexCoords = Raylib.New<float>((uint)(map.Count * 2));
-            m.Indices = Raylib.New<ushort>((uint)tris.Count);
-            for (int i = 0; i < map.Count; i++)
-            {
-                var p = vertices[map[i]];
-                m.Vertices[i * 3] = p.X;
-                m.Vertices[i * 3 + 1] = p.Y;
-                m.Vertices[i * 3 + 2] = p.Z;
-                var t = map[i] < uv.Length ? uv[map[i]] : Vector2.Zero;
-                m.TexCoords[i * 2] = t.X;
-                m.TexCoords[i * 2 + 1] = t.Y;
-            }
-            for (int i = 0; i < tris.Count; i++) m.Indices[i] = (ushort)tris[i];
-            Raylib.UploadMesh(ref m, false);
+            var m = GpuMesh.UploadPart(vertices, null, uv, map, CollectionsMarshal.AsSpan(tris));
             parts.Add(m);
             if (steps != null) upTo.Add(GpuMesh.CountUpTo(steps.AsSpan(first, tris.Count / 3)));
             first += tris.Count / 3;
