@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld
         // body at once, so a shake that lets many go in one frame regrows neither.
         bodies.EnsureCapacity(SceneryRoom + count);
         colliders.EnsureCapacity(SceneryRoom + count);
+        // Beyond the shapes the scenery adds later, room for a shape of every reserved body.
+        shapeOwners.EnsureCapacity(shapeOwners.Count + count);
         while (parked.Count < count)
         {
             Park(new PhysicsBody(NewBody(), null, null));

@@ -11,8 +11,8 @@ namespace Orchard.Game.Tests.EndToEnd;
 /// <summary>
 /// A whole shipped level, run and end scene, played by the autoplay finger: after the warm-up no
 /// frame allocates more than 256 B outside the allocators named below, each of which makes or
-/// ends something a player sees (a body for a falling leaf, a fruit, an effect, a coin of the
-/// sale). Anything else that allocates in a frame, a new allocator in any class or in the frame
+/// ends something a player sees (a shake of the tree, a pickup's reaction or effect, a step of
+/// the end scene, a coin of the sale); falling and landing leaves and fruit are not among them. Anything else that allocates in a frame, a new allocator in any class or in the frame
 /// loop itself (tweens, routines, scheduled calls, UI layout, removal), fails it by name; the
 /// physics step's own work may allocate in a few frames only.
 /// </summary>
@@ -33,13 +33,11 @@ public class WholeLevelAllocationTests
 
     private static readonly (string Part, Type Type, string Why)[] Known =
     [
-        // A falling leaf or fruit gets its body, a resting or vanished one loses it.
+        // Letting a leaf or fruit go allocates nothing; a shake or the pot's fall lets many go at
+        // once, which can take the engine's lists of live components past their highest yet.
         ("Update", typeof(PlayerScript), "a shake of the tree drops its leaves and fruit"),
         ("Update", typeof(InputManager), "a shake of the pot drops leaves and fruit"),
         ("FixedUpdate", typeof(PlayerScript), "the pot's fall drops leaves and fruit"),
-        // A spare fruit shown when more components are live than ever before: the engine's lists of
-        // updated and drawn components regrow (a fruit is no longer built when it sprouts).
-        // A fruit leaving its root for the basket.
         // Pickups and hazards: their reactions, splashes, count labels and effects.
         ("OnTriggerEnter", typeof(PlayerSensor), "a pickup or hazard reaction"),
         ("OnTriggerExit", typeof(PlayerSensor), "leaving a zone"),
