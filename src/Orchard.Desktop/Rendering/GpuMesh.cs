@@ -284,9 +284,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         m.Vertices[i * 3] = p.X;
         m.Vertices[i * 3 + 1] = p.Y;
         m.Vertices[i * 3 + 2] = p.Z;
-        m.Normals[i * 3] = normal.X;
-        m.Normals[i * 3 + 1] = normal.Y;
-        m.Normals[i * 3 + 2] = normal.Z;
+        if (m.Normals != null)
+        {
+            m.Normals[i * 3] = normal.X;
+            m.Normals[i * 3 + 1] = normal.Y;
+            m.Normals[i * 3 + 2] = normal.Z;
+        }
         m.TexCoords[i * 2] = t.X;
         m.TexCoords[i * 2 + 1] = t.Y;
     }
@@ -330,22 +333,27 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>Uploads the vertices <paramref name="map"/> names (all of them when null) with triangles indexing into that list.</summary>
-    private static RayMesh UploadPart(EngineMesh mesh, List<int>? map, ReadOnlySpan<int> tris)
+    private static RayMesh UploadPart(EngineMesh mesh, List<int>? map, ReadOnlySpan<int> tris) =>
+        UploadPart(mesh.Vertices, mesh.Normals, mesh.Uv, map, tris);
+
+    /// <summary>
+    /// Uploads the vertices <paramref name="map"/> names (all of them when null) with triangles
+    /// indexing into that list; with no <paramref name="normals"/> (a shadow copy, which the depth
+    /// shaders draw from positions and heights alone) the mesh carries none.
+    /// </summary>
+    internal static RayMesh UploadPart(Vector3[] v, Vector3[]? normals, Vector2[] uv, List<int>? map, ReadOnlySpan<int> tris)
     {
-        var v = mesh.Vertices;
-        var n = mesh.Normals;
-        var uv = mesh.Uv;
         int count = map?.Count ?? v.Length;
         int indexCount = tris.Length - tris.Length % 3;
         var m = new RayMesh { VertexCount = count, TriangleCount = indexCount / 3 };
         m.Vertices = Raylib.New<float>((uint)(count * 3));
-        m.Normals = Raylib.New<float>((uint)(count * 3));
+        if (normals != null) m.Normals = Raylib.New<float>((uint)(count * 3));
         m.TexCoords = Raylib.New<float>((uint)(count * 2));
         m.Indices = Raylib.New<ushort>((uint)indexCount);
         for (int i = 0; i < count; i++)
         {
             int o = map?[i] ?? i;
-            Write(ref m, i, v[o], o < n.Length ? n[o] : Vector3.UnitY, o < uv.Length ? uv[o] : Vector2.Zero);
+            Write(ref m, i, v[o], normals != null && o < normals.Length ? normals[o] : Vector3.UnitY, o < uv.Length ? uv[o] : Vector2.Zero);
         }
         for (int i = 0; i < indexCount; i++) m.Indices[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);

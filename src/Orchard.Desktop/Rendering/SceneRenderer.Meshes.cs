@@ -87,15 +87,16 @@ public sealed partial class SceneRenderer
             var batch = BatchOf(drawn, material, kind);
             if (visible)
             {
-                batch.Visible.Add(model);
+                AddCopy(ref batch.Visible, model);
                 batch.Radius = Math.Max(batch.Radius, radius);
             }
             if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius)
                 && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
             {
                 var casting = drawn == gpu ? batch : BatchOf(gpu, material, kind);
-                casting.Casters.Add(model);
+                AddCopy(ref casting.Casters, model);
                 casting.CasterScale = Math.Max(casting.CasterScale, scale);
+                casting.Blended |= IsBlend(renderer, mesh);
                 casterCount++;
             }
         }
@@ -114,6 +115,7 @@ public sealed partial class SceneRenderer
         batch.Kind = kind;
         batch.Radius = 0f;
         batch.CasterScale = 0f;
+        batch.Blended = false;
         batches[key] = batch;
         activeBatches.Add(batch);
         return batch;
@@ -123,6 +125,29 @@ public sealed partial class SceneRenderer
     // that a mesh and material seen for the first time in play need no new batch, list or table
     // entry, up to more batches than a shipped level's busiest frame draws (about 220 draw calls).
     private const int SpareBatchesAtStart = 256;
+
+    // Lists with room for every copy of the busiest batches (the leaves on the tree and on the
+    // yard, the fruit, a row of coins), made with the renderer: a batch whose list is full takes
+    // one in its place instead of regrowing its own as a level goes on.
+    private const int RoomyLists = 16, RoomyCopies = 1024;
+    private readonly Stack<List<Matrix4x4>> roomyLists = MakeRoomyLists();
+
+    private static Stack<List<Matrix4x4>> MakeRoomyLists()
+    {
+        var lists = new Stack<List<Matrix4x4>>(RoomyLists);
+        for (int i = 0; i < RoomyLists; i++) lists.Push(new List<Matrix4x4>(RoomyCopies));
+        return lists;
+    }
+
+    private void AddCopy(ref List<Matrix4x4> copies, Matrix4x4 model)
+    {
+        if (copies.Count == copies.Capacity && copies.Capacity < RoomyCopies && roomyLists.TryPop(out var roomy))
+        {
+            roomy.AddRange(copies);
+            copies = roomy;
+        }
+        copies.Add(model);
+    }
 
     private static Stack<Batch> MakeSpareBatches()
     {
@@ -181,9 +206,10 @@ public sealed partial class SceneRenderer
         {
             if (batch.Casters.Count == 0) continue;
             // A coarse copy leaves the same mark for a fraction of the vertex work.
-            batch.ShadowMesh = batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(CellOf(batch, cell), batch.CasterScale), ref copiesLeft);
+            batch.ShadowMesh = batch.Blended ? batch.Mesh! : batch.Mesh!.ShadowCopy(ShadowCaster.LocalCell(CellOf(batch.Mesh, cell, batch.CasterScale), batch.CasterScale), ref copiesLeft);
             shadowInputs.Add(batch.ShadowMesh, RevealOf(batch.Material!, batch.Kind), batch.Kind, batch.Casters);
         }
+        if (settings.SceneCovered) CopiesAhead(settings, ref copiesLeft);
         ShadowCasters = 0;
         ShadowTriangles = 0;
         ShadowMapKept = false;
@@ -217,9 +243,38 @@ public sealed partial class SceneRenderer
         return shadowMaps.ForLighting(frame);
     }
 
-    /// <summary>The merging cell of a batch's coarse copy, world units: a small solid takes a coarser one than the tree's twigs.</summary>
-    private static float CellOf(Batch batch, float cell) =>
-        batch.Mesh!.OrderedByHeight ? cell : ShadowCaster.SolidCellFor(cell, batch.Mesh.Bounds, batch.CasterScale);
+    /// <summary>
+    /// Behind the loading screen, with copies left this frame: the copies every shadow caster of the
+    /// built level will want, wherever it stands and for the maps of every size, so that the run and
+    /// the end's finer map find them made (the grown tree's takes a few milliseconds and megabytes)
+    /// instead of making them in their frames. A mesh not uploaded yet waits for a later frame.
+    /// </summary>
+    private void CopiesAhead(RenderSettings settings, ref int copiesLeft)
+    {
+        float extent = ShadowMap.Extent(settings.ShadowDistance);
+        var renderers = settings.Renderers.Meshes;
+        for (int m = 0; m < renderers.Count && copiesLeft > 0; m++)
+        {
+            var renderer = renderers[m];
+            var mesh = renderer.DrawnMesh;
+            if (!renderer.CastShadows || renderer.SharedMaterial is not { Color.A: >= 0.999f } || mesh == null || !meshes.Holds(mesh) || IsBlend(renderer, mesh)) continue;
+            var gpu = meshes.Get(mesh, frame);
+            float scale = MaxScale(renderer.Transform.LocalToWorldMatrix);
+            foreach (var resolution in Resolutions)
+            {
+                float cell = CellOf(gpu, ShadowCaster.CellFor(extent, ShadowMap.SizeFor(resolution)), scale);
+                gpu.ShadowCopy(ShadowCaster.LocalCell(cell, scale), ref copiesLeft);
+            }
+        }
+    }
+
+    private static bool IsBlend(MeshRenderer renderer, Orchard.Engine.Rendering.Mesh mesh) => renderer is SkinnedMeshRenderer skinned && !ReferenceEquals(mesh, skinned.SharedMesh);
+
+    private static readonly ShadowResolution[] Resolutions = Enum.GetValues<ShadowResolution>();
+
+    /// <summary>The merging cell of a coarse copy drawn at most <paramref name="scale"/> times its size, world units: a small solid takes a coarser one than the tree's twigs.</summary>
+    private static float CellOf(GpuMesh mesh, float cell, float scale) =>
+        mesh.OrderedByHeight ? cell : ShadowCaster.SolidCellFor(cell, mesh.Bounds, scale);
 
     /// <summary>
     /// Coarse copies made in one frame: making the grown tree's takes a few milliseconds, so a new
@@ -337,9 +392,15 @@ public sealed partial class SceneRenderer
 
         /// <summary>The mesh this frame's casters draw into the sun's map: the coarse copy where one is kept.</summary>
         public GpuMesh? ShadowMesh;
+
+        /// <summary>
+        /// A caster draws a blend of its mesh's shapes (the planting hole filling), which changes
+        /// frame after frame: the sun's map draws it as it is rather than make a copy of each blend.
+        /// </summary>
+        public bool Blended;
         // Room for the copies of most batches (a row of coins, a fence, the yard's props), so that
         // only the few with more (leaves, fruit) grow their lists as a level goes on.
-        public readonly List<Matrix4x4> Visible = new(16);
-        public readonly List<Matrix4x4> Casters = new(16);
+        public List<Matrix4x4> Visible = new(16);
+        public List<Matrix4x4> Casters = new(16);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orchard.Engine.Rendering;
 using Raylib_cs;
 using RayMesh = Raylib_cs.Mesh;
@@ -38,14 +39,18 @@ internal static unsafe class ShadowCaster
     /// <summary>
     /// The merging cell in world units for a small mesh (not ordered by height) with local
     /// <paramref name="bounds"/> drawn at most <paramref name="scale"/> times its size: up to
-    /// <see cref="SolidCellPerTexel"/> texels for a solid many cells thick, never below
-    /// <paramref name="cell"/>, the cell of a map texel.
+    /// <see cref="SolidCellPerTexel"/> texels for a solid many cells thick, not below
+    /// <paramref name="cell"/>, the cell of a map texel, but never coarser than
+    /// <see cref="SolidCells"/> cells across its thinnest side. A solid smaller than that keeps
+    /// its shape in its copy instead of collapsing into a few triangles, and a growing fruit then
+    /// needs the same copy at every size until it is several texels wide, not a new one each time
+    /// it grows by a fifth.
     /// </summary>
     public static float SolidCellFor(float cell, Bounds bounds, float scale)
     {
         var size = bounds.Size;
-        float thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * scale;
-        return Math.Max(cell, Math.Min(cell / CellPerTexel * SolidCellPerTexel, thinnest / SolidCells));
+        float solid = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * scale / SolidCells;
+        return Math.Min(solid, Math.Max(cell, Math.Min(cell / CellPerTexel * SolidCellPerTexel, solid)));
     }
 
     /// <summary>
@@ -124,22 +129,7 @@ internal static unsafe class ShadowCaster
         int first = 0;
         foreach (var (map, tris) in GpuMesh.Split(vertices.Length, triangles))
         {
-            var m = new RayMesh { VertexCount = map.Count, TriangleCount = tris.Count / 3 };
-            m.Vertices = Raylib.New<float>((uint)(map.Count * 3));
-            m.TexCoords = Raylib.New<float>((uint)(map.Count * 2));
-            m.Indices = Raylib.New<ushort>((uint)tris.Count);
-            for (int i = 0; i < map.Count; i++)
-            {
-                var p = vertices[map[i]];
-                m.Vertices[i * 3] = p.X;
-                m.Vertices[i * 3 + 1] = p.Y;
-                m.Vertices[i * 3 + 2] = p.Z;
-                var t = map[i] < uv.Length ? uv[map[i]] : Vector2.Zero;
-                m.TexCoords[i * 2] = t.X;
-                m.TexCoords[i * 2 + 1] = t.Y;
-            }
-            for (int i = 0; i < tris.Count; i++) m.Indices[i] = (ushort)tris[i];
-            Raylib.UploadMesh(ref m, false);
+            var m = GpuMesh.UploadPart(vertices, null, uv, map, CollectionsMarshal.AsSpan(tris));
             parts.Add(m);
             if (steps != null) upTo.Add(GpuMesh.CountUpTo(steps.AsSpan(first, tris.Count / 3)));
             first += tris.Count / 3;

@@ -9,8 +9,9 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 center;
     private Vector3 size = Vector3.One;
-    // The shapes last built, taken again while the collider has none in the world.
-    private BoxShape? box;
+    // Made with the collider and taken again at each build: a leaf or fruit let go in play builds
+    // its shapes for the first time then, and would make them in that frame otherwise.
+    private readonly BoxShape box = new(1f);
     private TransformedShape? placed;
 
     /// <summary>Centre of the box in the object's local axes; default (0, 0, 0).</summary>
@@ -24,8 +25,7 @@ public sealed class BoxCollider : Collider
         var (scale, rotation, _) = ShapeFactory.Split(toBody);
         var full = size * scale;
         var dimensions = new JVector(ShapeFactory.Positive(full.X), ShapeFactory.Positive(full.Y), ShapeFactory.Positive(full.Z));
-        if (box == null) box = new BoxShape(dimensions);
-        else box.Size = dimensions;
+        box.Size = dimensions;
         into.Add(ShapeFactory.Place(box, Vector3.Transform(center, toBody), rotation, ref placed));
     }
 }

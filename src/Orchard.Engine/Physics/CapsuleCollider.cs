@@ -10,8 +10,8 @@ public sealed class CapsuleCollider : Collider
     private float radius = 0.5f;
     private float height = 2f;
     private int direction = 1;
-    // The shapes last built, taken again while the collider has none in the world.
-    private CapsuleShape? capsule;
+    // Made with the collider and taken again at each build (see BoxCollider).
+    private readonly CapsuleShape capsule = new(0.5f, 1f);
     private TransformedShape? placed;
 
     /// <summary>Centre in the object's local axes; default (0, 0, 0).</summary>
@@ -49,8 +49,7 @@ public sealed class CapsuleCollider : Collider
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        if (capsule == null) capsule = new CapsuleShape(r, ShapeFactory.Positive(length));
-        else (capsule.Radius, capsule.Length) = (r, ShapeFactory.Positive(length));
+        (capsule.Radius, capsule.Length) = (r, ShapeFactory.Positive(length));
         into.Add(ShapeFactory.Place(capsule, Vector3.Transform(center, toBody), Quaternion.Normalize(rotation * toAxis), ref placed));
     }
 }

@@ -54,7 +54,8 @@ public abstract class Collider : Component
     internal int Id { get; set; }
 
     internal PhysicsBody? Host { get; set; }
-    internal List<RigidBodyShape> Shapes { get; } = [];
+    // Room for a primitive's shapes from the start, so the first build allocates no list.
+    internal List<RigidBodyShape> Shapes { get; } = new(4);
     internal Matrix4x4 BuiltToBody { get; set; }
     internal bool GeometryDirty { get; set; } = true;
 

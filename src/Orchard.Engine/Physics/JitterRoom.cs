@@ -21,8 +21,8 @@ internal static class JitterRoom
     // room for twice that.
     internal const int Contacts = 1024, Islands = 512, Bags = 256, Constraints = 64;
 
-    // Fruit heaped in the basket or the truck's bed make islands of a dozen bodies.
-    private const int IslandBodies = 16;
+    // Fruit heaped in the basket, the truck's bed or round the trunk make islands of dozens of bodies.
+    private const int IslandBodies = 64;
 
     /// <summary>Jitter2's world tables, by field name, with the room each gets.</summary>
     internal static readonly (string Field, int Room)[] WorldTables =

@@ -37,7 +37,8 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform? t
         transform = null;
     }
 
-    public List<Collider> Colliders { get; } = [];
+    // Room from the start: a parked body taken in play by a leaf or fruit adds its first collider then.
+    public List<Collider> Colliders { get; } = new(4);
 
     /// <summary>The pose last exchanged with the transform, to notice moves made by game code.</summary>
     public Vector3 SyncedPosition { get; set; }

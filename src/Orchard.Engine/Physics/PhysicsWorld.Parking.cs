@@ -13,6 +13,10 @@ public sealed partial class PhysicsWorld
     // with it could fall asleep in its first step.
     private readonly Queue<PhysicsBody> parked = new();
 
+    // The shipped levels' scenery (track pieces, items, coins, the end platform) holds a few hundred
+    // bodies and colliders.
+    private const int SceneryRoom = 512;
+
     /// <summary>
     /// Makes bodies ahead so that up to <paramref name="count"/> rigid bodies going live later
     /// (leaves and fruit let go in play) take a prepared one instead of building it.
@@ -20,6 +24,12 @@ public sealed partial class PhysicsWorld
     public void ReserveBodies(int count)
     {
         if (disposed) return;
+        // The lists of live bodies and colliders get room for a level's scenery and every reserved
+        // body at once, so a shake that lets many go in one frame regrows neither.
+        bodies.EnsureCapacity(SceneryRoom + count);
+        colliders.EnsureCapacity(SceneryRoom + count);
+        // Beyond the shapes the scenery adds later, room for a shape of every reserved body.
+        shapeOwners.EnsureCapacity(shapeOwners.Count + count);
         while (parked.Count < count)
         {
             Park(new PhysicsBody(NewBody(), null, null));

@@ -8,8 +8,8 @@ public sealed class SphereCollider : Collider
 {
     private Vector3 center;
     private float radius = 0.5f;
-    // The shapes last built, taken again while the collider has none in the world.
-    private SphereShape? sphere;
+    // Made with the collider and taken again at each build (see BoxCollider).
+    private readonly SphereShape sphere = new(0.5f);
     private TransformedShape? placed;
 
     /// <summary>Centre in the object's local axes; default (0, 0, 0).</summary>
@@ -22,8 +22,7 @@ public sealed class SphereCollider : Collider
     {
         var (scale, _, _) = ShapeFactory.Split(toBody);
         float r = ShapeFactory.Positive(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
-        if (sphere == null) sphere = new SphereShape(r);
-        else sphere.Radius = r;
+        sphere.Radius = r;
         into.Add(ShapeFactory.Place(sphere, Vector3.Transform(center, toBody), Quaternion.Identity, ref placed));
     }
 }

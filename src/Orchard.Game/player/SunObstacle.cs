@@ -25,6 +25,14 @@ public sealed class SunObstacle : ZoneObstacle
 
     private protected override float Level(IRunView run) => run.SunLevel;
 
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        // The volume's own material, which the fade tweens, is made with the level rather than in
+        // the frame the runner passes the zone.
+        _ = sunBoxmr?.Material;
+    }
+
     private protected override (float min, float max) Range(IRunView run) => run.SunRange;
 
     /// <summary>Puts the sun out once the runner has passed: rays and sparks stop, the volume fades, the patch goes.</summary>

@@ -112,11 +112,17 @@ public sealed partial class TreeManager
         if (runner is IFruitBasket basket) basket.EmptyFruitBasket();
     }
 
-    // Fruits whose template root still hangs under this object, in child order; a fresh list,
-    // since falling fruits leave the tree while it is walked.
+    // Kept for the walks below, which a shake makes every few frames. Each walk fills its list
+    // afresh, as falling fruits and leaves leave the tree while the list is gone through; what a
+    // fruit or leaf does when it falls never walks the tree again.
+    private readonly List<FruitScript> attachedFruits = new(64);
+    private readonly List<LeafScript> attachedLeaves = new(256);
+
+    // Fruits whose template root still hangs under this object, in child order.
     private List<FruitScript> AttachedFruits()
     {
-        var fruits = new List<FruitScript>();
+        var fruits = attachedFruits;
+        fruits.Clear();
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++) FruitsUnder(children[i], fruits);
         return fruits;
@@ -138,7 +144,8 @@ public sealed partial class TreeManager
     // Leaves parented straight under this object, in child order.
     private List<LeafScript> AttachedLeaves()
     {
-        var leaves = new List<LeafScript>();
+        var leaves = attachedLeaves;
+        leaves.Clear();
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].SceneObject.GetComponent<LeafScript>() is { } leaf) leaves.Add(leaf);

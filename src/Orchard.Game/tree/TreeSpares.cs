@@ -14,6 +14,7 @@ internal sealed class TreeSpares<T>(Component tree, string holderName, int perFr
     // Holds the spares apart from the ones on the tree and the fallen ones.
     private SceneObject? holder;
     private int prepared;
+    private bool rehearsed;
 
     /// <summary>True once <paramref name="count"/> spares were made.</summary>
     public bool Made(int count) => prepared >= count;
@@ -46,11 +47,17 @@ internal sealed class TreeSpares<T>(Component tree, string holderName, int perFr
     /// <summary>
     /// In a menu frame the player sees, makes a few more spares until <paramref name="count"/> were
     /// made (before the first, the owner makes its room), and rehearses them all once the last is.
-    /// Not behind the loading screen, whose frames belong to the level's build.
+    /// Not behind the loading screen, whose frames belong to the level's build. A run started
+    /// before every spare was made (a quick first tap) rehearses with those made so far.
     /// </summary>
     public void Prepare(int count)
     {
-        if (prepared >= count || GameManager.instance is not { MenuShown: true }) return;
+        if (rehearsed || GameManager.instance is not { } game) return;
+        if (!game.MenuShown)
+        {
+            if (game.gameStarted && prepared > 0 && !tree.World.Rendering.SceneCovered) Rehearse();
+            return;
+        }
         if (prepared == 0) firstRoom();
         for (int i = 0; i < perFrame && prepared < count; i++, prepared++)
         {
@@ -66,6 +73,7 @@ internal sealed class TreeSpares<T>(Component tree, string holderName, int perFr
     // manager's children, the updated and drawn components) then have their room before the run.
     private void Rehearse()
     {
+        rehearsed = true;
         var fallen = GameManager.instance?.Transform;
         foreach (var spare in spares) spare.TakeFromPool(tree.Transform);
         foreach (var spare in spares) spare.PoolRoot.SetParent(fallen, keepWorldPose: false);

@@ -11,8 +11,8 @@ namespace Orchard.Game.Tests.EndToEnd;
 /// <summary>
 /// A whole shipped level, run and end scene, played by the autoplay finger: after the warm-up no
 /// frame allocates more than 256 B outside the allocators named below, each of which makes or
-/// ends something a player sees (a body for a falling leaf, a fruit, an effect, a coin of the
-/// sale). Anything else that allocates in a frame, a new allocator in any class or in the frame
+/// ends something a player sees (a shake of the tree, a pickup's reaction or effect, a step of
+/// the end scene, a coin of the sale); falling and landing leaves and fruit are not among them. Anything else that allocates in a frame, a new allocator in any class or in the frame
 /// loop itself (tweens, routines, scheduled calls, UI layout, removal), fails it by name; the
 /// physics step's own work may allocate in a few frames only.
 /// </summary>
@@ -23,9 +23,9 @@ public class WholeLevelAllocationTests
     private const int MostRegrowthFrames = 4;
 
     // The physics step's own work is given its room before play (Jitter2's tables and pools, the
-    // bodies' sets, the ground's contacts); what is left are islands of a heap of fruit growing
-    // past their room in the end scene, a few times a level.
-    private const int MostPhysicsRegrowthFrames = 12;
+    // bodies' sets, the ground's contacts, islands with room for a heap of fruit); what is left
+    // are a few of Jitter2's sets reaching a new high, two or three times a level.
+    private const int MostPhysicsRegrowthFrames = 4;
 
     // The physics step's own work: Jitter2's bodies, shapes and contacts, the wrapper's contact
     // records. The callbacks it runs are game code and are judged on their own.
@@ -33,23 +33,11 @@ public class WholeLevelAllocationTests
 
     private static readonly (string Part, Type Type, string Why)[] Known =
     [
-        // A falling leaf or fruit gets its body, a resting or vanished one loses it.
-        ("Update", typeof(LeafScript), "a falling leaf's body"),
-        ("Recycle", typeof(LeafScript), "a vanished leaf's body goes"),
-        ("BecomeKinematic", typeof(LeafScript), "a resting leaf's body goes"),
-        ("OnCollisionEnter", typeof(LeafScript), "scheduling a landed leaf's rest, past the most ever scheduled"),
-        ("Update", typeof(FruitScript), "a falling fruit's body"),
-        ("StayInTruck", typeof(FruitScript), "a fruit at rest in the truck"),
-        ("OnCollisionEnter", typeof(FruitScript), "scheduling a landed fruit's trip"),
+        // Letting a leaf or fruit go allocates nothing; a shake or the pot's fall lets many go at
+        // once, which can take the engine's lists of live components past their highest yet.
         ("Update", typeof(PlayerScript), "a shake of the tree drops its leaves and fruit"),
         ("Update", typeof(InputManager), "a shake of the pot drops leaves and fruit"),
         ("FixedUpdate", typeof(PlayerScript), "the pot's fall drops leaves and fruit"),
-        ("Update", typeof(LeavesManager), "a failed leaf placement schedules its end, past the most calls ever scheduled"),
-        // A spare fruit shown when more components are live than ever before: the engine's lists of
-        // updated and drawn components regrow (a fruit is no longer built when it sprouts).
-        ("CheckFruit", typeof(FruitsManager), "a spare fruit shown past the most components ever live"),
-        // A fruit leaving its root for the basket.
-        ("GoToBasket", typeof(FruitScript), "a fruit leaves its root for the basket"),
         // Pickups and hazards: their reactions, splashes, count labels and effects.
         ("OnTriggerEnter", typeof(PlayerSensor), "a pickup or hazard reaction"),
         ("OnTriggerExit", typeof(PlayerSensor), "leaving a zone"),
@@ -65,8 +53,6 @@ public class WholeLevelAllocationTests
         ("FertilizerLand", typeof(Template), "a pickup's effect"),
         ("CompostLand", typeof(Template), "a pickup's effect"),
         ("RemoveFertilized", typeof(PlayerScript), "a pickup's effect ends"),
-        ("CheckForColor", typeof(WaterObstacle), "a zone's sign switched on"),
-        ("CheckForColor", typeof(SunObstacle), "a zone's sign switched on"),
     ];
 
     // Parts of the frame loop whose allocations come from the events above: tweens' completion

@@ -43,6 +43,9 @@ public sealed class AutoplaySight
             foreach (var collider in levelRoot.GetComponentsInChildren<Collider>())
                 if (collider.IsTrigger && WatchedTags.Contains(collider.SceneObject.Tag) && !IsPartOf(collider.SceneObject, runner.SceneObject))
                     volumes.Add(collider);
+            // Room for every volume at once: items come into sight one by one over the whole run.
+            motions.EnsureCapacity(volumes.Count);
+            seen.EnsureCapacity(volumes.Count);
         }
         // The carrier's centre line: the runner's root follows the path, the carrier slides across it.
         var view = runner.Transform.WorldToLocalMatrix;
