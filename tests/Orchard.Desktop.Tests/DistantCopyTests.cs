@@ -34,7 +34,7 @@ public class DistantCopyTests
         public void Paint(World world, int width, int height)
         {
             var r = renderer()!;
-            WithCopies = Capture();
+            WithCopies = PixelAssert.CaptureScreen();
             r.CopyVisible(DrawnWithCopies);
             var taken = new List<(Mesh Mesh, Mesh Distant)>();
             foreach (var m in world.Rendering.Renderers.Meshes)
@@ -44,19 +44,9 @@ public class DistantCopyTests
                     mesh.Distant = null;
                 }
             r.Draw(world, width, height);
-            Whole = Capture();
+            Whole = PixelAssert.CaptureScreen();
             r.CopyVisible(DrawnWhole);
             foreach (var (mesh, distant) in taken) mesh.Distant = distant;
-        }
-
-        private static unsafe Color[] Capture()
-        {
-            var image = Raylib.LoadImageFromScreen();
-            var colors = Raylib.LoadImageColors(image);
-            var copy = new Span<Color>(colors, image.Width * image.Height).ToArray();
-            Raylib.UnloadImageColors(colors);
-            Raylib.UnloadImage(image);
-            return copy;
         }
     }
 

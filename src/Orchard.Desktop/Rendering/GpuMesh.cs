@@ -125,6 +125,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public RayMesh[] Parts { get; }
 
+    /// <summary>Per part, where it lies and which way it faces, for a mesh cut into pieces across the level; null for others.</summary>
+    public MeshChunk[]? Chunks { get; private init; }
+
     /// <summary>Local bounds of the uploaded vertices.</summary>
     public Bounds Bounds { get; private set; }
 
@@ -181,6 +184,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
         var bounds = MeasureBounds(vertices);
+        if (MeshChunk.Worth(bounds.Size, triangles.Length)) return UploadChunks(mesh, bounds);
         // Only a mesh big enough for the trimming to pay is ordered by height: a small mesh
         // re-uploaded every frame (baked blend shapes) then allocates nothing on the way.
         var uv = mesh.Uv;
@@ -206,6 +210,24 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         return new GpuMesh(mesh.Name, [.. parts], bounds, hasHeights ? [.. upTo] : null,
             vertices, uv, triangles, hasHeights ? buckets : null);
+    }
+
+    /// <summary>
+    /// A mesh spanning much of the level, uploaded with only the vertices its triangles use (the
+    /// road's three meshes share one vertex list) and each part measured, so that a part out of
+    /// view or facing away is left out.
+    /// </summary>
+    private static GpuMesh UploadChunks(EngineMesh mesh, Bounds bounds)
+    {
+        var split = Split(mesh.Vertices.Length, mesh.Triangles);
+        var parts = new RayMesh[split.Count];
+        var chunks = new MeshChunk[split.Count];
+        for (int i = 0; i < split.Count; i++)
+        {
+            parts[i] = UploadPart(mesh, split[i].Vertices, CollectionsMarshal.AsSpan(split[i].Triangles));
+            chunks[i] = MeshChunk.Measure(mesh.Vertices, split[i].Vertices, split[i].Triangles);
+        }
+        return new GpuMesh(mesh.Name, parts, bounds, null, mesh.Vertices, mesh.Uv, mesh.Triangles) { Chunks = chunks };
     }
 
     /// <summary>The uploaded positions and triangles of a small mesh in one part, which the sun's map may draw merged with others; false for others.</summary>

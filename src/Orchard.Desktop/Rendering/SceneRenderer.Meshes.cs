@@ -65,9 +65,10 @@ public sealed partial class SceneRenderer
             if (gpu.Parts.Length == 0) continue;
             var model = renderer.Transform.LocalToWorldMatrix;
             var centre = Vector3.Transform(gpu.Bounds.Center, model);
-            if (Vector3.Distance(centre, view.Position) > view.Camera.CullDistanceOf(renderer.SceneObject.Layer)) continue;
             float scale = MaxScale(model);
             float radius = gpu.Bounds.Extents.Length() * scale;
+            float reach = view.Camera.CullDistanceOf(renderer.SceneObject.Layer);
+            if (!view.Reaches(centre, radius, reach)) continue;
             bool visible = view.MaySee(centre, radius);
             // The colour pass draws a mesh's distant copy where it covers few pixels; its shadow stays the full mesh's.
             var drawn = gpu;
@@ -88,6 +89,7 @@ public sealed partial class SceneRenderer
             {
                 batch.Visible.Add(model);
                 batch.Radius = Math.Max(batch.Radius, radius);
+                batch.Reach = Math.Max(batch.Reach, reach);
             }
             if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius)
                 && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
@@ -112,6 +114,7 @@ public sealed partial class SceneRenderer
         batch.Material = material;
         batch.Kind = kind;
         batch.Radius = 0f;
+        batch.Reach = 0f;
         batch.CasterScale = 0f;
         batches[key] = batch;
         activeBatches.Add(batch);
@@ -158,7 +161,7 @@ public sealed partial class SceneRenderer
     {
         activeBatches.Sort(BySize);
         foreach (var batch in activeBatches)
-            if (batch.Visible.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false);
+            if (batch.Visible.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false, batch.Reach);
     }
 
     /// <summary>
@@ -230,7 +233,8 @@ public sealed partial class SceneRenderer
 
     private static readonly Comparison<Batch> BySize = (a, b) => a.Radius.CompareTo(b.Radius);
 
-    private void DrawBatch(GpuMesh mesh, EngineMaterial material, ShaderKind kind, List<Matrix4x4> models, bool depthOnly)
+    /// <param name="reach">For the colour pass, the cull distance of the renderers, by which the pieces of a mesh cut across the level are left out.</param>
+    private void DrawBatch(GpuMesh mesh, EngineMaterial material, ShaderKind kind, List<Matrix4x4> models, bool depthOnly, float reach = float.PositiveInfinity)
     {
         bool useInstancing = models.Count >= InstancingThreshold;
         // Only a tree still growing needs the depth shader that discards; without a discard the software
@@ -263,10 +267,11 @@ public sealed partial class SceneRenderer
             foreach (var model in models)
             {
                 var transposed = Matrix4x4.Transpose(model);
+                var pieces = depthOnly ? null : PiecesSeen(mesh, model, reach, twoSided);
                 for (int p = 0; p < mesh.Parts.Length; p++)
                 {
                     var part = mesh.Revealed(p, reveal);
-                    if (part.TriangleCount == 0) continue;
+                    if (part.TriangleCount == 0 || pieces is { } seen && !seen.MayShow(p)) continue;
                     Raylib.DrawMesh(part, shader.Material, transposed);
                     DrawCalls++;
                 }
@@ -274,6 +279,13 @@ public sealed partial class SceneRenderer
         }
         if (twoSided) Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Which pieces of a mesh cut across the level the colour pass may show for one copy; null for a mesh drawn whole.</summary>
+    private PiecesInView? PiecesSeen(GpuMesh mesh, Matrix4x4 model, float reach, bool twoSided) =>
+        mesh.Chunks is { } chunks && LeavesPartsOut ? new PiecesInView(chunks, model, MaxScale(model), lastView, reach, twoSided) : null;
+
+    /// <summary>Whether the parts of a mesh spread across the level that cannot show are left out (on; off draws them all, to compare).</summary>
+    internal bool LeavesPartsOut { get; set; } = true;
 
     /// <summary>The colour-pass shader for a material; plain-coloured materials get the variant that samples no texture.</summary>
     private LitShader ColourShader(ShaderKind kind, EngineMaterial material, bool instancedDraw)
@@ -312,6 +324,9 @@ public sealed partial class SceneRenderer
 
         /// <summary>World radius of the largest visible renderer.</summary>
         public float Radius;
+
+        /// <summary>Longest cull distance of the visible renderers' layers, for the pieces of a mesh cut across the level.</summary>
+        public float Reach;
 
         /// <summary>Largest scale of a shadow caster, for the coarse copy's merging cell.</summary>
         public float CasterScale;
