@@ -32,6 +32,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     // Plain arrays, no tuples: the background code warm-up would compile every generic they make.
     private Vector3[]? vertices;
     private Vector2[] uv = [];
+    // The normals of a mesh uploaded whole in one part, for the colour pass's merged draw.
+    private Vector3[] normals = [];
     private int[] triangles = [];
     private readonly int[]? steps;
 
@@ -154,7 +156,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.UpdateMeshBuffer(m, NormalBuffer, m.Normals, v.Length * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(m, IndexBuffer, m.Indices, indexCount * sizeof(ushort), 0);
         Bounds = MeasureBounds(v);
-        (vertices, uv, triangles) = (v, t, tris);
+        (vertices, uv, triangles, normals) = (v, t, tris, n);
         IsClosed = Closed(v, tris);
         rewritten = true;
         foreach (var copy in shadowCopies)
@@ -196,7 +198,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             if (triangles.Length < 3 || vertices.Length == 0) return new GpuMesh(mesh.Name, [], bounds, null);
             return new GpuMesh(mesh.Name, [UploadPart(mesh, null, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null,
-                vertices, uv, triangles, hasHeights ? buckets : null);
+                vertices, uv, triangles, hasHeights ? buckets : null) { normals = mesh.Normals };
         }
         var parts = new List<RayMesh>();
         var upTo = new List<int[]>();
@@ -242,6 +244,19 @@ internal sealed unsafe class GpuMesh : IDisposable
         positions = vertices ?? [];
         indices = triangles;
         return vertices != null && Parts.Length == 1 && vertices.Length <= MergedCasters.MaxMeshVertices;
+    }
+
+    /// <summary>
+    /// The vertices and triangles of a small mesh drawn whole in one part, which the colour pass may
+    /// draw merged with others of its look; false for others. Normals or uv the mesh lacks are
+    /// shorter than the positions (drawn as up and zero, as uploaded).
+    /// </summary>
+    public bool TryMergeable(out Vector3[] positions, out Vector3[] normalsOut, out Vector2[] uvOut, out int[] indices)
+    {
+        positions = vertices ?? [];
+        (normalsOut, uvOut, indices) = (normals, uv, triangles);
+        return vertices != null && Parts.Length == 1 && trianglesUpTo == null && Chunks == null
+            && vertices.Length <= MergedDraw.MaxMeshVertices && triangles.Length >= 3;
     }
 
     /// <summary>

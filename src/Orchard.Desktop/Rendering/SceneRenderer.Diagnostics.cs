@@ -51,8 +51,11 @@ public sealed partial class SceneRenderer
     public (Matrix4x4 View, Matrix4x4 Projection) CopyVisible(List<VisibleDraw> into)
     {
         into.Clear();
+        foreach (var group in mergedGroups)
+            if (group.Draws >= 2) into.Add(new VisibleDraw(group.Mesh, Matrix4x4.Identity, ToRay(group.Material!.Color)));
         foreach (var batch in activeBatches)
         {
+            if (batch.Merged) continue;
             var color = ToRay(batch.Material!.Color);
             float reveal = RevealOf(batch.Material, batch.Kind);
             bool twoSided = batch.Kind == ShaderKind.Leaf && !batch.Mesh!.IsClosed;

@@ -111,6 +111,7 @@ public sealed partial class SceneRenderer
         if (batches.TryGetValue(key, out var batch)) return batch;
         if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch(gpu);
         batch.Mesh = gpu;
+        batch.Key = key.Item2;
         batch.Material = material;
         batch.Kind = kind;
         batch.Radius = 0f;
@@ -160,8 +161,10 @@ public sealed partial class SceneRenderer
     private void DrawOpaque()
     {
         activeBatches.Sort(BySize);
+        MergeSmallDraws();
+        DrawMerged();
         foreach (var batch in activeBatches)
-            if (batch.Visible.Count > 0) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false, batch.Reach);
+            if (batch.Visible.Count > 0 && !batch.Merged) DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false, batch.Reach);
     }
 
     /// <summary>
@@ -321,6 +324,10 @@ public sealed partial class SceneRenderer
         public GpuMesh? Mesh;
         public EngineMaterial? Material;
         public ShaderKind Kind;
+        public MaterialKey Key;
+
+        /// <summary>Whether this frame's visible copies went into a merged draw.</summary>
+        public bool Merged;
 
         /// <summary>World radius of the largest visible renderer.</summary>
         public float Radius;

@@ -176,6 +176,7 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.UnloadShader(sky);
         shadowMaps.Dispose();
         mergedCasters.Dispose();
+        DisposeMerged();
         warmupMesh?.Dispose();
         agedMesh?.Dispose();
         meshes.Dispose();
