@@ -9,8 +9,8 @@ public sealed partial class SceneRenderer
     // This frame's merged colour draws by look.
     private readonly Dictionary<MaterialKey, MergedGroup> mergedByLook = new(SpareMergedGroups);
     private readonly List<MergedGroup> mergedGroups = new(SpareMergedGroups);
-    // Every group made so far; a frame takes them in order, each keeping its buffers.
-    private readonly List<MergedGroup> allMerged = MakeGroups();
+    // The groups, made with the renderer; a frame takes them in order, each keeping its buffers.
+    private readonly MergedGroup[] allMerged = MakeGroups();
 
     /// <summary>Room for the looks merged in a frame (the gardener has about fifteen), so a frame allocates no table entry.</summary>
     private const int SpareMergedGroups = 64;
@@ -38,7 +38,9 @@ public sealed partial class SceneRenderer
             if (!batch.Mesh!.TryMergeable(out var positions, out var normals, out var uv, out var triangles)) continue;
             if (!mergedByLook.TryGetValue(batch.Key, out var group))
             {
-                group = TakeMergedGroup();
+                // Past the groups made with the renderer a look is drawn alone: nothing is made in a frame.
+                if (mergedGroups.Count == allMerged.Length) continue;
+                group = allMerged[mergedGroups.Count];
                 group.Material = batch.Material;
                 mergedByLook[batch.Key] = group;
                 mergedGroups.Add(group);
@@ -60,18 +62,10 @@ public sealed partial class SceneRenderer
     /// <summary>Whether small plain meshes of one look are drawn merged (on; off draws each alone, to compare).</summary>
     internal bool MergesSmallDraws { get; set; } = true;
 
-    private static List<MergedGroup> MakeGroups()
+    private static MergedGroup[] MakeGroups()
     {
-        var made = new List<MergedGroup>(SpareMergedGroups);
-        for (int i = 0; i < SpareMergedGroups; i++) made.Add(new MergedGroup());
-        return made;
-    }
-
-    private MergedGroup TakeMergedGroup()
-    {
-        if (mergedGroups.Count < allMerged.Count) return allMerged[mergedGroups.Count];
-        var made = new MergedGroup();
-        allMerged.Add(made);
+        var made = new MergedGroup[SpareMergedGroups];
+        for (int i = 0; i < made.Length; i++) made[i] = new MergedGroup();
         return made;
     }
 
