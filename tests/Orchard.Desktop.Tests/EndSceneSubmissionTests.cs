@@ -1,9 +1,6 @@
 using Orchard.Desktop.Hosting;
 using Orchard.Desktop.Rendering;
 using Orchard.Engine;
-using Orchard.Game;
-using Orchard.Game.Player.Autoplay;
-using Orchard.Game.Templates;
 using Raylib_cs;
 
 namespace Orchard.Desktop.Tests;
@@ -17,11 +14,6 @@ namespace Orchard.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public class EndSceneSubmissionTests
 {
-    private const int Width = 540, Height = 960;
-
-    /// <summary>Level 2 with this seed has planted its tree and shakes the fruit loose by this frame.</summary>
-    private const int EndSceneFrame = 4720;
-
     public enum Saving { RoadParts, MergedDraws }
 
     private sealed class DrawWithout(Func<SceneRenderer?> renderer, Action<SceneRenderer, bool> saving) : IOverlayPainter
@@ -53,24 +45,12 @@ public class EndSceneSubmissionTests
 
     private static void LooksTheSameForLess(Saving saving)
     {
-        using var world = new World();
-        world.Physics.MultiThreaded = false;
-        var manager = GameSetup.Build(world, new GameSetupOptions { Level = 2, Seed = 5 });
-        world.Input.Source = new AutoplayFinger();
-        world.Screen.SetSize(Width, Height);
-        for (int f = 0; f < EndSceneFrame; f++) world.Tick(1f / 60f);
-        Assert.True(manager.gameStarted, "the run never started");
-
+        using var world = EndScene.Play();
         SceneRenderer? renderer = null;
         var overlay = new DrawWithout(() => renderer, saving == Saving.RoadParts
             ? (r, on) => r.LeavesPartsOut = on
             : (r, on) => r.MergesSmallDraws = on);
-        var host = new DesktopHost(world, new DesktopOptions { Frames = 1, Paced = false, Width = Width, Height = Height })
-        {
-            Started = r => renderer = r,
-            Overlay = overlay,
-        };
-        Assert.Equal(0, host.Run());
+        EndScene.DrawOneFrame(world, overlay, r => renderer = r);
 
         long with = overlay.DrawnWith.Sum(d => (long)d.Part.TriangleCount);
         long without = overlay.DrawnWithout.Sum(d => (long)d.Part.TriangleCount);
@@ -88,12 +68,7 @@ public class EndSceneSubmissionTests
             Assert.True(overlay.CallsWith <= overlay.CallsWithout - 25, $"{overlay.CallsWith} draw calls merged against {overlay.CallsWithout}");
         }
 
-        Assert.Equal(overlay.Without.Length, overlay.With.Length);
-        int differing = 0;
-        for (int i = 0; i < overlay.Without.Length; i++)
-            if (Distance(overlay.Without[i], overlay.With[i]) > 0.08f * 255) differing++;
-        Assert.True(differing / (float)overlay.Without.Length < 0.001f, $"{differing} pixels differ by more than 8 %");
+        float share = EndScene.ShareDiffering(overlay.Without, overlay.With);
+        Assert.True(share < 0.001f, $"{share:P2} of the pixels differ by more than 8 %");
     }
-
-    private static int Distance(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 }

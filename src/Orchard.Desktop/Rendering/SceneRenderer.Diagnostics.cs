@@ -32,7 +32,7 @@ public sealed partial class SceneRenderer
     private long ShownTriangles(Batch batch)
     {
         float reveal = RevealOf(batch.Material!, batch.Kind);
-        bool twoSided = batch.Kind == ShaderKind.Leaf && !batch.Mesh!.IsClosed;
+        bool twoSided = TwoSided(batch.Kind, batch.Mesh!);
         long count = 0;
         foreach (var model in batch.Visible)
         {
@@ -58,7 +58,7 @@ public sealed partial class SceneRenderer
             if (batch.Merged) continue;
             var color = ToRay(batch.Material!.Color);
             float reveal = RevealOf(batch.Material, batch.Kind);
-            bool twoSided = batch.Kind == ShaderKind.Leaf && !batch.Mesh!.IsClosed;
+            bool twoSided = TwoSided(batch.Kind, batch.Mesh!);
             foreach (var model in batch.Visible) AddParts(into, batch.Mesh!, reveal, model, color, PiecesSeen(batch.Mesh!, model, batch.Reach, twoSided));
         }
         foreach (var item in transparent)

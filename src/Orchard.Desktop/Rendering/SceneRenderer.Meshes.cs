@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orchard.Engine.Rendering;
 using Orchard.Game;
 using Raylib_cs;
@@ -83,8 +84,7 @@ public sealed partial class SceneRenderer
                 if (visible) transparent.Add(TransparentItem.ForMesh(view.Depth(centre), drawn, material, model));
                 continue;
             }
-            var kind = KindOf(material);
-            var batch = BatchOf(drawn, material, kind);
+            var batch = BatchOf(drawn, material);
             if (visible)
             {
                 batch.Visible.Add(model);
@@ -94,7 +94,7 @@ public sealed partial class SceneRenderer
             if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius)
                 && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
             {
-                var casting = drawn == gpu ? batch : BatchOf(gpu, material, kind);
+                var casting = drawn == gpu ? batch : BatchOf(gpu, material);
                 casting.Casters.Add(model);
                 casting.CasterScale = Math.Max(casting.CasterScale, scale);
                 casterCount++;
@@ -102,6 +102,35 @@ public sealed partial class SceneRenderer
         }
         foreach (var left in lastBatches.Values) spareBatches.Push(left);
         lastBatches.Clear();
+        batchOfPair.Clear();
+    }
+
+    // This frame's batch of each mesh and material object: renderers sharing a material (the
+    // fallen leaves, a pool's fruit) find theirs without working out the material's look again.
+    private readonly Dictionary<(GpuMesh, EngineMaterial), Batch> batchOfPair = new(PairsAtStart, SamePair.Instance);
+
+    /// <summary>Room for a busy frame's pairs of mesh and material object, so that the table does not grow in play.</summary>
+    private const int PairsAtStart = 1024;
+
+    /// <summary>This frame's batch of a mesh and material object.</summary>
+    private Batch BatchOf(GpuMesh gpu, EngineMaterial material)
+    {
+        if (batchOfPair.TryGetValue((gpu, material), out var batch)) return batch;
+        batch = BatchOf(gpu, material, KindOf(material));
+        batchOfPair[(gpu, material)] = batch;
+        return batch;
+    }
+
+    /// <summary>Pairs compared by identity: cheap to hash, and a material's look cannot change while a frame is collected.</summary>
+    private sealed class SamePair : IEqualityComparer<(GpuMesh, EngineMaterial)>
+    {
+        public static readonly SamePair Instance = new();
+
+        public bool Equals((GpuMesh, EngineMaterial) a, (GpuMesh, EngineMaterial) b) =>
+            ReferenceEquals(a.Item1, b.Item1) && ReferenceEquals(a.Item2, b.Item2);
+
+        public int GetHashCode((GpuMesh, EngineMaterial) pair) =>
+            RuntimeHelpers.GetHashCode(pair.Item1) * 31 + RuntimeHelpers.GetHashCode(pair.Item2);
     }
 
     /// <summary>This frame's batch of a mesh and material, taken back from last frame or from the spares at its first use.</summary>
@@ -249,8 +278,7 @@ public sealed partial class SceneRenderer
             : ColourShader(kind, material, useInstancing);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
         else if (growing) shader.SetReveal(reveal);
-        // A leaf is lit from either side; a closed blade shows its front faces from either side.
-        bool twoSided = kind == ShaderKind.Leaf && !mesh.IsClosed;
+        bool twoSided = TwoSided(kind, mesh);
         if (twoSided) Rlgl.DisableBackfaceCulling();
         if (useInstancing)
         {
@@ -282,6 +310,9 @@ public sealed partial class SceneRenderer
         }
         if (twoSided) Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Whether a mesh is drawn from both sides: a leaf is lit from either side; a closed blade shows its front faces from either side.</summary>
+    private static bool TwoSided(ShaderKind kind, GpuMesh mesh) => kind == ShaderKind.Leaf && !mesh.IsClosed;
 
     /// <summary>Which pieces of a mesh cut across the level the colour pass may show for one copy; null for a mesh drawn whole.</summary>
     private PiecesInView? PiecesSeen(GpuMesh mesh, Matrix4x4 model, float reach, bool twoSided) =>
