@@ -127,7 +127,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public RayMesh[] Parts { get; }
 
-    /// <summary>Per part, where it lies and which way it faces, for a mesh cut into pieces across the level; null for others.</summary>
+    /// <summary>Per part, where it lies and which way it faces, for a mesh spread across the level; null for others.</summary>
     public MeshChunk[]? Chunks { get; private init; }
 
     /// <summary>Local bounds of the uploaded vertices.</summary>

@@ -15,18 +15,18 @@ internal readonly struct MeshChunk(Vector3 centre, float radius, Vector3 axis, f
     /// <summary>Fewest triangles of a mesh worth measuring: a few long boxes are drawn as they are.</summary>
     public const int MinTriangles = 256;
 
-    /// <summary>Below this spread of the faces' directions the piece is never taken as facing away.</summary>
+    /// <summary>Below this spread of the faces' directions the part is never taken as facing away.</summary>
     private const float MinCosSpread = 0.1f;
 
-    /// <summary>Centre of the piece's bounding sphere, mesh space.</summary>
+    /// <summary>Centre of the part's bounding sphere, mesh space.</summary>
     public Vector3 Centre { get; } = centre;
 
     public float Radius { get; } = radius;
 
-    /// <summary>Mean direction of the piece's faces (unit), mesh space.</summary>
+    /// <summary>Mean direction of the part's faces (unit), mesh space.</summary>
     public Vector3 Axis { get; } = axis;
 
-    /// <summary>Cosine of the widest angle between a face of the piece and <see cref="Axis"/>.</summary>
+    /// <summary>Cosine of the widest angle between a face of the part and <see cref="Axis"/>.</summary>
     public float CosSpread { get; } = cosSpread;
 
     /// <summary>The least of the vertices' positions along <see cref="Axis"/>.</summary>
@@ -37,10 +37,10 @@ internal readonly struct MeshChunk(Vector3 centre, float radius, Vector3 axis, f
         triangleIndices >= 3 * MinTriangles && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > CutAbove;
 
     /// <summary>
-    /// Whether every face of the piece turns its back to <paramref name="eye"/> (mesh space). A face
+    /// Whether every face of the part turns its back to <paramref name="eye"/> (mesh space). A face
     /// n at p shows when n·(eye − p) &gt; 0; with n within the cone about the axis that is at most
     /// cos·a·(eye − p) + sin·|eye − p|, and a·(eye − p) is at most a·eye − <see cref="Lowest"/>: for
-    /// a flat piece, the eye below its lowest point along the axis sees none of it.
+    /// a flat part, the eye below its lowest point along the axis sees none of it.
     /// </summary>
     public bool FacesAwayFrom(Vector3 eye)
     {
@@ -49,7 +49,7 @@ internal readonly struct MeshChunk(Vector3 centre, float radius, Vector3 axis, f
         return CosSpread * (Vector3.Dot(Axis, eye) - Lowest) + sinSpread * (Vector3.Distance(eye, Centre) + Radius) < 0f;
     }
 
-    /// <summary>The piece of one part (<paramref name="verts"/> its vertices by old index, <paramref name="tris"/> indexing that list): its bounding sphere and the cone of its faces' directions.</summary>
+    /// <summary>The measure of one part (<paramref name="verts"/> its vertices by old index, <paramref name="tris"/> indexing that list): its bounding sphere and the cone of its faces' directions.</summary>
     public static MeshChunk Measure(Vector3[] vertices, List<int> verts, List<int> tris)
     {
         var min = vertices[verts[0]];

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orchard.Desktop.Rendering;
 
 /// <summary>
-/// The pieces of one copy of a mesh cut across the level that the colour pass may show: within the
+/// The parts of one copy of a mesh spread across the level that the colour pass may show: within the
 /// layer's cull distance, inside the view, and, drawn one-sided, facing the eye.
 /// </summary>
 internal readonly struct PiecesInView
@@ -16,7 +16,7 @@ internal readonly struct PiecesInView
     private readonly Vector3 eye;
 
     /// <param name="scale">The model's largest scale.</param>
-    /// <param name="twoSided">Drawn from both sides: no piece is left out for facing away.</param>
+    /// <param name="twoSided">Drawn from both sides: no part is left out for facing away.</param>
     public PiecesInView(MeshChunk[] chunks, Matrix4x4 model, float scale, SceneView view, float reach, bool twoSided)
     {
         this.chunks = chunks;

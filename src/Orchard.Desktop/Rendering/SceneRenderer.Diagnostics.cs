@@ -28,7 +28,7 @@ public sealed partial class SceneRenderer
         return count;
     }
 
-    /// <summary>Triangles a batch drew in the colour pass: a growing tree's up to its reveal height, a mesh cut across the level's pieces in view.</summary>
+    /// <summary>Triangles a batch drew in the colour pass: a growing tree's up to its reveal height, a mesh spread across the level's parts that may show.</summary>
     private long ShownTriangles(Batch batch)
     {
         float reveal = RevealOf(batch.Material!, batch.Kind);

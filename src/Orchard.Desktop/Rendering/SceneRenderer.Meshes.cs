@@ -265,7 +265,7 @@ public sealed partial class SceneRenderer
 
     private static readonly Comparison<Batch> BySize = (a, b) => a.Radius.CompareTo(b.Radius);
 
-    /// <param name="reach">For the colour pass, the cull distance of the renderers, by which the pieces of a mesh cut across the level are left out.</param>
+    /// <param name="reach">For the colour pass, the cull distance of the renderers, by which the parts of a mesh spread across the level are left out.</param>
     private void DrawBatch(GpuMesh mesh, EngineMaterial material, ShaderKind kind, List<Matrix4x4> models, bool depthOnly, float reach = float.PositiveInfinity)
     {
         bool useInstancing = models.Count >= InstancingThreshold;
@@ -314,7 +314,7 @@ public sealed partial class SceneRenderer
     /// <summary>Whether a mesh is drawn from both sides: a leaf is lit from either side; a closed blade shows its front faces from either side.</summary>
     private static bool TwoSided(ShaderKind kind, GpuMesh mesh) => kind == ShaderKind.Leaf && !mesh.IsClosed;
 
-    /// <summary>Which pieces of a mesh cut across the level the colour pass may show for one copy; null for a mesh drawn whole.</summary>
+    /// <summary>Which parts of a mesh spread across the level the colour pass may show for one copy; null for a mesh drawn whole.</summary>
     private PiecesInView? PiecesSeen(GpuMesh mesh, Matrix4x4 model, float reach, bool twoSided) =>
         mesh.Chunks is { } chunks && LeavesPartsOut ? new PiecesInView(chunks, model, MaxScale(model), lastView, reach, twoSided) : null;
 
@@ -363,7 +363,7 @@ public sealed partial class SceneRenderer
         /// <summary>World radius of the largest visible renderer.</summary>
         public float Radius;
 
-        /// <summary>Longest cull distance of the visible renderers' layers, for the pieces of a mesh cut across the level.</summary>
+        /// <summary>Longest cull distance of the visible renderers' layers, for the parts of a mesh spread across the level.</summary>
         public float Reach;
 
         /// <summary>Largest scale of a shadow caster, for the coarse copy's merging cell.</summary>
