@@ -2,9 +2,6 @@ using Orchard.Desktop.Hosting;
 using Orchard.Desktop.Rendering;
 using Orchard.Engine;
 using Orchard.Engine.Rendering;
-using Orchard.Game;
-using Orchard.Game.Player.Autoplay;
-using Orchard.Game.Templates;
 using Orchard.Game.Tree;
 using Raylib_cs;
 using Mesh = Orchard.Engine.Rendering.Mesh;
@@ -20,11 +17,6 @@ namespace Orchard.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public class DistantCopyTests
 {
-    private const int Width = 540, Height = 960;
-
-    /// <summary>Level 2 with this seed has planted its tree and shakes the fruit loose by this frame.</summary>
-    private const int EndSceneFrame = 4720;
-
     /// <summary>Reads the frame drawn with the distant copies, then draws it again with every mesh whole.</summary>
     private sealed class DrawWhole(Func<SceneRenderer?> renderer) : IOverlayPainter
     {
@@ -34,7 +26,7 @@ public class DistantCopyTests
         public void Paint(World world, int width, int height)
         {
             var r = renderer()!;
-            WithCopies = Capture();
+            WithCopies = PixelAssert.CaptureScreen();
             r.CopyVisible(DrawnWithCopies);
             var taken = new List<(Mesh Mesh, Mesh Distant)>();
             foreach (var m in world.Rendering.Renderers.Meshes)
@@ -44,41 +36,19 @@ public class DistantCopyTests
                     mesh.Distant = null;
                 }
             r.Draw(world, width, height);
-            Whole = Capture();
+            Whole = PixelAssert.CaptureScreen();
             r.CopyVisible(DrawnWhole);
             foreach (var (mesh, distant) in taken) mesh.Distant = distant;
-        }
-
-        private static unsafe Color[] Capture()
-        {
-            var image = Raylib.LoadImageFromScreen();
-            var colors = Raylib.LoadImageColors(image);
-            var copy = new Span<Color>(colors, image.Width * image.Height).ToArray();
-            Raylib.UnloadImageColors(colors);
-            Raylib.UnloadImage(image);
-            return copy;
         }
     }
 
     [DisplayFact]
     public void The_end_scene_drawn_with_distant_copies_looks_the_same_for_far_fewer_triangles()
     {
-        using var world = new World();
-        world.Physics.MultiThreaded = false;
-        var manager = GameSetup.Build(world, new GameSetupOptions { Level = 2, Seed = 5 });
-        world.Input.Source = new AutoplayFinger();
-        world.Screen.SetSize(Width, Height);
-        for (int f = 0; f < EndSceneFrame; f++) world.Tick(1f / 60f);
-        Assert.True(manager.gameStarted, "the run never started");
-
+        using var world = EndScene.Play();
         SceneRenderer? renderer = null;
         var overlay = new DrawWhole(() => renderer);
-        var host = new DesktopHost(world, new DesktopOptions { Frames = 1, Paced = false, Width = Width, Height = Height })
-        {
-            Started = r => renderer = r,
-            Overlay = overlay,
-        };
-        Assert.Equal(0, host.Run());
+        EndScene.DrawOneFrame(world, overlay, r => renderer = r);
 
         var fruit = FruitColour(world);
         int fruitWithCopies = overlay.DrawnWithCopies.Count(d => Same(d.Color, fruit));
@@ -89,11 +59,7 @@ public class DistantCopyTests
         long whole = overlay.DrawnWhole.Sum(d => (long)d.Part.TriangleCount);
         Assert.True(withCopies < whole * 0.7, $"{withCopies} triangles with the distant copies against {whole} whole");
 
-        Assert.Equal(overlay.Whole.Length, overlay.WithCopies.Length);
-        int differing = 0;
-        for (int i = 0; i < overlay.Whole.Length; i++)
-            if (Distance(overlay.Whole[i], overlay.WithCopies[i]) > 0.08f * 255) differing++;
-        float share = differing / (float)overlay.Whole.Length;
+        float share = EndScene.ShareDiffering(overlay.Whole, overlay.WithCopies);
         Assert.True(share < 0.01f, $"{share:P2} of the pixels differ by more than 8 %");
     }
 
@@ -102,6 +68,4 @@ public class DistantCopyTests
 
     private static bool Same(Color c, Engine.Mathematics.Color e) =>
         Math.Abs(c.R - e.R * 255) < 1.5f && Math.Abs(c.G - e.G * 255) < 1.5f && Math.Abs(c.B - e.B * 255) < 1.5f;
-
-    private static int Distance(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 }

@@ -34,4 +34,15 @@ internal static class PixelAssert
             }
         return seen.Count;
     }
+
+    /// <summary>The pixels of the frame being drawn, read back from the screen.</summary>
+    public static unsafe Raylib_cs.Color[] CaptureScreen()
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var colors = Raylib_cs.Raylib.LoadImageColors(image);
+        var copy = new Span<Raylib_cs.Color>(colors, image.Width * image.Height).ToArray();
+        Raylib_cs.Raylib.UnloadImageColors(colors);
+        Raylib_cs.Raylib.UnloadImage(image);
+        return copy;
+    }
 }

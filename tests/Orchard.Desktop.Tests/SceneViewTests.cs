@@ -27,4 +27,17 @@ public class SceneViewTests
         Assert.False(view.MaySee(centre, 0.5f));
         Assert.Equal(kept, view.MaySeeShadowOf(centre, 0.5f, Sun, 16f));
     }
+
+    [Theory]
+    [InlineData(0f, 90f, 0.5f, false)]   // a small thing past the distance
+    [InlineData(0f, 90f, 20f, true)]     // a big mesh whose centre is past it but whose near side is within
+    [InlineData(0f, 70f, 0.5f, true)]    // a small thing within
+    [InlineData(60f, 60f, 2f, false)]    // 84.9 away to its centre: its near side is still past 80
+    public void A_layer_cull_distance_is_measured_to_the_nearest_side_of_the_mesh(float x, float z, float radius, bool kept)
+    {
+        using var world = new World();
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        var view = new SceneView(camera, 1f);
+        Assert.Equal(kept, view.Reaches(new Vector3(x, 0f, z), radius, 80f));
+    }
 }

@@ -32,6 +32,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     // Plain arrays, no tuples: the background code warm-up would compile every generic they make.
     private Vector3[]? vertices;
     private Vector2[] uv = [];
+    // The normals of a mesh uploaded whole in one part, for the colour pass's merged draw.
+    private Vector3[] normals = [];
     private int[] triangles = [];
     private readonly int[]? steps;
 
@@ -125,6 +127,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public RayMesh[] Parts { get; }
 
+    /// <summary>Per part, where it lies and which way it faces, for a mesh spread across the level; null for others.</summary>
+    public MeshChunk[]? Chunks { get; private init; }
+
     /// <summary>Local bounds of the uploaded vertices.</summary>
     public Bounds Bounds { get; private set; }
 
@@ -151,7 +156,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.UpdateMeshBuffer(m, NormalBuffer, m.Normals, v.Length * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(m, IndexBuffer, m.Indices, indexCount * sizeof(ushort), 0);
         Bounds = MeasureBounds(v);
-        (vertices, uv, triangles) = (v, t, tris);
+        (vertices, uv, triangles, normals) = (v, t, tris, n);
         IsClosed = Closed(v, tris);
         rewritten = true;
         Rewrites++;
@@ -185,6 +190,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
         var bounds = MeasureBounds(vertices);
+        if (MeshChunk.Worth(bounds.Size, triangles.Length)) return UploadChunks(mesh, bounds);
         // Only a mesh big enough for the trimming to pay is ordered by height: a small mesh
         // re-uploaded every frame (baked blend shapes) then allocates nothing on the way.
         var uv = mesh.Uv;
@@ -196,7 +202,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             if (triangles.Length < 3 || vertices.Length == 0) return new GpuMesh(mesh.Name, [], bounds, null);
             return new GpuMesh(mesh.Name, [UploadPart(mesh, null, triangles)], bounds, hasHeights ? [CountUpTo(buckets)] : null,
-                vertices, uv, triangles, hasHeights ? buckets : null);
+                vertices, uv, triangles, hasHeights ? buckets : null) { normals = mesh.Normals };
         }
         var parts = new List<RayMesh>();
         var upTo = new List<int[]>();
@@ -212,6 +218,24 @@ internal sealed unsafe class GpuMesh : IDisposable
             vertices, uv, triangles, hasHeights ? buckets : null);
     }
 
+    /// <summary>
+    /// A mesh spanning much of the level, uploaded with only the vertices its triangles use (the
+    /// road's three meshes share one vertex list) and each part measured, so that a part out of
+    /// view or facing away is left out.
+    /// </summary>
+    private static GpuMesh UploadChunks(EngineMesh mesh, Bounds bounds)
+    {
+        var split = Split(mesh.Vertices.Length, mesh.Triangles);
+        var parts = new RayMesh[split.Count];
+        var chunks = new MeshChunk[split.Count];
+        for (int i = 0; i < split.Count; i++)
+        {
+            parts[i] = UploadPart(mesh, split[i].Vertices, CollectionsMarshal.AsSpan(split[i].Triangles));
+            chunks[i] = MeshChunk.Measure(mesh.Vertices, split[i].Vertices, split[i].Triangles);
+        }
+        return new GpuMesh(mesh.Name, parts, bounds, null, mesh.Vertices, mesh.Uv, mesh.Triangles) { Chunks = chunks };
+    }
+
     /// <summary>The uploaded positions and triangles of a small mesh in one part, which the sun's map may draw merged with others; false for others.</summary>
     public bool TrySmallGeometry(out Vector3[] positions, out int[] indices)
     {
@@ -224,6 +248,19 @@ internal sealed unsafe class GpuMesh : IDisposable
         positions = vertices ?? [];
         indices = triangles;
         return vertices != null && Parts.Length == 1 && vertices.Length <= MergedCasters.MaxMeshVertices;
+    }
+
+    /// <summary>
+    /// The vertices and triangles of a small mesh drawn whole in one part, which the colour pass may
+    /// draw merged with others of its look; false for others. Normals or uv the mesh lacks are
+    /// shorter than the positions (drawn as up and zero, as uploaded).
+    /// </summary>
+    public bool TryMergeable(out Vector3[] positions, out Vector3[] normalsOut, out Vector2[] uvOut, out int[] indices)
+    {
+        positions = vertices ?? [];
+        (normalsOut, uvOut, indices) = (normals, uv, triangles);
+        return vertices != null && Parts.Length == 1 && trianglesUpTo == null && Chunks == null
+            && vertices.Length <= MergedDraw.MaxMeshVertices && triangles.Length >= 3;
     }
 
     /// <summary>

@@ -34,6 +34,21 @@ public sealed partial class SceneRenderer
         return count;
     }
 
+    /// <summary>Triangles a batch drew in the colour pass: a growing tree's up to its reveal height, a mesh spread across the level's parts that may show.</summary>
+    private long ShownTriangles(Batch batch)
+    {
+        float reveal = RevealOf(batch.Material!, batch.Kind);
+        bool twoSided = TwoSided(batch.Kind, batch.Mesh!);
+        long count = 0;
+        foreach (var model in batch.Visible)
+        {
+            var pieces = PiecesSeen(batch.Mesh!, model, batch.Reach, twoSided);
+            for (int p = 0; p < batch.Mesh!.Parts.Length; p++)
+                if (pieces is not { } seen || seen.MayShow(p)) count += batch.Mesh.Revealed(p, reveal).TriangleCount;
+        }
+        return count;
+    }
+
     /// <summary>
     /// Lists the mesh parts the last frame drew in its colour pass (opaque and transparent) into
     /// <paramref name="into"/>, and returns the frame's view and projection (raylib layout) so the
@@ -42,11 +57,15 @@ public sealed partial class SceneRenderer
     public (Matrix4x4 View, Matrix4x4 Projection) CopyVisible(List<VisibleDraw> into)
     {
         into.Clear();
+        foreach (var group in mergedGroups)
+            if (group.Draws >= 2) into.Add(new VisibleDraw(group.Mesh, Matrix4x4.Identity, ToRay(group.Material!.Color)));
         foreach (var batch in activeBatches)
         {
+            if (batch.Merged) continue;
             var color = ToRay(batch.Material!.Color);
             float reveal = RevealOf(batch.Material, batch.Kind);
-            foreach (var model in batch.Visible) AddParts(into, batch.Mesh!, reveal, model, color);
+            bool twoSided = TwoSided(batch.Kind, batch.Mesh!);
+            foreach (var model in batch.Visible) AddParts(into, batch.Mesh!, reveal, model, color, PiecesSeen(batch.Mesh!, model, batch.Reach, twoSided));
         }
         foreach (var item in transparent)
         {
@@ -57,12 +76,12 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>The parts of a mesh as the colour pass drew them: a growing tree only up to its reveal height.</summary>
-    private static void AddParts(List<VisibleDraw> into, GpuMesh mesh, float reveal, Matrix4x4 model, Raylib_cs.Color color)
+    private static void AddParts(List<VisibleDraw> into, GpuMesh mesh, float reveal, Matrix4x4 model, Raylib_cs.Color color, PiecesInView? pieces = null)
     {
         for (int p = 0; p < mesh.Parts.Length; p++)
         {
             var part = mesh.Revealed(p, reveal);
-            if (part.TriangleCount > 0) into.Add(new VisibleDraw(part, model, color));
+            if (part.TriangleCount > 0 && (pieces is not { } seen || seen.MayShow(p))) into.Add(new VisibleDraw(part, model, color));
         }
     }
 
@@ -77,7 +96,7 @@ public sealed partial class SceneRenderer
         foreach (var b in activeBatches.OrderByDescending(b => (long)b.Mesh!.Parts.Sum(p => p.VertexCount) * (b.Visible.Count + b.Casters.Count)))
         {
             int meshVertices = b.Mesh!.Parts.Sum(p => p.VertexCount);
-            long drawn = (long)TrianglesOf(b.Mesh, RevealOf(b.Material!, b.Kind)) * b.Visible.Count;
+            long drawn = ShownTriangles(b);
             triangles += drawn;
             vertices += (long)meshVertices * b.Visible.Count;
             into.WriteLine($"  {b.Mesh.Name,-28} {meshVertices,7} v x{b.Mesh.Parts.Length}  {b.Material!.Name,-32} {b.Kind,-8} visible {b.Visible.Count,4} casters {b.Casters.Count,4} triangles {drawn,6}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orchard.Engine.Rendering;
 using Orchard.Game;
 using Raylib_cs;
@@ -66,9 +67,10 @@ public sealed partial class SceneRenderer
             if (gpu.Parts.Length == 0) continue;
             var model = renderer.Transform.LocalToWorldMatrix;
             var centre = Vector3.Transform(gpu.Bounds.Center, model);
-            if (Vector3.Distance(centre, view.Position) > view.Camera.CullDistanceOf(renderer.SceneObject.Layer)) continue;
             float scale = MaxScale(model);
             float radius = gpu.Bounds.Extents.Length() * scale;
+            float reach = view.Camera.CullDistanceOf(renderer.SceneObject.Layer);
+            if (!view.Reaches(centre, radius, reach)) continue;
             bool visible = view.MaySee(centre, radius);
             // The colour pass draws a mesh's distant copy where it covers few pixels; its shadow stays the full mesh's.
             var drawn = gpu;
@@ -83,17 +85,17 @@ public sealed partial class SceneRenderer
                 if (visible) transparent.Add(TransparentItem.ForMesh(view.Depth(centre), drawn, material, model));
                 continue;
             }
-            var kind = KindOf(material);
-            var batch = BatchOf(drawn, material, kind);
+            var batch = BatchOf(drawn, material);
             if (visible)
             {
                 AddCopy(ref batch.Visible, model);
                 batch.Radius = Math.Max(batch.Radius, radius);
+                batch.Reach = Math.Max(batch.Reach, reach);
             }
             if (renderer.CastShadows && light is { } box && box.MayContain(centre, radius)
                 && (visible || view.MaySeeShadowOf(centre, radius, box.Direction, ShadowReach)))
             {
-                var casting = drawn == gpu ? batch : BatchOf(gpu, material, kind);
+                var casting = drawn == gpu ? batch : BatchOf(gpu, material);
                 AddCopy(ref casting.Casters, model);
                 casting.CasterScale = Math.Max(casting.CasterScale, scale);
                 casting.Blended |= IsBlend(renderer, mesh);
@@ -102,6 +104,35 @@ public sealed partial class SceneRenderer
         }
         foreach (var left in lastBatches.Values) spareBatches.Push(left);
         lastBatches.Clear();
+        batchOfPair.Clear();
+    }
+
+    // This frame's batch of each mesh and material object: renderers sharing a material (the
+    // fallen leaves, a pool's fruit) find theirs without working out the material's look again.
+    private readonly Dictionary<(GpuMesh, EngineMaterial), Batch> batchOfPair = new(PairsAtStart, SamePair.Instance);
+
+    /// <summary>Room for a busy frame's pairs of mesh and material object, so that the table does not grow in play.</summary>
+    private const int PairsAtStart = 1024;
+
+    /// <summary>This frame's batch of a mesh and material object.</summary>
+    private Batch BatchOf(GpuMesh gpu, EngineMaterial material)
+    {
+        if (batchOfPair.TryGetValue((gpu, material), out var batch)) return batch;
+        batch = BatchOf(gpu, material, KindOf(material));
+        batchOfPair[(gpu, material)] = batch;
+        return batch;
+    }
+
+    /// <summary>Pairs compared by identity: cheap to hash, and a material's look cannot change while a frame is collected.</summary>
+    private sealed class SamePair : IEqualityComparer<(GpuMesh, EngineMaterial)>
+    {
+        public static readonly SamePair Instance = new();
+
+        public bool Equals((GpuMesh, EngineMaterial) a, (GpuMesh, EngineMaterial) b) =>
+            ReferenceEquals(a.Item1, b.Item1) && ReferenceEquals(a.Item2, b.Item2);
+
+        public int GetHashCode((GpuMesh, EngineMaterial) pair) =>
+            RuntimeHelpers.GetHashCode(pair.Item1) * 31 + RuntimeHelpers.GetHashCode(pair.Item2);
     }
 
     /// <summary>This frame's batch of a mesh and material, taken back from last frame or from the spares at its first use.</summary>
@@ -111,9 +142,11 @@ public sealed partial class SceneRenderer
         if (batches.TryGetValue(key, out var batch)) return batch;
         if (!lastBatches.Remove(key, out batch)) batch = TakeSpareBatch(gpu);
         batch.Mesh = gpu;
+        batch.Key = key.Item2;
         batch.Material = material;
         batch.Kind = kind;
         batch.Radius = 0f;
+        batch.Reach = 0f;
         batch.CasterScale = 0f;
         batch.Blended = false;
         batches[key] = batch;
@@ -183,11 +216,13 @@ public sealed partial class SceneRenderer
     private void DrawOpaque()
     {
         activeBatches.Sort(BySize);
+        MergeSmallDraws();
+        DrawMerged();
         foreach (var batch in activeBatches)
-            if (batch.Visible.Count > 0)
+            if (batch.Visible.Count > 0 && !batch.Merged)
             {
                 Fragments?.Begin(batch.Material!.Name);
-                DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false);
+                DrawBatch(batch.Mesh!, batch.Material!, batch.Kind, batch.Visible, depthOnly: false, batch.Reach);
                 Fragments?.End();
             }
     }
@@ -304,7 +339,8 @@ public sealed partial class SceneRenderer
 
     private static readonly Comparison<Batch> BySize = (a, b) => a.Radius.CompareTo(b.Radius);
 
-    private void DrawBatch(GpuMesh mesh, EngineMaterial material, ShaderKind kind, List<Matrix4x4> models, bool depthOnly)
+    /// <param name="reach">For the colour pass, the cull distance of the renderers, by which the parts of a mesh spread across the level are left out.</param>
+    private void DrawBatch(GpuMesh mesh, EngineMaterial material, ShaderKind kind, List<Matrix4x4> models, bool depthOnly, float reach = float.PositiveInfinity)
     {
         bool useInstancing = models.Count >= InstancingThreshold;
         // Only a tree still growing needs the depth shader that discards; without a discard the software
@@ -316,8 +352,7 @@ public sealed partial class SceneRenderer
             : ColourShader(kind, material, useInstancing);
         if (!depthOnly) PrepareMaterial(shader, material, kind);
         else if (growing) shader.SetReveal(reveal);
-        // A leaf is lit from either side; a closed blade shows its front faces from either side.
-        bool twoSided = kind == ShaderKind.Leaf && !mesh.IsClosed;
+        bool twoSided = TwoSided(kind, mesh);
         if (twoSided) Rlgl.DisableBackfaceCulling();
         if (useInstancing)
         {
@@ -337,10 +372,11 @@ public sealed partial class SceneRenderer
             foreach (var model in models)
             {
                 var transposed = Matrix4x4.Transpose(model);
+                var pieces = depthOnly ? null : PiecesSeen(mesh, model, reach, twoSided);
                 for (int p = 0; p < mesh.Parts.Length; p++)
                 {
                     var part = mesh.Revealed(p, reveal);
-                    if (part.TriangleCount == 0) continue;
+                    if (part.TriangleCount == 0 || pieces is { } seen && !seen.MayShow(p)) continue;
                     Raylib.DrawMesh(part, shader.Material, transposed);
                     DrawCalls++;
                 }
@@ -348,6 +384,16 @@ public sealed partial class SceneRenderer
         }
         if (twoSided) Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Whether a mesh is drawn from both sides: a leaf is lit from either side; a closed blade shows its front faces from either side.</summary>
+    private static bool TwoSided(ShaderKind kind, GpuMesh mesh) => kind == ShaderKind.Leaf && !mesh.IsClosed;
+
+    /// <summary>Which parts of a mesh spread across the level the colour pass may show for one copy; null for a mesh drawn whole.</summary>
+    private PiecesInView? PiecesSeen(GpuMesh mesh, Matrix4x4 model, float reach, bool twoSided) =>
+        mesh.Chunks is { } chunks && LeavesPartsOut ? new PiecesInView(chunks, model, MaxScale(model), lastView, reach, twoSided) : null;
+
+    /// <summary>Whether the parts of a mesh spread across the level that cannot show are left out (on; off draws them all, to compare).</summary>
+    internal bool LeavesPartsOut { get; set; } = true;
 
     /// <summary>The colour-pass shader for a material; plain-coloured materials get the variant that samples no texture.</summary>
     private LitShader ColourShader(ShaderKind kind, EngineMaterial material, bool instancedDraw)
@@ -383,9 +429,16 @@ public sealed partial class SceneRenderer
         public GpuMesh? Mesh;
         public EngineMaterial? Material;
         public ShaderKind Kind;
+        public MaterialKey Key;
+
+        /// <summary>Whether this frame's visible copies went into a merged draw.</summary>
+        public bool Merged;
 
         /// <summary>World radius of the largest visible renderer.</summary>
         public float Radius;
+
+        /// <summary>Longest cull distance of the visible renderers' layers, for the parts of a mesh spread across the level.</summary>
+        public float Reach;
 
         /// <summary>Largest scale of a shadow caster, for the coarse copy's merging cell.</summary>
         public float CasterScale;

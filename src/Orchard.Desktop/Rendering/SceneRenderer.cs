@@ -181,6 +181,7 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.UnloadShader(sky);
         shadowMaps.Dispose();
         mergedCasters.Dispose();
+        DisposeMerged();
         warmupMesh?.Dispose();
         agedMesh?.Dispose();
         meshes.Dispose();

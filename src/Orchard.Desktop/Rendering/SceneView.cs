@@ -58,6 +58,12 @@ internal readonly struct SceneView
         return false;
     }
 
+    /// <summary>
+    /// Whether any of a sphere lies within <paramref name="reach"/> (a layer's cull distance) of the
+    /// eye: a big mesh stays drawn until its nearest side passes the distance, not its centre.
+    /// </summary>
+    public bool Reaches(Vector3 centre, float radius, float reach) => Vector3.Distance(centre, Position) - radius <= reach;
+
     /// <summary>Whether a sphere may be seen: inside the clip range and the side planes.</summary>
     public bool MaySee(Vector3 centre, float radius)
     {
