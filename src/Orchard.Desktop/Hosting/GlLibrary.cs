@@ -41,12 +41,16 @@ internal static partial class GlLibrary
     }
 
     private const uint SamplesPassed = 0x8914, QueryResult = 0x8866;
-    private static uint query;
+    // Apart from the calls above: a GL without queries still flushes and answers.
+    private static bool queriesUnavailable;
 
-    /// <summary>Starts counting the samples that pass the depth test; false where GL cannot be asked.</summary>
-    public static bool BeginSamplesPassed()
+    /// <summary>
+    /// Starts counting the samples that pass the depth test with <paramref name="query"/>, made in
+    /// the current context at its first use (each window has its own); false where GL cannot be asked.
+    /// </summary>
+    public static bool BeginSamplesPassed(ref uint query)
     {
-        if (unavailable) return false;
+        if (queriesUnavailable) return false;
         try
         {
             if (query == 0) glGenQueries(1, out query);
@@ -55,13 +59,13 @@ internal static partial class GlLibrary
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            unavailable = true;
+            queriesUnavailable = true;
             return false;
         }
     }
 
-    /// <summary>Ends the count begun by <see cref="BeginSamplesPassed"/> and waits for it.</summary>
-    public static uint EndSamplesPassed()
+    /// <summary>Ends the count <paramref name="query"/> began with <see cref="BeginSamplesPassed"/> and waits for it.</summary>
+    public static uint EndSamplesPassed(uint query)
     {
         glEndQuery(SamplesPassed);
         glGetQueryObjectuiv(query, QueryResult, out uint samples);

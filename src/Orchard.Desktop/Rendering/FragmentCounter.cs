@@ -7,11 +7,14 @@ namespace Orchard.Desktop.Rendering;
 /// Counts the pixels each part of a frame writes (those that pass the depth test), by GL's
 /// samples-passed query, for how many fragments the rasterizer shades per screen pixel and where.
 /// A diagnostic: every part waits for its count, so a counted frame is slower than a played one.
+/// A counter serves one window.
 /// </summary>
 public sealed class FragmentCounter
 {
     private readonly Dictionary<string, double> written = [];
     private string? open;
+    // Made in the window's context at the first count: a counter serves one window.
+    private uint query;
 
     /// <summary>Pixels written so far by each part.</summary>
     public IReadOnlyDictionary<string, double> Written => written;
@@ -27,7 +30,7 @@ public sealed class FragmentCounter
     {
         if (!Available) return;
         Rlgl.DrawRenderBatchActive();
-        Available = GlLibrary.BeginSamplesPassed();
+        Available = GlLibrary.BeginSamplesPassed(ref query);
         if (Available) open = part;
     }
 
@@ -36,7 +39,7 @@ public sealed class FragmentCounter
     {
         if (open == null) return;
         Rlgl.DrawRenderBatchActive();
-        written[open] = written.GetValueOrDefault(open) + GlLibrary.EndSamplesPassed();
+        written[open] = written.GetValueOrDefault(open) + GlLibrary.EndSamplesPassed(query);
         open = null;
     }
 

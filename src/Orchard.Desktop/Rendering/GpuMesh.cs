@@ -135,13 +135,14 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>
     /// Writes a new version of a small mesh of one part into this one's buffers, in place: true when
-    /// done, false (and nothing changed) when its sizes differ or it was ordered by height, so that
+    /// done, false (and nothing changed) when its sizes differ, it was ordered by height or its parts
+    /// know where they lie and face (which a new shape would leave stale), so that
     /// it must be uploaded anew. The coarse shadow copies of the old shape are dropped, and none is
     /// made again: the sun's map draws the mesh itself from then on.
     /// </summary>
     public bool TryRewrite(EngineMesh mesh)
     {
-        if (Parts.Length != 1 || trianglesUpTo != null || vertices == null) return false;
+        if (Parts.Length != 1 || trianglesUpTo != null || vertices == null || Chunks != null) return false;
         var v = mesh.Vertices;
         var n = mesh.Normals;
         var t = mesh.Uv;

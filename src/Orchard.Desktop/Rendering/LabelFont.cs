@@ -16,5 +16,12 @@ internal sealed class LabelFont(string contentDirectory) : IDisposable
 
     public TextShader Text => kit.Text;
 
-    public void Dispose() => kit.Release();
+    private bool released;
+
+    public void Dispose()
+    {
+        if (released) return;
+        released = true;
+        kit.Release();
+    }
 }

@@ -34,16 +34,15 @@ internal sealed unsafe class MergedDraw : IDisposable
     {
         if (!uploaded) Upload();
         int triangleIndices = triangles.Length - triangles.Length % 3;
-        // Normals go by the inverse transpose, right under a stretched part too.
-        Matrix4x4.Invert(model, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
+        // Normals turn as the colour shader turns a drawn mesh's (by the model's own 3 x 3), so a
+        // look shades the same merged or not.
         var positions = (Vector3*)mesh.Vertices;
         var normals = (Vector3*)mesh.Normals;
         var uvs = (Vector2*)mesh.TexCoords;
         for (int i = 0; i < meshPositions.Length; i++)
         {
             positions[vertexCount + i] = Vector3.Transform(meshPositions[i], model);
-            normals[vertexCount + i] = Vector3.TransformNormal(i < meshNormals.Length ? meshNormals[i] : Vector3.UnitY, normalMatrix);
+            normals[vertexCount + i] = Vector3.TransformNormal(i < meshNormals.Length ? meshNormals[i] : Vector3.UnitY, model);
             uvs[vertexCount + i] = i < meshUv.Length ? meshUv[i] : Vector2.Zero;
         }
         for (int i = 0; i < triangleIndices; i++) mesh.Indices[indexCount + i] = (ushort)(vertexCount + triangles[i]);

@@ -21,18 +21,9 @@ public sealed partial class SceneRenderer
     /// </summary>
     private void MergeSmallDraws()
     {
-        foreach (var group in mergedGroups)
-        {
-            group.Draw.Clear();
-            group.Draws = 0;
-            group.Members.Clear();
-        }
-        mergedGroups.Clear();
-        mergedByLook.Clear();
+        if (!MergesSmallDraws) return;
         foreach (var batch in activeBatches)
         {
-            batch.Merged = false;
-            if (!MergesSmallDraws) continue;
             int copies = batch.Visible.Count;
             if (copies == 0 || copies >= InstancingThreshold || batch.Kind != ShaderKind.Standard) continue;
             if (!batch.Mesh!.TryMergeable(out var positions, out var normals, out var uv, out var triangles)) continue;
@@ -57,6 +48,20 @@ public sealed partial class SceneRenderer
             foreach (var batch in group.Members) batch.Merged = true;
             group.Mesh = group.Draw.Prepare();
         }
+    }
+
+    // Last frame's groups go at each collection, so a frame that draws no colour pass (behind the
+    // loading screen) lists none of them as drawn.
+    private void ClearMerged()
+    {
+        foreach (var group in mergedGroups)
+        {
+            group.Draw.Clear();
+            group.Draws = 0;
+            group.Members.Clear();
+        }
+        mergedGroups.Clear();
+        mergedByLook.Clear();
     }
 
     /// <summary>Whether small plain meshes of one look are drawn merged (on; off draws each alone, to compare).</summary>

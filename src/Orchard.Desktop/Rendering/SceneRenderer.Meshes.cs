@@ -47,6 +47,7 @@ public sealed partial class SceneRenderer
             b.Casters.Clear();
         }
         activeBatches.Clear();
+        ClearMerged();
         (batches, lastBatches) = (lastBatches, batches);
         batches.Clear();
         transparent.Clear();
@@ -149,6 +150,7 @@ public sealed partial class SceneRenderer
         batch.Reach = 0f;
         batch.CasterScale = 0f;
         batch.Blended = false;
+        batch.Merged = false;
         batches[key] = batch;
         activeBatches.Add(batch);
         return batch;
@@ -247,7 +249,6 @@ public sealed partial class SceneRenderer
         if (settings.SceneCovered) CopiesAhead(settings, ref copiesLeft);
         ShadowCasters = 0;
         ShadowTriangles = 0;
-        ShadowMapKept = false;
         if (shadowInputs.End() && shadowMaps.TryKeep(size, frame, out var kept))
         {
             ShadowMapKept = true;

@@ -99,6 +99,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         frame++;
         DrawCalls = 0;
+        ShadowMapKept = false;
         InstancedDraws = 0;
         var settings = world.Rendering;
         var camera = settings.MainCamera;
@@ -134,7 +135,6 @@ public sealed partial class SceneRenderer : IDisposable
         bool shadows = light != null && casterCount > 0;
         var lightVP = Matrix4x4.Identity;
         litBy = null;
-        ShadowMapKept = false;
         if (shadows) (litBy, lightVP) = RenderShadows(settings, light!.Value);
         ProbeDrawing(world, "drawing: shadows", ref mark);
         long shadowed = Stopwatch.GetTimestamp();

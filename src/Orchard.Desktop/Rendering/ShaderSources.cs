@@ -5,8 +5,9 @@ internal static class ShaderSources
 {
     /// <summary>
     /// World-space position and uv for the lit shaders, with the sun's diffuse term, the shadow bias
-    /// and the point in the sun's map worked out per vertex: the game's meshes are faceted, so these
-    /// hold across a face, and each pixel then only blends five numbers instead of a normal and a
+    /// and the point in the sun's map worked out per vertex: most of the game's meshes are faceted,
+    /// so these hold across a face, and the round ones (fruit, trunks, spheres) are lit smoothly
+    /// between their vertices; each pixel then only blends five numbers instead of a normal and a
     /// light-space point it would normalize and project itself. TWO_SIDED lights a face from either
     /// side (a leaf, a thin blade lit through); INSTANCED reads the model matrix per instance.
     /// The instance matrix sits in slots 12–15, clear of every mesh stream: raylib ties the instance

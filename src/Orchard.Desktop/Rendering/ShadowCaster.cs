@@ -39,7 +39,7 @@ internal static unsafe class ShadowCaster
     /// <summary>
     /// The merging cell in world units for a small mesh (not ordered by height) with local
     /// <paramref name="bounds"/> drawn at most <paramref name="scale"/> times its size: up to
-    /// <see cref="SolidCellPerTexel"/> texels for a solid many cells thick, not below
+    /// <see cref="SolidCellPerTexel"/> texels for a solid many cells thick, otherwise
     /// <paramref name="cell"/>, the cell of a map texel, but never coarser than
     /// <see cref="SolidCells"/> cells across its thinnest side. A solid smaller than that keeps
     /// its shape in its copy instead of collapsing into a few triangles, and a growing fruit then
@@ -50,7 +50,9 @@ internal static unsafe class ShadowCaster
     {
         var size = bounds.Size;
         float solid = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * scale / SolidCells;
-        return Math.Min(solid, Math.Max(cell, Math.Min(cell / CellPerTexel * SolidCellPerTexel, solid)));
+        // A flat mesh has no thickness to keep: the cell of a texel, as for any other.
+        if (solid <= 0f) return cell;
+        return Math.Min(solid, Math.Max(cell, cell / CellPerTexel * SolidCellPerTexel));
     }
 
     /// <summary>

@@ -6,8 +6,8 @@ namespace Orchard.Desktop.Rendering;
 /// What the sun's map was last drawn from: the light's matrices and map size, and every caster
 /// batch's mesh (with the times it was rewritten in place), reveal height, shader kind and models
 /// in drawing order. A frame that records the same sees a map that would come out texel for texel
-/// as the last one, so it keeps that map instead of drawing it again (the still end scene after
-/// the fruit settles, the sale, the menu). Recording compares and overwrites in one pass, with
+/// as the last one, so it keeps that map instead of drawing it again (a paused game: in play and
+/// in the menu the gardener moves every frame). Recording compares and overwrites in one pass, with
 /// lists that keep their room, so it allocates nothing once they have grown.
 /// </summary>
 internal sealed class ShadowInputs
@@ -46,9 +46,6 @@ internal sealed class ShadowInputs
         known = true;
         return same;
     }
-
-    /// <summary>Forgets the last record, so the next frame draws its map whatever it records.</summary>
-    public void Forget() => known = false;
 
     private void Put<T>(List<T> list, int at, T value) where T : IEquatable<T>
     {

@@ -43,7 +43,8 @@ internal sealed class TextKit
     {
         lock (gate)
         {
-            if (--users > 0) return;
+            // A user released twice (a renderer disposed twice) must not free a kit others still draw with.
+            if (users <= 0 || --users > 0) return;
             open.Remove(directory);
         }
         Text.Dispose();

@@ -26,10 +26,13 @@ internal sealed class UiFonts : IDisposable
     }
 
     public Font Regular { get; }
-    public Font Bold => (bold ??= Load(directory, "DejaVuSans-Bold.ttf")).Font;
+    public Font Bold => BoldFace.Font;
+
+    // Loaded at its first use: most frames draw no bold text.
+    private (Font Font, bool Owned) BoldFace => bold ??= Load(directory, "DejaVuSans-Bold.ttf");
 
     /// <summary>Gap between letters for a given pixel size: none for the TTF faces, a tenth for the built-in one.</summary>
-    public float Spacing(bool bold, float pixelSize) => (bold ? this.bold?.Owned == true : ownsRegular) ? 0f : pixelSize / 10f;
+    public float Spacing(bool bold, float pixelSize) => (bold ? BoldFace.Owned : ownsRegular) ? 0f : pixelSize / 10f;
 
     public void Dispose()
     {
