@@ -22,6 +22,7 @@ internal static class JitterRoom
     internal const int Contacts = 1024, Islands = 512, Bags = 256, Constraints = 64;
 
     // Fruit heaped in the basket, the truck's bed or round the trunk make islands of dozens of bodies.
+    // Each pooled island's set gets this room: about 0.5 MB per world, made with it.
     private const int IslandBodies = 64;
 
     /// <summary>Jitter2's world tables, by field name, with the room each gets.</summary>

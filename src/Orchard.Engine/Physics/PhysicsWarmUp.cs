@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Diagnostics;
 using Orchard.Engine.Rendering;
 
 namespace Orchard.Engine.Physics;
@@ -33,7 +34,21 @@ public static class PhysicsWarmUp
     {
         if (aside) return;
         aside = true;
-        new Thread(Warm) { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+        // Started without the caller's context: the warm-up shares no world or log capture with it.
+        new Thread(WarmAside) { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal }.UnsafeStart();
+    }
+
+    // A fault of the warm-up on its own thread costs only the warm-up, never the game.
+    private static void WarmAside()
+    {
+        try
+        {
+            Warm();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The physics warm-up failed: {e.Message}");
+        }
     }
 
     private static void Warm()

@@ -28,7 +28,8 @@ public sealed partial class PhysicsWorld
         // body at once, so a shake that lets many go in one frame regrows neither.
         bodies.EnsureCapacity(SceneryRoom + count);
         colliders.EnsureCapacity(SceneryRoom + count);
-        // Beyond the shapes the scenery adds later, room for a shape of every reserved body.
+        // Room for a shape of every reserved body beyond the shapes made so far; the scenery built
+        // after this grows the table further, and the reserved bodies then rarely regrow it.
         shapeOwners.EnsureCapacity(shapeOwners.Count + count);
         while (parked.Count < count)
         {

@@ -29,7 +29,7 @@ public sealed class TweenManager
     internal int CurrentFrame => world.Time.FrameCount;
 
     /// <summary>Reserves room for this many tweens and sequences at once, so running them does not grow storage;
-    /// the transform tweens are made ahead, so starting them during play allocates nothing.</summary>
+    /// the transform tweens and the sequences are made ahead, so starting them during play allocates nothing.</summary>
     public void SetCapacity(int tweens, int sequences)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(tweens);

@@ -59,9 +59,9 @@ public sealed class LevelLoader(
         return raw == null ? Refuse(file, "file", "holds no level") : Check(file, name, raw);
     }
 
-    // Every new world checks every level file, and reading one is most of that work, so the read
-    // (or its first fault) is kept for the process beside the text it came from: a file whose text
-    // is still the same reads the same, and one edited since is read again.
+    // Every new world checks every level file, and parsing one is most of that work, so the parse
+    // (or its first fault) is kept for the process beside the text it came from: the text is still
+    // read each time, a file whose text is the same parses the same, and one edited since anew.
     private static readonly ConcurrentDictionary<string, (string Text, LevelFile? Raw, DesignProblem? Problem)> readFiles = new();
 
     private (LevelFile? Raw, DesignProblem? Problem) Read(string file, string path)
@@ -92,9 +92,8 @@ public sealed class LevelLoader(
         }
         // The numbers and items go over as they are, by name; the templates replace their names.
         var level = new LevelDefiner { name = name, trackTemplate = track, endPlatform = end };
+        // The read file is kept for later worlds: the copy gives each definition its own list of items.
         DesignCopy.Into(raw, level);
-        // The read file is kept for later worlds: each definition gets its own list of items.
-        level.trackItems = [.. raw.trackItems];
         level.xLimit = raw.xLimit ?? sideLanes;
         return level;
     }

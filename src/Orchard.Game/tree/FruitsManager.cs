@@ -114,9 +114,9 @@ public sealed class FruitsManager : Component
     protected override void Update()
     {
         // In the menu before the run a few spare fruits are made each frame, as the leaves are;
-        // once all are made nothing is left to do each frame.
+        // once they are made and rehearsed nothing is left to do each frame.
         Spares.Prepare(pooledFruits);
-        if (Spares.Made(pooledFruits)) LeaveUpdatePass();
+        if (Spares.Done) LeaveUpdatePass();
     }
 
     /// <summary>Fills the tree up to the target at once, placeholders included.</summary>

@@ -16,8 +16,8 @@ internal sealed class TreeSpares<T>(Component tree, string holderName, int perFr
     private int prepared;
     private bool rehearsed;
 
-    /// <summary>True once <paramref name="count"/> spares were made.</summary>
-    public bool Made(int count) => prepared >= count;
+    /// <summary>True once the spares are made and rehearsed, all or (the run started first) those made so far.</summary>
+    public bool Done => rehearsed;
 
     /// <summary>Makes room for <paramref name="capacity"/> spares waiting at once.</summary>
     public void EnsureCapacity(int capacity) => spares.EnsureCapacity(capacity);

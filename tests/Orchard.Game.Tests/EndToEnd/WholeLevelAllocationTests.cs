@@ -12,9 +12,10 @@ namespace Orchard.Game.Tests.EndToEnd;
 /// A whole shipped level, run and end scene, played by the autoplay finger: after the warm-up no
 /// frame allocates more than 256 B outside the allocators named below, each of which makes or
 /// ends something a player sees (a shake of the tree, a pickup's reaction or effect, a step of
-/// the end scene, a coin of the sale); falling and landing leaves and fruit are not among them. Anything else that allocates in a frame, a new allocator in any class or in the frame
-/// loop itself (tweens, routines, scheduled calls, UI layout, removal), fails it by name; the
-/// physics step's own work may allocate in a few frames only.
+/// the end scene, a coin of the sale); falling and landing leaves and fruit are not among them.
+/// Anything else that allocates in a frame, a new allocator in any class or in the frame loop
+/// itself (tweens, routines, scheduled calls, UI layout, removal), fails it by name; the physics
+/// step's own work may allocate in a few frames only.
 /// </summary>
 [Collection(AloneCollection.Name)]
 public class WholeLevelAllocationTests
