@@ -48,6 +48,13 @@ public sealed class EndPlatform : Component
     /// <summary>Where the truck drives off to.</summary>
     public Transform? truckMove2;
 
+    /// <inheritdoc />
+    // The end path is sampled while the level is built, not in the frame the runner reaches it.
+    protected override void Start()
+    {
+        if (endPath is { Bezier: not null }) _ = endPath.Path;
+    }
+
     /// <summary>Opens the barn door after <paramref name="time"/> seconds.</summary>
     public void OpenDoor(float time) => Invoke(nameof(OpenDoorDelayed), time);
 
