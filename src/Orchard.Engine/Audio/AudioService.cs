@@ -12,7 +12,9 @@ public sealed class AudioService
 {
     private const int HistoryLimit = 8192;
     private readonly GameTime time;
-    private readonly List<AudioCall> history = [];
+    // Room for a level's calls and more from the start (under the large-object size), so that
+    // recording during play regrows nothing.
+    private readonly List<AudioCall> history = new(HistoryLimit / 2);
     private readonly List<string> loops = [];
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private IAudioDevice? device;

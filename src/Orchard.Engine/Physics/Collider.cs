@@ -54,6 +54,9 @@ public abstract class Collider : Component
     internal int Id { get; set; }
 
     internal PhysicsBody? Host { get; set; }
+
+    /// <summary>The static body made ahead for this collider's first switching on, if any.</summary>
+    internal Jitter2.Dynamics.RigidBody? PreparedBody { get; set; }
     // Room for a primitive's shapes from the start, so the first build allocates no list.
     internal List<RigidBodyShape> Shapes { get; } = new(4);
     internal Matrix4x4 BuiltToBody { get; set; }
@@ -69,6 +72,18 @@ public abstract class Collider : Component
     protected internal sealed override void OnEnable() => World.Physics.AddCollider(this);
     /// <summary>Removes the collider's shapes from the physics world.</summary>
     protected internal sealed override void OnDisable() => World.Physics.RemoveCollider(this);
+
+    /// <summary>Gives back a static body made ahead and never taken.</summary>
+    protected internal override void OnDestroy() => World.Physics.DropPreparedBody(this);
+
+    /// <summary>
+    /// Makes the static body this collider takes when it is switched on later in play, so that doing
+    /// so builds none; a collider on a rigid body or already switched on needs none.
+    /// </summary>
+    public void PrepareBody()
+    {
+        if (PhysicsWorld.FindOwner(this) == null) World.Physics.PrepareStaticBody(this);
+    }
 
     /// <summary>
     /// Builds the shapes in the host body's frame; <paramref name="toBody"/> maps collider-local points there.

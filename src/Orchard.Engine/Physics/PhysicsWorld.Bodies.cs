@@ -183,7 +183,7 @@ public sealed partial class PhysicsWorld
         if (host == null)
         {
             var transform = collider.Transform;
-            var body = NewBody();
+            var body = NewStaticBody(collider);
             body.MotionType = MotionType.Static;
             // A new body starts awake; scenery that stays awake keeps every one of its shapes in the
             // broad phase's moving set for a second (thousands for a road), so it rests at once.

@@ -48,6 +48,35 @@ public sealed partial class PhysicsWorld
         groundContacts = Math.Clamp(contacts, 0, MostStaticContactRoom);
     }
 
+    /// <summary>
+    /// Makes the static body a collider without a rigid body takes when it is switched on, with the
+    /// ground's room, so that switching it on in play (a planting hole) builds no body and grows no set.
+    /// </summary>
+    internal void PrepareStaticBody(Collider collider)
+    {
+        if (disposed || collider.Host != null || collider.PreparedBody != null) return;
+        var body = NewBody();
+        body.MotionType = MotionType.Static;
+        body.SetActivationState(false);
+        JitterRoom.ForBody(body, Math.Max(groundContacts, BodyContactRoom), 0);
+        collider.PreparedBody = body;
+    }
+
+    /// <summary>A collider that never took its prepared body gives it back to Jitter2.</summary>
+    internal void DropPreparedBody(Collider collider)
+    {
+        if (collider.PreparedBody is not { } body) return;
+        collider.PreparedBody = null;
+        if (!disposed) sim.Remove(body);
+    }
+
+    private RigidBody NewStaticBody(Collider collider)
+    {
+        var body = collider.PreparedBody ?? NewBody();
+        collider.PreparedBody = null;
+        return body;
+    }
+
     private void GiveStaticRoom(PhysicsBody host, Collider collider)
     {
         bool ground = (groundLayers & (1u << collider.SceneObject.Layer)) != 0;

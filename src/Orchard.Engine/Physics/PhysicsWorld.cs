@@ -74,6 +74,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Simulated bodies: one per live <see cref="Rigidbody"/> plus one per live collider without one.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>Bodies in Jitter2's world, parked and prepared ones included.</summary>
+    internal int JitterBodyCount => sim.RigidBodies.Count;
+
     /// <summary>The bodies in the order the step walks them (for traces of a run).</summary>
     internal IReadOnlyList<PhysicsBody> Bodies => bodies;
 

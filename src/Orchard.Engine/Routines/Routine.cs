@@ -29,6 +29,10 @@ public sealed class Routine
     /// <summary>Runs the sequence until its next wait; false when it has ended.</summary>
     internal bool Advance(World world)
     {
+        // The wait just over may serve another yield.
+        var over = Waiting as Wait;
+        Waiting = null;
+        over?.Release();
         while (current != null)
         {
             var top = current;

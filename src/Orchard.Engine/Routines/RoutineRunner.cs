@@ -44,7 +44,6 @@ internal sealed class RoutineRunner(World world)
         {
             var r = running[i];
             if (r.IsDone || !IsReady(r)) continue;
-            r.Waiting = null;
             long mark = world.AllocationProbe == null ? 0 : Diagnostics.AllocationProbe.Mark();
             try
             {

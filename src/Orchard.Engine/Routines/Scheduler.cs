@@ -7,7 +7,9 @@ namespace Orchard.Engine.Routines;
 /// <summary>Calls of a component's parameterless methods by name, after a delay and optionally repeating.</summary>
 internal sealed class Scheduler(World world)
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+    // A typed delegate per class and name: reflection's own Invoke builds its invoker on a later
+    // call, which in a once-a-level call (the barn door, the withering) allocates mid-play.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> methods = new();
     // Room made with the world for this many calls waiting at once (a shaken tree's landed leaves
     // each wait for their rest), so that scheduling during play allocates nothing.
     private const int InitialRoom = 512;
@@ -108,7 +110,7 @@ internal sealed class Scheduler(World world)
             long mark = world.AllocationProbe == null ? 0 : Diagnostics.AllocationProbe.Mark();
             try
             {
-                method.Invoke(owner, BindingFlags.DoNotWrapExceptions, null, null, null);
+                method(owner);
                 world.Probe(name, ref mark, owner.GetType());
             }
             catch (Exception e) when (!world.RethrowFaults)
@@ -120,26 +122,37 @@ internal sealed class Scheduler(World world)
         }
     }
 
-    private static MethodInfo? Find(Type type, string name) => methods.GetOrAdd((type, name), key =>
+    private static Action<Component>? Find(Type type, string name) => methods.GetOrAdd((type, name), key =>
     {
         for (var t = key.Item1; t != null; t = t.BaseType)
         {
             var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null) return m;
+            if (m == null) continue;
+            if (m.ReturnType != typeof(void) || !typeof(Component).IsAssignableFrom(t))
+                return c => m.Invoke(c, BindingFlags.DoNotWrapExceptions, null, null, null);
+            return (Action<Component>)Bind.MakeGenericMethod(t).Invoke(null, [m])!;
         }
         return null;
     });
+
+    private static readonly MethodInfo Bind = typeof(Scheduler).GetMethod(nameof(BindTo), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static Action<Component> BindTo<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
 
     private sealed class Entry
     {
         public Component? Owner { get; private set; }
         public string Name { get; private set; } = "";
-        public MethodInfo? Method { get; private set; }
+        public Action<Component>? Method { get; private set; }
         public double Due { get; set; }
         public float Repeat { get; private set; }
         public long Sequence { get; set; }
 
-        public void Set(Component owner, string name, MethodInfo method, double due, float repeat, long seq) =>
+        public void Set(Component owner, string name, Action<Component> method, double due, float repeat, long seq) =>
             (Owner, Name, Method, Due, Repeat, Sequence) = (owner, name, method, due, repeat, seq);
 
         // A spare entry holds on to no component.

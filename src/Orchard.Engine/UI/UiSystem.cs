@@ -14,7 +14,8 @@ public sealed partial class UiSystem
 {
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> ordered = [];
-    private readonly List<UiDrawItem> raycastItems = [];
+    // Room for a full HUD and menu from the start: the run's HUD coming up would otherwise regrow it in play.
+    private readonly List<UiDrawItem> raycastItems = new(256);
     private readonly InputState input;
     // The layout pass moves nothing unless a rect, the hierarchy, an activity, a group's alpha or
     // the screen changed since the last one; headless the pass would otherwise walk every widget

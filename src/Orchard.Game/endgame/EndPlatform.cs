@@ -48,6 +48,18 @@ public sealed class EndPlatform : Component
     /// <summary>Where the truck drives off to.</summary>
     public Transform? truckMove2;
 
+    /// <inheritdoc />
+    // The end path is sampled while the level is built, not in the frame the runner reaches it;
+    // the planting hole's collider and the effects, switched on at planting, find their room made.
+    protected override void Start()
+    {
+        if (endPath is { Bezier: not null }) _ = endPath.Path;
+        if (landHoleSMR?.GetComponent<SphereCollider>() is { Enabled: false } hole) hole.PrepareBody();
+        foreach (var effect in (ReadOnlySpan<SceneObject?>)[dustParticles, confetti1, confetti2])
+            if (effect != null)
+                foreach (var system in effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) system.ReserveRoom();
+    }
+
     /// <summary>Opens the barn door after <paramref name="time"/> seconds.</summary>
     public void OpenDoor(float time) => Invoke(nameof(OpenDoorDelayed), time);
 

@@ -56,4 +56,43 @@ public class LettingGoAllocationTests
         leaf.Collider.Enabled = true;
         leaf.Body.IsKinematic = false;
     }
+
+    // A collider with no rigid body switched on in play (the mound over a planting hole, on the
+    // ground's layer) would build a static body with the ground's room in that frame.
+    [Fact]
+    public void A_static_collider_prepared_ahead_is_switched_on_without_building_a_body_and_one_never_used_gives_it_back()
+    {
+        PhysicsWarmUp.Run();
+        using var scene = new PhysicsScene();
+        scene.Physics.SetGroundRoom([10], 256);
+        scene.Static<BoxCollider>("Yard", new Vector3(0f, -0.5f, 0f), c => c.Size = new Vector3(60f, 1f, 60f));
+        var (mound, hole) = scene.Static<SphereCollider>("Mound", new Vector3(0f, -1f, 0f), c => c.Enabled = false);
+        mound.Layer = 10;
+        var (_, unused) = scene.Static<SphereCollider>("Unused", new Vector3(5f, -1f, 0f), c => c.Enabled = false);
+        hole.PrepareBody();
+        unused.PrepareBody();
+        scene.Run(5);
+        long built = scene.Physics.Profile.BodiesBuilt;
+        int jitterBodies = JitterBodies(scene);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hole.Enabled = true;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The collider's own record of its body remains (a small object); no Jitter2 body, no room.
+        Assert.True(bytes <= 256, $"switching the prepared collider on allocated {bytes} B");
+        Assert.Equal(built, scene.Physics.Profile.BodiesBuilt);
+
+        // A ball dropped on the mound rests on it: the prepared body is the one that collides.
+        var ball = scene.Object("Ball", new Vector3(0f, 3f, 0f));
+        ball.AddComponent<SphereCollider>().Radius = 0.25f;
+        ball.AddComponent<Rigidbody>();
+        scene.Run(120);
+        Assert.InRange(ball.Transform.Position.Y, -0.1f, 0.5f);
+
+        scene.World.Destroy(unused.SceneObject);
+        scene.Run(1);
+        Assert.Equal(jitterBodies, JitterBodies(scene));
+    }
+
+    private static int JitterBodies(PhysicsScene scene) => scene.Physics.JitterBodyCount;
 }

@@ -33,6 +33,33 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(["wait@0", "done@3"], sequencer.Journal);
     }
 
+    // Two sequences waiting side by side, each a different time at a time: a wait used again must
+    // keep its own time, and after the first waits none allocates.
+    [Fact]
+    public void Timed_waits_keep_their_own_times_side_by_side_and_allocate_nothing_once_used()
+    {
+        var fast = new List<int>(16);
+        var slow = new List<int>(16);
+        sequencer.StartRoutine(Ticks(fast, 0.2f, 12));
+        sequencer.StartRoutine(Ticks(slow, 0.3f, 8));
+        host.Step(6);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(20);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => 2 * i), fast);
+        Assert.Equal(Enumerable.Range(1, 8).Select(i => 3 * i), slow);
+        Assert.Equal(0, bytes);
+    }
+
+    private IEnumerator Ticks(List<int> frames, float every, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            yield return Wait.Seconds(every);
+            frames.Add(host.World.Time.FrameCount);
+        }
+    }
+
     [Fact]
     public void Nested_sequences_run_inside_their_parent()
     {

@@ -1,3 +1,4 @@
+using Orchard.Engine.Scene;
 using Orchard.Engine.Hosting;
 
 namespace Orchard.Engine.Tests.Routines;
@@ -93,5 +94,48 @@ public sealed class ScheduledCallTests : IDisposable
     {
         Assert.Throws<ArgumentException>(() => sequencer.Invoke("NoSuchMethod", 1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => sequencer.InvokeRepeating(nameof(Sequencer.Ping), 0f, 0f));
+    }
+
+    [Fact]
+    public void Calls_by_name_reach_base_class_private_and_value_returning_methods_and_allocate_nothing_once_known()
+    {
+        var late = host.World.CreateObject("late").AddComponent<LateCaller>();
+        foreach (var name in (string[])["Hidden", "Counted", nameof(LateCaller.Open)]) late.Invoke(name, 0.1f);
+        host.Step(2);
+        Assert.Equal(["hidden", "counted", "open"], late.Journal);
+
+        // Each later call of a method already called once runs without allocating: a call made
+        // once or twice a level must not build anything in its frame.
+        for (int round = 0; round < 3; round++)
+        {
+            late.Invoke(nameof(LateCaller.Open), 0.1f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(2);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(4, late.Opened);
+    }
+
+    private class CallerBase : Component
+    {
+        public List<string> Journal { get; } = new(16);
+
+        private void Hidden() => Journal.Add("hidden");
+    }
+
+    private sealed class LateCaller : CallerBase
+    {
+        public int Opened { get; private set; }
+
+        public void Open()
+        {
+            if (Opened++ == 0) Journal.Add("open");
+        }
+
+        private int Counted()
+        {
+            Journal.Add("counted");
+            return Journal.Count;
+        }
     }
 }

@@ -37,19 +37,17 @@ public class WholeLevelAllocationTests
         // Letting a leaf or fruit go allocates nothing; a shake or the pot's fall lets many go at
         // once, which can take the engine's lists of live components past their highest yet.
         ("Update", typeof(PlayerScript), "a shake of the tree drops its leaves and fruit"),
-        ("Update", typeof(InputManager), "a shake of the pot drops leaves and fruit"),
         ("FixedUpdate", typeof(PlayerScript), "the pot's fall drops leaves and fruit"),
+        // The planting tap: the rating's message and the tree's growth tween.
+        ("Update", typeof(InputManager), "the planting tap"),
         // Pickups and hazards: their reactions, splashes, count labels and effects.
         ("OnTriggerEnter", typeof(PlayerSensor), "a pickup or hazard reaction"),
         ("OnTriggerExit", typeof(PlayerSensor), "leaving a zone"),
         ("WaterSplash", typeof(PlayerScript), "a spare splash shown past the most components ever live"),
-        ("StartDecay", typeof(TreeManager), "the tree starts to wither"),
         ("Update", typeof(TreeManager), "the tree starts to wither"),
         // The end scene, once a level: planting, shaking, the basket, the sale's coins.
         ("a timed sequence", typeof(PlayerScript), "the end scene's sequences"),
         ("a timed sequence", typeof(GameManager), "the sale's own steps: the truck's drive, the fruit gathered for it"),
-        ("StartShakeGame", typeof(PlayerScript), "the shake minigame starts"),
-        ("OpenDoorDelayed", typeof(EndPlatform), "the barn door opens"),
         ("An animation step or event", typeof(Orchard.Engine.Animation.Animator), "an animation event starts an end-scene step"),
         ("FertilizerLand", typeof(Template), "a pickup's effect"),
         ("CompostLand", typeof(Template), "a pickup's effect"),
