@@ -7,6 +7,7 @@ namespace Orchard.Engine.Tests.Physics;
 /// Jitter2's private tables that the physics world sizes before play: every one is found in this
 /// Jitter2, and with them a heap of bodies landing on the ground allocates nothing in the steps.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public class JitterRoomTests
 {
     // A new Jitter2 that renames or retypes a table leaves it unsized, silently; this says which.
