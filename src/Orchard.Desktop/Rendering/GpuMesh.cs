@@ -170,8 +170,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Times the mesh was rewritten in place: a new shape in the same buffers.</summary>
     public int Rewrites { get; private set; }
 
-    /// <summary>Slots of a raylib mesh's buffers.</summary>
-    private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, IndexBuffer = 6;
+    /// <summary>Slots of a raylib mesh's buffers, for every mesh the renderer rewrites.</summary>
+    internal const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, IndexBuffer = 6;
 
     private static Bounds MeasureBounds(Vector3[] vertices)
     {

@@ -59,15 +59,12 @@ internal sealed unsafe class MergedCasters : IDisposable
     {
         if (indexCount == 0) return;
         if (!uploaded) Upload();
-        fixed (Vector3* p = positions) Raylib.UpdateMeshBuffer(mesh, 0, p, vertexCount * sizeof(Vector3), 0);
-        fixed (ushort* i = indices) Raylib.UpdateMeshBuffer(mesh, IndexBuffer, i, indexCount * sizeof(ushort), 0);
+        fixed (Vector3* p = positions) Raylib.UpdateMeshBuffer(mesh, GpuMesh.PositionBuffer, p, vertexCount * sizeof(Vector3), 0);
+        fixed (ushort* i = indices) Raylib.UpdateMeshBuffer(mesh, GpuMesh.IndexBuffer, i, indexCount * sizeof(ushort), 0);
         var drawn = mesh;
         drawn.TriangleCount = indexCount / 3;
         Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
     }
-
-    /// <summary>Slot of the index buffer among a raylib mesh's buffers.</summary>
-    private const int IndexBuffer = 6;
 
     private void Upload()
     {

@@ -54,17 +54,14 @@ internal sealed unsafe class MergedDraw : IDisposable
     public RayMesh Prepare()
     {
         if (!uploaded) Upload();
-        Raylib.UpdateMeshBuffer(mesh, PositionBuffer, mesh.Vertices, vertexCount * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(mesh, TexCoordBuffer, mesh.TexCoords, vertexCount * sizeof(Vector2), 0);
-        Raylib.UpdateMeshBuffer(mesh, NormalBuffer, mesh.Normals, vertexCount * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(mesh, IndexBuffer, mesh.Indices, indexCount * sizeof(ushort), 0);
+        Raylib.UpdateMeshBuffer(mesh, GpuMesh.PositionBuffer, mesh.Vertices, vertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, GpuMesh.TexCoordBuffer, mesh.TexCoords, vertexCount * sizeof(Vector2), 0);
+        Raylib.UpdateMeshBuffer(mesh, GpuMesh.NormalBuffer, mesh.Normals, vertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, GpuMesh.IndexBuffer, mesh.Indices, indexCount * sizeof(ushort), 0);
         var drawn = mesh;
         drawn.TriangleCount = indexCount / 3;
         return drawn;
     }
-
-    /// <summary>Slots of a raylib mesh's buffers.</summary>
-    private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, IndexBuffer = 6;
 
     private void Upload()
     {

@@ -81,7 +81,7 @@ public sealed partial class SceneRenderer
                 var far = meshes.Get(distant, frame);
                 if (far.Parts.Length > 0 && radius * pixelsPerUnit < mesh.DistantBelowPixels * view.Depth(centre)) drawn = far;
             }
-            if (material.Color.A < 0.999f)
+            if (!IsOpaque(material))
             {
                 if (visible) transparent.Add(TransparentItem.ForMesh(view.Depth(centre), drawn, material, model));
                 continue;
@@ -293,7 +293,7 @@ public sealed partial class SceneRenderer
         {
             var renderer = renderers[m];
             var mesh = renderer.DrawnMesh;
-            if (!renderer.CastShadows || renderer.SharedMaterial is not { Color.A: >= 0.999f } || mesh == null || !meshes.Holds(mesh) || IsBlend(renderer, mesh)) continue;
+            if (!renderer.CastShadows || renderer.SharedMaterial is not { } material || !IsOpaque(material) || mesh == null || !meshes.Holds(mesh) || IsBlend(renderer, mesh)) continue;
             var gpu = meshes.Get(mesh, frame);
             float scale = MaxScale(renderer.Transform.LocalToWorldMatrix);
             foreach (var resolution in Resolutions)
@@ -303,6 +303,9 @@ public sealed partial class SceneRenderer
             }
         }
     }
+
+    // A material short of full alpha is drawn in the transparent pass and casts no shadow.
+    private static bool IsOpaque(EngineMaterial material) => material.Color.A >= 0.999f;
 
     private static bool IsBlend(MeshRenderer renderer, Orchard.Engine.Rendering.Mesh mesh) => renderer is SkinnedMeshRenderer skinned && !ReferenceEquals(mesh, skinned.SharedMesh);
 
